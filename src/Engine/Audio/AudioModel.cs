@@ -1,0 +1,41 @@
+namespace Tetherblade.Engine;
+
+/// <summary>A play or stop of one source, queued for the host.</summary>
+public readonly record struct AudioRequest(AudioSource Source, AudioClip? Clip, float Volume, float Pitch, bool Loop, bool Stop);
+
+/// <summary>
+/// The sounds asked for this frame and the master volume. A host drains the queue while it draws;
+/// headless runs let it be cleared at the end of the frame. No device means silence, never a fault.
+/// </summary>
+public sealed class AudioModel
+{
+    private readonly List<AudioRequest> requests = new();
+    private float masterVolume = 1f;
+
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    public IReadOnlyList<AudioRequest> Requests => requests;
+    public long TotalRequests { get; private set; }
+
+    internal void Request(in AudioRequest request)
+    {
+        requests.Add(request);
+        TotalRequests++;
+    }
+
+    internal void EndFrame() => requests.Clear();
+}
+
+/// <summary>Game-facing master volume.</summary>
+public static class Audio
+{
+    public static float MasterVolume
+    {
+        get => EngineRuntime.Current.Audio.MasterVolume;
+        set => EngineRuntime.Current.Audio.MasterVolume = value;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Tetherblade.Engine;
+
+/// <summary>Plays an <see cref="AudioClip"/> with a volume and a pitch, under the master volume.</summary>
+public sealed class AudioSource : Behaviour
+{
+    [NoCopy] private double playingUntil = double.NegativeInfinity;
+
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public float Pitch { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
+    public bool Mute { get; set; }
+
+    /// <summary>True while the clip would still be sounding (by its length at the current pitch).</summary>
+    public bool IsPlaying => Loop ? !double.IsNegativeInfinity(playingUntil) : EngineRuntime.Current.Time.UnscaledTime < playingUntil;
+
+    internal override void EngineAwake()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    public void Play()
+    {
+        if (Clip == null || !IsActiveAndEnabled && awakened) return;
+        var rt = EngineRuntime.Current;
+        var pitch = Math.Clamp(Pitch, 0.05f, 4f);
+        playingUntil = Loop ? double.PositiveInfinity : rt.Time.UnscaledTime + Clip.Length / pitch;
+        rt.Audio.Request(new AudioRequest(this, Clip, Mute ? 0 : Volume, pitch, Loop, Stop: false));
+    }
+
+    public void Stop()
+    {
+        if (double.IsNegativeInfinity(playingUntil)) return;
+        playingUntil = double.NegativeInfinity;
+        EngineRuntime.Current.Audio.Request(new AudioRequest(this, Clip, 0, 1, false, Stop: true));
+    }
+
+    /// <summary>Plays a clip once without changing the source's own clip.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        EngineRuntime.Current.Audio.Request(new AudioRequest(this, clip, Volume * volumeScale, Math.Clamp(Pitch, 0.05f, 4f), false, Stop: false));
+    }
+
+    internal override void EngineDisable() => Stop();
+}

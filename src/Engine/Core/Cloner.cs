@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Tetherblade.Engine;
+
+/// <summary>
+/// Deep copies of object hierarchies. Every component's fields are copied from the template;
+/// references to objects and components inside the copied hierarchy are remapped to their copies,
+/// references outside stay as they are. Arrays and lists are copied, never shared. Engine resources
+/// (bodies, joints, textures) are rebuilt by the copy, never shared.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Instantiate(GameObject template, Vector3? position, float? rotation, Transform? parent) =>
+        Instantiate(template, position, rotation, parent, out _);
+
+    private static GameObject Instantiate(GameObject template, Vector3? position, float? rotation, Transform? parent,
+        out Dictionary<EngineObject, EngineObject> map)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.destroyed) throw new InvalidOperationException($"cannot copy destroyed object '{template.Name}'");
+        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        var root = CopyHierarchy(template, map, pairs);
+        foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+        foreach (var (src, dst) in pairs) dst.EngineCloned(src);
+        root.Name = template.Name + "(Clone)";
+
+        if (parent != null)
+        {
+            root.Transform.parent = parent;
+            parent.children.Add(root.Transform);
+        }
+        if (position.HasValue) root.Transform.Position = position.Value;
+        else if (parent == null) root.Transform.Position = template.Transform.Position;
+        if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+        else if (parent == null) root.Transform.Rotation = template.Transform.Rotation;
+
+        var rt = parent != null ? (parent.go.inScene ? parent.go.runtime : null) : EngineRuntime.TryCurrent;
+        if (rt != null)
+        {
+            root.UpdateHierarchyFlag(parent?.go.activeInHierarchy ?? true);
+            rt.AdoptSubtree(root);
+        }
+        else
+        {
+            root.UpdateHierarchyFlag(parent?.go.activeInHierarchy ?? true);
+        }
+        return root;
+    }
+
+    /// <summary>Copies the hierarchy that holds <paramref name="component"/> and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T component, Vector3? position, float? rotation, Transform? parent) where T : Component
+    {
+        Instantiate(component.GameObject, position, rotation, parent, out var map);
+        return (T)map[component];
+    }
+
+    private static GameObject CopyHierarchy(GameObject src, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        var dst = GameObject.CreateDetached(src.Name);
+        dst.Tag = src.Tag;
+        dst.activeSelf = src.activeSelf;
+        dst.Transform.CopyLocalFrom(src.Transform);
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        foreach (var c in src.components)
+        {
+            if (c.destroyed) continue;
+            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            copy.go = dst;
+            dst.components.Add(copy);
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        foreach (var child in src.Transform.children)
+        {
+            if (child.go.destroyed) continue;
+            var childCopy = CopyHierarchy(child.go, map, pairs);
+            childCopy.Transform.parent = dst.Transform;
+            dst.Transform.children.Add(childCopy.Transform);
+        }
+        return dst;
+    }
+
+    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var f in FieldCache.GetOrAdd(src.GetType(), CollectFields))
+            f.SetValue(dst, Remap(f.GetValue(src), map));
+    }
+
+    private static FieldInfo[] CollectFields(Type type)
+    {
+        var list = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(EngineObject); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsDefined(typeof(NoCopyAttribute))) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                list.Add(f);
+            }
+        }
+        return list.ToArray();
+    }
+
+    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case string: return value;
+            case PersistentListener pl: return map.TryGetValue(pl.Target, out var target) ? pl.Remapped((Component)target) : pl;
+            case Array array:
+            {
+                var element = array.GetType().GetElementType()!;
+                if (element.IsValueType || element == typeof(string)) return array.Clone();
+                var copy = Array.CreateInstance(element, array.Length);
+                for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(Remap(item, map));
+                return copy;
+            }
+            default: return value;
+        }
+    }
+}

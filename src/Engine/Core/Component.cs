@@ -1,0 +1,45 @@
+namespace Tetherblade.Engine;
+
+/// <summary>A part attached to a <see cref="GameObject"/>.</summary>
+public abstract class Component : EngineObject
+{
+    [NoCopy] internal GameObject go = null!;
+    [NoCopy] internal bool awakened;
+
+    public GameObject GameObject => go;
+    public Transform Transform => go.Transform;
+    public string Name { get => go.Name; set => go.Name = value; }
+    public string Tag { get => go.Tag; set => go.Tag = value; }
+    public bool CompareTag(string tag) => go.Tag == tag;
+
+    public T? GetComponent<T>() where T : class => go.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => go.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => go.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => go.GetComponentInParent<T>();
+
+    /// <summary>Engine components hook their resources in here (first activation of the object).</summary>
+    internal virtual void EngineAwake() { }
+    internal virtual void EngineEnable() { }
+    internal virtual void EngineDisable() { }
+    internal virtual void EngineDestroy() { }
+
+    /// <summary>Called on a copy after all its fields were taken from the template.</summary>
+    internal virtual void EngineCloned(Component template) { }
+
+    public static GameObject Instantiate(GameObject template) => Cloner.Instantiate(template, null, null, null);
+    public static GameObject Instantiate(GameObject template, Transform? parent) =>
+        Cloner.Instantiate(template, null, null, parent);
+    public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, float rotation, Transform? parent = null) =>
+        Cloner.Instantiate(template, position, rotation, parent);
+
+    /// <summary>Destroys an object (with its children) or a single component at the end of the frame, or after a delay in scaled seconds.</summary>
+    public static void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is null) return;
+        var rt = EngineRuntime.Current;
+        if (delay > 0f) rt.ScheduleDestroy(target, delay);
+        else rt.RequestDestroy(target);
+    }
+
+    public static void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.go.persistent = true;
+}

@@ -1,0 +1,87 @@
+namespace Tetherblade.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The runtime's log: lines go to standard error and, when a file is set, to that file. Errors and
+/// warnings are counted so headless runs and tests can require a clean log.
+/// </summary>
+public sealed class LogHub : IDisposable
+{
+    private StreamWriter? file;
+    private readonly List<string>? captured;
+
+    public LogHub(string? filePath = null, bool console = true, bool capture = false)
+    {
+        Console = console;
+        if (capture) captured = new List<string>();
+        if (filePath != null) OpenFile(filePath);
+    }
+
+    public bool Console { get; set; }
+    public string? FilePath { get; private set; }
+    public int ErrorCount { get; private set; }
+    public int WarningCount { get; private set; }
+    public IReadOnlyList<string> Captured => (IReadOnlyList<string>?)captured ?? Array.Empty<string>();
+
+    /// <summary>Raised for every line, after it was written (tests and tools listen here).</summary>
+    public event Action<LogLevel, string>? Written;
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            FilePath = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            Write(LogLevel.Warning, $"log file '{path}' cannot be opened ({e.Message}); logging to the console only");
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) ErrorCount++;
+        else if (level == LogLevel.Warning) WarningCount++;
+        var tag = level switch { LogLevel.Error => "error", LogLevel.Warning => "warn", _ => "info" };
+        var line = $"[{tag}] {message}";
+        captured?.Add(line);
+        if (Console) System.Console.Error.WriteLine(line);
+        file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        Written?.Invoke(level, message);
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+}
+
+/// <summary>Game-facing log of the current runtime.</summary>
+public static class Log
+{
+    public static void Info(string message) => EngineRuntime.Current.Log.Write(LogLevel.Info, message);
+    public static void Warn(string message) => EngineRuntime.Current.Log.Write(LogLevel.Warning, message);
+    public static void Error(string message) => EngineRuntime.Current.Log.Write(LogLevel.Error, message);
+}
+
+/// <summary>A switchable logger whose lines carry a fixed prefix.</summary>
+public sealed class Logger(string prefix, bool enabled = true)
+{
+    public string Prefix { get; } = prefix;
+    public bool Enabled { get; set; } = enabled;
+
+    public void Info(string message)
+    {
+        if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(LogLevel.Info, Prefix + message);
+    }
+
+    public void Error(string message)
+    {
+        if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(LogLevel.Error, Prefix + message);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Tetherblade.Engine;
+
+/// <summary>A place that holds text assets by path ("Ad/Init/OPPO" reads "Ad/Init/OPPO.json").</summary>
+public interface IResourceSource
+{
+    string? ReadText(string path);
+
+    /// <summary>The asset paths directly inside <paramref name="folder"/> (any order).</summary>
+    IEnumerable<string> List(string folder);
+}
+
+/// <summary>Text assets embedded in an assembly under a logical-name prefix such as "data/".</summary>
+public sealed class EmbeddedResourceSource(Assembly assembly, string prefix) : IResourceSource
+{
+    private readonly string[] names = assembly.GetManifestResourceNames()
+        .Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
+
+    public string? ReadText(string path)
+    {
+        foreach (var candidate in Candidates(path))
+        {
+            using var s = assembly.GetManifestResourceStream(prefix + candidate);
+            if (s == null) continue;
+            using var r = new StreamReader(s);
+            return r.ReadToEnd();
+        }
+        return null;
+    }
+
+    private static IEnumerable<string> Candidates(string path)
+    {
+        yield return path;
+        yield return path + ".json";
+        yield return path + ".txt";
+    }
+
+    public IEnumerable<string> List(string folder)
+    {
+        var f = prefix + folder.TrimEnd('/') + "/";
+        foreach (var n in names)
+        {
+            if (!n.StartsWith(f, StringComparison.Ordinal)) continue;
+            var rest = n[f.Length..];
+            if (rest.Contains('/')) continue;
+            yield return folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(rest);
+        }
+    }
+}
+
+/// <summary>
+/// Resources by path: object templates registered by content (built once, on first use) and JSON
+/// text assets read from the registered sources.
+/// </summary>
+public sealed class ResourceManager
+{
+    private readonly Dictionary<string, Func<GameObject>> templateBuilders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
+    private readonly List<IResourceSource> sources = new();
+
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public void AddSource(IResourceSource source) => sources.Add(source);
+
+    public void RegisterTemplate(string path, Func<GameObject> build)
+    {
+        templateBuilders[path] = build;
+        templates.Remove(path);
+    }
+
+    public void RegisterTemplate(string path, GameObject template)
+    {
+        templates[path] = template;
+        templateBuilders.Remove(path);
+    }
+
+    public GameObject? LoadTemplate(string path)
+    {
+        if (templates.TryGetValue(path, out var t)) return t;
+        if (!templateBuilders.TryGetValue(path, out var build)) return null;
+        t = build();
+        templates[path] = t;
+        return t;
+    }
+
+    public string? LoadText(string path)
+    {
+        foreach (var s in sources)
+        {
+            var text = s.ReadText(path);
+            if (text != null) return text;
+        }
+        return null;
+    }
+
+    /// <summary>Reads a JSON asset into <typeparamref name="T"/>; null when missing. Malformed JSON is an error naming the path.</summary>
+    public T? LoadJson<T>(string path) where T : class
+    {
+        var text = LoadText(path);
+        if (text == null) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"resource '{path}' is not valid JSON for {typeof(T).Name}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Every text asset directly in <paramref name="folder"/>, in file-name order.</summary>
+    public IReadOnlyList<(string Path, string Text)> LoadAllTexts(string folder)
+    {
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var s in sources) foreach (var p in s.List(folder)) paths.Add(p);
+        var result = new List<(string, string)>();
+        foreach (var p in paths)
+        {
+            var text = LoadText(p);
+            if (text != null) result.Add((p, text));
+        }
+        return result;
+    }
+}
+
+/// <summary>Game-facing view of the current runtime's resources.</summary>
+public static class Resources
+{
+    public static GameObject? Load(string path) => EngineRuntime.Current.Resources.LoadTemplate(path);
+    public static string? LoadText(string path) => EngineRuntime.Current.Resources.LoadText(path);
+    public static T? LoadJson<T>(string path) where T : class => EngineRuntime.Current.Resources.LoadJson<T>(path);
+    public static IReadOnlyList<(string Path, string Text)> LoadAll(string folder) => EngineRuntime.Current.Resources.LoadAllTexts(folder);
+}

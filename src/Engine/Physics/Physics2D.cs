@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Tetherblade.Engine;
+
+/// <summary>Game-facing physics queries and settings of the current runtime.</summary>
+public static class Physics2D
+{
+    public static Vector2 Gravity
+    {
+        get => EngineRuntime.Current.Physics.Gravity;
+        set => EngineRuntime.Current.Physics.Gravity = value;
+    }
+
+    /// <summary>The collider at a world point nearest the camera (smallest world z), triggers and tap colliders included; null when none.</summary>
+    public static Collider2D? OverlapPoint(Vector2 point) => EngineRuntime.Current.Physics.OverlapPoint(point);
+}

@@ -1,0 +1,226 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Tetherblade.Engine;
+
+/// <summary>
+/// The persisted key-value store: 32-bit integers and texts by key. A missing key reads 0 or "";
+/// reading a key of the other kind gives that kind's default. Writes are seen at once; the file is
+/// written at most once a frame when something changed, and at exit: to a temporary file that is
+/// flushed to disk and renamed over the old one, after the old one was kept as a backup.
+/// </summary>
+public sealed class PersistedStore
+{
+    public const string FileName = "store.json";
+    private const string TempSuffix = ".tmp";
+    private const string BackupSuffix = ".bak";
+
+    private readonly SortedDictionary<string, StoreValue> values = new(StringComparer.Ordinal);
+    private readonly LogHub log;
+    private bool writeFailedReported;
+
+    /// <summary>Opens the store in <paramref name="folder"/>, or an in-memory store when it is null.</summary>
+    public PersistedStore(string? folder, LogHub log)
+    {
+        this.log = log;
+        Folder = folder;
+        if (folder != null) Load();
+    }
+
+    public string? Folder { get; }
+    public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
+    public bool Changed { get; private set; }
+    public int FlushCount { get; private set; }
+    public int Count => values.Count;
+    public IEnumerable<string> Keys => values.Keys;
+
+    public int GetInt(string key) => values.TryGetValue(key, out var v) && v.IsInt ? v.Int : 0;
+    public string GetString(string key) => values.TryGetValue(key, out var v) && !v.IsInt ? v.Text : "";
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.IsInt && old.Int == value) return;
+        values[key] = StoreValue.OfInt(value);
+        Changed = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        if (values.TryGetValue(key, out var old) && !old.IsInt && old.Text == value) return;
+        values[key] = StoreValue.OfText(value);
+        Changed = true;
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>Writes the file when something changed since the last write.</summary>
+    public void FlushIfChanged()
+    {
+        if (Changed) Flush();
+    }
+
+    /// <summary>Writes the file now (temporary file, disk flush, backup of the old file, rename).</summary>
+    public void Flush()
+    {
+        if (Folder == null) { Changed = false; return; }
+        var path = FilePath!;
+        var temp = path + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var bytes = Encoding.UTF8.GetBytes(ToJson(indented: true));
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            // The live file always exists as either the old or the new version: the backup is a copy,
+            // and the new version replaces the live file in one rename.
+            if (File.Exists(path)) File.Copy(path, path + BackupSuffix, overwrite: true);
+            File.Move(temp, path, overwrite: true);
+            Changed = false;
+            FlushCount++;
+            writeFailedReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailedReported) log.Write(LogLevel.Error, $"saving to '{path}' failed: {e.Message}; values are kept and saved again on the next change");
+            writeFailedReported = true;
+        }
+    }
+
+    /// <summary>Every key with its kind and value as one JSON object.</summary>
+    public string ToJson(bool indented = false)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = indented, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, v) in values)
+            {
+                w.WriteStartObject(key);
+                w.WriteString("kind", v.IsInt ? "int" : "text");
+                if (v.IsInt) w.WriteNumber("value", v.Int);
+                else w.WriteString("value", v.Text);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private void Load()
+    {
+        var path = FilePath!;
+        var backup = path + BackupSuffix;
+        if (!File.Exists(path) && !File.Exists(backup)) return;
+        string? mainError = null, bakError = null;
+        if (File.Exists(path) && TryRead(path, out var main, out mainError))
+        {
+            Replace(main);
+            return;
+        }
+        string? keptAside = null;
+        if (File.Exists(path))
+        {
+            keptAside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            try { File.Move(path, keptAside); }
+            catch (IOException) { keptAside = path; }
+        }
+        if (File.Exists(backup) && TryRead(backup, out var bak, out bakError))
+        {
+            Replace(bak);
+            Changed = true;
+            log.Write(LogLevel.Error, keptAside != null
+                ? $"save file '{path}' could not be read ({mainError}); it was kept as '{keptAside}' and the backup '{backup}' was loaded"
+                : $"save file '{path}' was missing; the backup '{backup}' was loaded");
+            return;
+        }
+        log.Write(LogLevel.Error, $"neither the save file '{path}' ({mainError ?? "missing"}) nor its backup '{backup}' ({(File.Exists(backup) ? bakError : "missing")}) could be read; starting with a fresh store"
+            + (keptAside != null ? $"; the unreadable file was kept as '{keptAside}'" : ""));
+    }
+
+    private void Replace(Dictionary<string, StoreValue> loaded)
+    {
+        values.Clear();
+        foreach (var (k, v) in loaded) values[k] = v;
+    }
+
+    internal static bool TryRead(string file, out Dictionary<string, StoreValue> result, out string? error)
+    {
+        result = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        error = null;
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "not a JSON object"; return false; }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Object
+                    || !p.Value.TryGetProperty("kind", out var kind)
+                    || !p.Value.TryGetProperty("value", out var value))
+                {
+                    error = $"entry '{p.Name}' has no kind and value"; return false;
+                }
+                switch (kind.GetString())
+                {
+                    case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                        result[p.Name] = StoreValue.OfInt(i); break;
+                    case "text" when value.ValueKind == JsonValueKind.String:
+                        result[p.Name] = StoreValue.OfText(value.GetString()!); break;
+                    default:
+                        error = $"entry '{p.Name}' has a bad kind or value"; return false;
+                }
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The default folder: $XDG_DATA_HOME/tetherblade (~/.local/share/tetherblade), LocalApplicationData on Windows, Application Support on macOS.</summary>
+    public static string DefaultFolder()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tetherblade");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", "Tetherblade");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg, "tetherblade");
+    }
+
+    /// <summary>The folder for logs: $XDG_STATE_HOME/tetherblade (~/.local/state/tetherblade), or the platform's equivalent.</summary>
+    public static string DefaultStateFolder()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tetherblade", "logs");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Logs", "Tetherblade");
+        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "state") : xdg, "tetherblade");
+    }
+}
+
+internal readonly record struct StoreValue(bool IsInt, int Int, string Text)
+{
+    public static StoreValue OfInt(int v) => new(true, v, "");
+    public static StoreValue OfText(string v) => new(false, 0, v);
+}
+
+/// <summary>Game-facing view of the current runtime's persisted store: the four operations.</summary>
+public static class Store
+{
+    public static int GetInt(string key) => EngineRuntime.Current.Store.GetInt(key);
+    public static void SetInt(string key, int value) => EngineRuntime.Current.Store.SetInt(key, value);
+    public static string GetString(string key) => EngineRuntime.Current.Store.GetString(key);
+    public static void SetString(string key, string value) => EngineRuntime.Current.Store.SetString(key, value);
+}

@@ -1,0 +1,83 @@
+namespace Tetherblade.Engine;
+
+public enum InputContent
+{
+    /// <summary>Any printable character.</summary>
+    Standard,
+    /// <summary>Letters (any script), digits, space, '-' and '_'.</summary>
+    Name,
+    /// <summary>ASCII letters and digits.</summary>
+    Alphanumeric,
+    Digits,
+}
+
+/// <summary>
+/// A canvas text input: a tap focuses it, typed and pasted text is appended (filtered and capped),
+/// Backspace deletes, Enter or a tap elsewhere ends the edit. Listeners receive the text.
+/// </summary>
+public sealed class InputField : Widget
+{
+    public string Value { get; set; } = "";
+    public string Placeholder { get; set; } = "";
+    /// <summary>Most characters kept (0: no limit).</summary>
+    public int CharacterLimit { get; set; }
+    public InputContent Content { get; set; } = InputContent.Standard;
+    public float FontSize { get; set; } = 24f;
+    public Color TextColor { get; set; } = Color.White;
+    public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.2f, 0.9f);
+
+    public List<PersistentListener> ValueChangedListeners = new();
+    public List<PersistentListener> EndEditListeners = new();
+
+    public bool IsFocused => EngineRuntime.Current.Ui.Focused == this;
+
+    public void AddValueChangedListener(Component target, string method) => ValueChangedListeners.Add(new PersistentListener(target, method));
+    public void AddEndEditListener(Component target, string method) => EndEditListeners.Add(new PersistentListener(target, method));
+
+    /// <summary>Appends typed text as the filter and the limit allow; returns whether the text changed.</summary>
+    public bool Append(string typed)
+    {
+        var sb = new System.Text.StringBuilder(Value);
+        var runes = Value.EnumerateRunes().Count();
+        foreach (var r in typed.EnumerateRunes())
+        {
+            if (CharacterLimit > 0 && runes >= CharacterLimit) break;
+            if (!Accepts(r)) continue;
+            sb.Append(r.ToString());
+            runes++;
+        }
+        var changed = sb.ToString();
+        if (changed == Value) return false;
+        Value = changed;
+        Notify(ValueChangedListeners);
+        return true;
+    }
+
+    /// <summary>Deletes the last character (a whole letter, never half of one).</summary>
+    public void Backspace()
+    {
+        if (Value.Length == 0) return;
+        var runes = Value.EnumerateRunes().ToArray();
+        Value = string.Concat(runes[..^1].Select(r => r.ToString()));
+        Notify(ValueChangedListeners);
+    }
+
+    internal void EndEdit() => Notify(EndEditListeners);
+
+    private void Notify(List<PersistentListener> listeners)
+    {
+        foreach (var l in listeners.ToArray()) l.Invoke(Value);
+    }
+
+    private bool Accepts(System.Text.Rune r)
+    {
+        if (System.Text.Rune.IsControl(r) || r.Value is '\n' or '\r' or '\t') return false;
+        return Content switch
+        {
+            InputContent.Digits => r.Value is >= '0' and <= '9',
+            InputContent.Alphanumeric => r.IsAscii && (System.Text.Rune.IsLetterOrDigit(r)),
+            InputContent.Name => System.Text.Rune.IsLetterOrDigit(r) || r.Value is ' ' or '-' or '_',
+            _ => !System.Text.Rune.IsWhiteSpace(r) || r.Value == ' ',
+        };
+    }
+}
