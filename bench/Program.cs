@@ -1,0 +1,10 @@
+namespace Tetherblade.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        _ = args;
+        return 0;
+    }
+}
