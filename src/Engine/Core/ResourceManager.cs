@@ -116,6 +116,21 @@ public sealed class ResourceManager
         }
     }
 
+    /// <summary>Every template registered directly in <paramref name="folder"/>, in name order.</summary>
+    public IReadOnlyList<GameObject> LoadAllTemplates(string folder)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var p in templateBuilders.Keys) if (IsDirectlyIn(p, prefix)) paths.Add(p);
+        foreach (var p in templates.Keys) if (IsDirectlyIn(p, prefix)) paths.Add(p);
+        var result = new List<GameObject>(paths.Count);
+        foreach (var p in paths) if (LoadTemplate(p) is { } t) result.Add(t);
+        return result;
+    }
+
+    private static bool IsDirectlyIn(string path, string prefix) =>
+        path.StartsWith(prefix, StringComparison.Ordinal) && path.IndexOf('/', prefix.Length) < 0;
+
     /// <summary>Every text asset directly in <paramref name="folder"/>, in file-name order.</summary>
     public IReadOnlyList<(string Path, string Text)> LoadAllTexts(string folder)
     {
@@ -138,4 +153,5 @@ public static class Resources
     public static string? LoadText(string path) => EngineRuntime.Current.Resources.LoadText(path);
     public static T? LoadJson<T>(string path) where T : class => EngineRuntime.Current.Resources.LoadJson<T>(path);
     public static IReadOnlyList<(string Path, string Text)> LoadAll(string folder) => EngineRuntime.Current.Resources.LoadAllTexts(folder);
+    public static IReadOnlyList<GameObject> LoadAllTemplates(string folder) => EngineRuntime.Current.Resources.LoadAllTemplates(folder);
 }
