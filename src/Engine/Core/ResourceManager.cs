@@ -12,17 +12,33 @@ public interface IResourceSource
     IEnumerable<string> List(string folder);
 }
 
-/// <summary>Text assets embedded in an assembly under a logical-name prefix such as "data/".</summary>
-public sealed class EmbeddedResourceSource(Assembly assembly, string prefix) : IResourceSource
+/// <summary>
+/// Text assets embedded in an assembly under a logical-name prefix such as "data/". Names are matched
+/// with "/" separators whatever the build machine used ("cfg\a.json" from a Windows build is "cfg/a.json").
+/// </summary>
+public sealed class EmbeddedResourceSource : IResourceSource
 {
-    private readonly string[] names = assembly.GetManifestResourceNames()
-        .Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
+    private readonly Assembly assembly;
+    private readonly string prefix;
+    private readonly Dictionary<string, string> manifestByName = new(StringComparer.Ordinal);
+
+    public EmbeddedResourceSource(Assembly assembly, string prefix)
+    {
+        this.assembly = assembly;
+        this.prefix = prefix;
+        foreach (var n in assembly.GetManifestResourceNames())
+        {
+            var normal = n.Replace('\\', '/');
+            if (normal.StartsWith(prefix, StringComparison.Ordinal)) manifestByName[normal[prefix.Length..]] = n;
+        }
+    }
 
     public string? ReadText(string path)
     {
         foreach (var candidate in Candidates(path))
         {
-            using var s = assembly.GetManifestResourceStream(prefix + candidate);
+            if (!manifestByName.TryGetValue(candidate, out var manifest)) continue;
+            using var s = assembly.GetManifestResourceStream(manifest);
             if (s == null) continue;
             using var r = new StreamReader(s);
             return r.ReadToEnd();
@@ -39,13 +55,13 @@ public sealed class EmbeddedResourceSource(Assembly assembly, string prefix) : I
 
     public IEnumerable<string> List(string folder)
     {
-        var f = prefix + folder.TrimEnd('/') + "/";
-        foreach (var n in names)
+        var f = folder.TrimEnd('/') + "/";
+        foreach (var n in manifestByName.Keys)
         {
             if (!n.StartsWith(f, StringComparison.Ordinal)) continue;
             var rest = n[f.Length..];
             if (rest.Contains('/')) continue;
-            yield return folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(rest);
+            yield return f + Path.GetFileNameWithoutExtension(rest);
         }
     }
 }
