@@ -24,6 +24,8 @@ public static class WindowHost
             Frames = options.Frames ?? 0,
             Seconds = (float)(options.Seconds ?? 0),
             Screenshot = options.Screenshot,
+            Width = options.WindowSize?.Width ?? Screen.Width,
+            Height = options.WindowSize?.Height ?? Screen.Height,
         });
     }
 

@@ -114,6 +114,7 @@ internal sealed unsafe class WindowApp : IDisposable
     private int Loop()
     {
         var frames = 0;
+        var saved = false;
         var startTime = runtime.Time.Time;
         var loadCount = runtime.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose())
@@ -131,8 +132,7 @@ internal sealed unsafe class WindowApp : IDisposable
             var presentStart = clock.Elapsed.TotalMilliseconds;
             Present();
             frames++;
-            var saving = settings.Screenshot != null && settings.Frames > 0 && frames >= settings.Frames;
-            if (saving) SaveScreenshot(settings.Screenshot!);
+            if (settings.Screenshot != null && settings.Frames > 0 && frames == settings.Frames) { SaveScreenshot(settings.Screenshot); saved = true; }
             Raylib.EndDrawing();
             raylibMs += clock.Elapsed.TotalMilliseconds - presentStart;
             settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn));
@@ -143,6 +143,8 @@ internal sealed unsafe class WindowApp : IDisposable
             if (settings.Frames > 0 && frames >= settings.Frames) break;
             if (settings.Seconds > 0 && runtime.Time.Time - startTime >= settings.Seconds) break;
         }
+        // Without a frame count the screenshot is the last frame shown, still held in the view's texture.
+        if (settings.Screenshot != null && !saved && frames > 0) SaveScreenshot(settings.Screenshot);
         runtime.Store.Flush();
         return 0;
     }
