@@ -9,6 +9,6 @@ public static class GameContent
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
-        runtime.Scenes.Register(GalleryScene.Name, 900, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
+        runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
     }
 }
