@@ -16,6 +16,9 @@ public sealed class UiSystem
     public IReadOnlyList<Widget> Widgets => widgets;
     public InputField? Focused { get; private set; }
 
+    /// <summary>The widget the primary pointer went down on and still holds (hosts draw a pressed look).</summary>
+    public Widget? Pressed => pressed != null && runtime.Input.PointerHeld && !pressed.destroyed ? pressed : null;
+
     /// <summary>When set (a full-window ad or prompt), the game below takes no input.</summary>
     public bool Blocked { get; set; }
 
@@ -49,7 +52,11 @@ public sealed class UiSystem
         }
         if (input.PointerUp)
         {
-            if (pressed is Button b && b.IsActiveAndEnabled && b.Rect.Contains(input.PointerPosition)) b.Click();
+            if (pressed is Button b && b.IsActiveAndEnabled && b.Rect.Contains(input.PointerPosition))
+            {
+                try { b.Click(); }
+                catch (Exception e) when (!runtime.Options.RethrowExceptions) { runtime.ReportFault(b, "click", e); }
+            }
             pressed = null;
         }
         input.JoystickActive = dragging != null;
