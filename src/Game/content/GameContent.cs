@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Content;
 
@@ -8,5 +9,6 @@ public static class GameContent
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
+        runtime.Scenes.Register(TrainingRoomScene.Name, TrainingRoomScene.BuildIndex, TrainingRoomScene.Build);
     }
 }
