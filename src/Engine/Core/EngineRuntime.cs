@@ -28,6 +28,9 @@ public sealed partial class EngineRuntime : IDisposable
     public AudioModel Audio { get; } = new();
     public UiSystem Ui { get; }
     public PlatformServices Platform { get; }
+
+    /// <summary>What this run reports to its host (extra summary fields, an early end).</summary>
+    public RunReport Report { get; } = new();
     internal RoutineScheduler Routines { get; }
 
     // Every scene object, in creation order (destroyed ones are compacted away at the end of a frame).
@@ -41,6 +44,8 @@ public sealed partial class EngineRuntime : IDisposable
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
     private readonly List<GameObject> buildQueue = new();
     private bool building;
+    private int buildFirstSerial;
+    private bool inFrame;
     private bool anyDestroyed;
     private int nextSerial;
     private static readonly ConcurrentDictionary<Type, StepFlags> StepCache = new();
@@ -50,7 +55,7 @@ public sealed partial class EngineRuntime : IDisposable
         Options = options ?? new RuntimeOptions();
         Log = new LogHub(Options.LogFile, Options.LogToConsole, Options.CaptureLog);
         Random = new RandomSource(Options.Seed);
-        Routines = new RoutineScheduler(Time);
+        Routines = new RoutineScheduler(this);
         current = this;
         Store = new PersistedStore(Options.DataFolder, Log);
         Physics = new PhysicsWorld(this);
@@ -75,12 +80,21 @@ public sealed partial class EngineRuntime : IDisposable
     public void Frame(float realDelta, Action? draw = null)
     {
         current = this;
+        if (inFrame) throw new InvalidOperationException("a frame cannot run inside another frame");
+        inFrame = true;
+        try { RunFrame(realDelta, draw); }
+        finally { inFrame = false; }
+    }
+
+    private void RunFrame(float realDelta, Action? draw)
+    {
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         Time.UnscaledDeltaTime = realDelta;
         Time.UnscaledTime += realDelta;
         var scaled = Math.Min(realDelta, Time.MaximumDeltaTime) * Time.TimeScale;
         Time.FrameDeltaTime = scaled;
         Time.Time += scaled;
+        Routines.BeginFrame();
 
         Ui.ProcessInput();
         RunPendingStarts();
@@ -195,19 +209,24 @@ public sealed partial class EngineRuntime : IDisposable
 
     // ---------------------------------------------------------------- scenes
 
-    /// <summary>Loads a scene at once (hosts and tests use it for the first scene).</summary>
+    /// <summary>
+    /// Loads a scene at once (hosts and tests use it for the first scene). Called from game code
+    /// during a frame, it waits for the end of that frame like <see cref="SceneManager.Load(string)"/>.
+    /// </summary>
     public void LoadScene(string name)
     {
         current = this;
         var def = Scenes.Get(name) ?? throw new ArgumentException($"scene '{name}' is not registered; registered: {string.Join(", ", Scenes.Names)}", nameof(name));
-        LoadNow(def);
+        if (inFrame) Scenes.pending = def;
+        else LoadNow(def);
     }
 
     private void LoadNow(SceneDefinition def)
     {
         foreach (var go in objects.ToArray())
             if (go.Transform.parent == null && !go.persistent && !go.destroyed) DestroyObjectNow(go);
-        pendingDestroys.Clear();
+        // Destructions requested by the unloaded scene's OnDestroy (of survivors, say) still happen.
+        ProcessDestroys();
         delayedDestroys.RemoveAll(static d => d.Target.destroyed);
         Compact();
         Physics.OnSceneUnloaded();
@@ -216,6 +235,7 @@ public sealed partial class EngineRuntime : IDisposable
         Scenes.ActiveIndex = def.BuildIndex;
         Scenes.LoadCount++;
         building = true;
+        buildFirstSerial = nextSerial;
         buildQueue.Clear();
         try
         {
@@ -230,7 +250,7 @@ public sealed partial class EngineRuntime : IDisposable
         buildQueue.Clear();
         foreach (var go in built)
             if (!go.destroyed && go.activeInHierarchy) AwakenObject(go);
-        Scenes.RaiseLoaded(def.Name);
+        Scenes.RaiseLoaded(def.Name, this);
     }
 
     // ---------------------------------------------------------------- registration and lifecycle
@@ -245,6 +265,10 @@ public sealed partial class EngineRuntime : IDisposable
         list.Add(go);
         if (building) buildQueue.Add(go);
     }
+
+    // While a scene is built, its own objects wait for their creation steps until it is complete;
+    // objects that were there before (survivors) keep living normally.
+    private bool Deferred(GameObject go) => building && go.serial >= buildFirstSerial;
 
     internal void Rename(GameObject go, string oldName, string newName)
     {
@@ -297,7 +321,7 @@ public sealed partial class EngineRuntime : IDisposable
     internal void OnComponentAdded(Component c)
     {
         if (c is Behaviour b) b.steps = StepsOf(b.GetType());
-        if (building || !c.go.activeInHierarchy) return;
+        if (Deferred(c.go) || !c.go.activeInHierarchy) return;
         Awaken(c);
         if (c is Behaviour eb && eb.Enabled && c.go.activeInHierarchy && !c.destroyed) CallEnable(eb);
     }
@@ -351,7 +375,7 @@ public sealed partial class EngineRuntime : IDisposable
     {
         var was = go.activeInHierarchy;
         go.activeInHierarchy = nowActive;
-        if (!building && !go.destroyed && was != nowActive)
+        if (!Deferred(go) && !go.destroyed && was != nowActive)
         {
             if (nowActive) AwakenObject(go);
             else
@@ -408,15 +432,24 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal void RequestDestroy(EngineObject target)
     {
-        if (target.destroyed || target.destroyPending) return;
+        if (target.destroyed || target.destroyPending || RefuseTransform(target)) return;
         target.destroyPending = true;
         pendingDestroys.Add(target);
     }
 
     internal void ScheduleDestroy(EngineObject target, float delay)
     {
-        if (target.destroyed) return;
+        if (target.destroyed || RefuseTransform(target)) return;
         delayedDestroys.Add((target, Time.Time + delay));
+    }
+
+    // A transform goes only with its object: refusing the request here keeps the fault at the caller's
+    // line in the log instead of failing the end of the frame.
+    private bool RefuseTransform(EngineObject target)
+    {
+        if (target is not Transform t) return false;
+        Log.Write(LogLevel.Error, $"cannot destroy the transform of '{t.GameObject.Name}'; destroy its object instead");
+        return true;
     }
 
     private void RunDelayedDestroys()
@@ -425,7 +458,7 @@ public sealed partial class EngineRuntime : IDisposable
         {
             var (target, due) = delayedDestroys[i];
             if (target.destroyed) { delayedDestroys.RemoveAt(i); continue; }
-            if (due > Time.Time) continue;
+            if (!Time.ScaledReached(due)) continue;
             delayedDestroys.RemoveAt(i);
             RequestDestroy(target);
         }
@@ -530,7 +563,7 @@ public sealed partial class EngineRuntime : IDisposable
 
     public void Dispose()
     {
-        Store.Flush();
+        Store.FlushIfChanged();
         Physics.Dispose();
         Log.Dispose();
         if (current == this) current = null;
