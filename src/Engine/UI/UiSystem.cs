@@ -83,6 +83,7 @@ public sealed class UiSystem
             if (input.GetKeyDown(Key.Enter)) Focus(null);
         }
         input.TextFocus = Focused != null;
+        input.BeginFrameCapture();
     }
 
     /// <summary>The top-most visible widget that takes presses at <paramref name="point"/>.</summary>
