@@ -1,11 +1,55 @@
+using System.CommandLine;
+using Tetherblade.Engine;
+
 namespace Tetherblade.Desktop;
 
-/// <summary>Entry point shared by the executable and the tests.</summary>
+/// <summary>
+/// The one entry point of the executable (Program.Main) and of the tests: parses the command line,
+/// then prints the store, runs headless, or opens the window.
+/// </summary>
 public static class Host
 {
+    /// <summary>Exit code of a run that failed after it started.</summary>
+    public const int Failure = 1;
+
     public static int Run(string[] args)
     {
-        _ = args;
+        var stdout = Console.Out;
+        var stderr = Console.Error;
+        var (root, bind) = LaunchCommandLine.Create();
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) stderr.WriteLine($"error: {e.Message}");
+            stderr.WriteLine("Run with --help to see the options.");
+            return GameBootstrap.UsageError;
+        }
+        if (parse.Action != null)
+        {
+            // --help and --version: the parser's own actions write to stdout.
+            return parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+        }
+        var options = bind(parse);
+        try
+        {
+            if (options.PrintStore) return PrintStore(options, stdout, stderr);
+            return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowHost.Run(options);
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"error: the game stopped on a fault: {e}");
+            return Failure;
+        }
+    }
+
+    // Reads the store as the game would (a damaged file is recovered from its backup and kept aside),
+    // prints it, and writes nothing back.
+    private static int PrintStore(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        _ = stderr; // the store's log lines go to stderr through the log's console output
+        using var log = new LogHub(console: true);
+        var store = new PersistedStore(GameBootstrap.ResolveDataFolder(options), log);
+        stdout.WriteLine(store.ToJson());
         return 0;
     }
 }

@@ -142,7 +142,7 @@ public sealed class AdPlacementTests
         w.UseRules(delayed, cooled);
         w.Manager.ShowAD("c");
         w.Manager.ShowAD("d");
-        w.Frames(2);
+        w.Frames(1);
         Time.TimeScale = 0f;
         w.Frames(100, 0.05f);                   // 5 real seconds, no game time
         Assert.Equal(0, w.Count("showBanner(1)"));

@@ -38,7 +38,7 @@ public sealed class AdSimulatedSdkTests
     {
         using var w = new AdWorld(Channel.OPPO, simulated: true);
         Scroll("get_scroll_playmode");
-        w.Frames(2);                          // the request is issued from the delay routine
+        w.Frames(1);                          // the request is issued from the delay routine
         Assert.Equal(0f, Time.TimeScale);     // the video rule pauses the game
         Assert.Equal(0, Store.GetInt("scrollUpgrade"));
         w.Frames(1);

@@ -2,8 +2,6 @@ using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
 using Tetherblade.Game.Content;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Tetherblade.Game.Tests;
 
 /// <summary>Stands in for the hosting activity: records every call as "method(arg,arg)".</summary>

@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
     [NoCopy] internal bool enableCalled;
     [NoCopy] internal StepFlags steps;
 
-    /// <summary>A disabled behaviour receives no steps except the collision callbacks' absence; messages still reach it.</summary>
+    /// <summary>A disabled behaviour receives no steps; collision callbacks, messages and timed calls still reach it.</summary>
     public bool Enabled
     {
         get => enabled;
@@ -27,7 +27,8 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && awakened && !destroyed && go.ActiveInHierarchy;
+    /// <summary>Enabled, created, not destroyed, on an active object of a running scene (a template's components never run).</summary>
+    public bool IsActiveAndEnabled => enabled && awakened && !destroyed && go.inScene && go.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

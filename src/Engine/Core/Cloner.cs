@@ -8,8 +8,10 @@ namespace Tetherblade.Engine;
 /// <summary>
 /// Deep copies of object hierarchies. Every component's fields are copied from the template;
 /// references to objects and components inside the copied hierarchy are remapped to their copies,
-/// references outside stay as they are. Arrays and lists are copied, never shared. Engine resources
-/// (bodies, joints, textures) are rebuilt by the copy, never shared.
+/// references outside stay as they are. Arrays, lists, dictionaries and sets are copied, never shared;
+/// other class instances (sprites, clips, data records) are shared. Engine resources (bodies, joints,
+/// textures) are rebuilt by the copy, never shared. Fields marked [NoCopy], delegates and the engine's
+/// own read-only fields keep the copy's initial values.
 /// </summary>
 internal static class Cloner
 {
@@ -100,7 +102,9 @@ internal static class Cloner
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || f.IsDefined(typeof(NoCopyAttribute))) continue;
+                if (f.IsDefined(typeof(NoCopyAttribute))) continue;
+                // The engine's read-only fields are its per-instance plumbing; the game's are copied like any field.
+                if (f.IsInitOnly && f.DeclaringType!.Assembly == typeof(Cloner).Assembly) continue;
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 list.Add(f);
             }
@@ -115,7 +119,8 @@ internal static class Cloner
             case null: return null;
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case string: return value;
-            case PersistentListener pl: return map.TryGetValue(pl.Target, out var target) ? pl.Remapped((Component)target) : pl;
+            case PersistentListener pl:
+                return pl.Remapped((Component)(map.TryGetValue(pl.Target, out var target) ? target : pl.Target), Remap(pl.Argument, map));
             case Array array:
             {
                 var element = array.GetType().GetElementType()!;
@@ -124,13 +129,36 @@ internal static class Cloner
                 for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                foreach (DictionaryEntry e in dictionary) copy.Add(Remap(e.Key, map)!, Remap(e.Value, map));
+                return copy;
+            }
+            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+            {
+                var copy = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                var add = value.GetType().GetMethod(nameof(HashSet<int>.Add))!;
+                var args = new object?[1];
+                foreach (var item in set) { args[0] = Remap(item, map); add.Invoke(copy, args); }
+                return copy;
+            }
             default: return value;
         }
     }
+
+    private static bool IsGeneric(object value, Type definition)
+    {
+        var t = value.GetType();
+        return t.IsGenericType && t.GetGenericTypeDefinition() == definition;
+    }
+
+    // Dictionaries and sets keep their comparer (a case-insensitive table stays case-insensitive).
+    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
 }

@@ -32,6 +32,12 @@ public abstract class Component : EngineObject
     public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, float rotation, Transform? parent = null) =>
         Cloner.Instantiate(template, position, rotation, parent);
 
+    /// <summary>Copies the hierarchy that holds <paramref name="original"/> and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        Cloner.Instantiate(original, null, null, parent);
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, float rotation, Transform? parent = null) where T : Component =>
+        Cloner.Instantiate(original, position, rotation, parent);
+
     /// <summary>Destroys an object (with its children) or a single component at the end of the frame, or after a delay in scaled seconds.</summary>
     public static void Destroy(EngineObject? target, float delay = 0f)
     {

@@ -28,6 +28,9 @@ public sealed partial class EngineRuntime : IDisposable
     public AudioModel Audio { get; } = new();
     public UiSystem Ui { get; }
     public PlatformServices Platform { get; }
+
+    /// <summary>What this run reports to its host (extra summary fields, an early end).</summary>
+    public RunReport Report { get; } = new();
     internal RoutineScheduler Routines { get; }
 
     // Every scene object, in creation order (destroyed ones are compacted away at the end of a frame).
@@ -50,7 +53,7 @@ public sealed partial class EngineRuntime : IDisposable
         Options = options ?? new RuntimeOptions();
         Log = new LogHub(Options.LogFile, Options.LogToConsole, Options.CaptureLog);
         Random = new RandomSource(Options.Seed);
-        Routines = new RoutineScheduler(Time);
+        Routines = new RoutineScheduler(this);
         current = this;
         Store = new PersistedStore(Options.DataFolder, Log);
         Physics = new PhysicsWorld(this);
@@ -81,6 +84,7 @@ public sealed partial class EngineRuntime : IDisposable
         var scaled = Math.Min(realDelta, Time.MaximumDeltaTime) * Time.TimeScale;
         Time.FrameDeltaTime = scaled;
         Time.Time += scaled;
+        Routines.BeginFrame();
 
         Ui.ProcessInput();
         Platform.Step();
@@ -208,7 +212,8 @@ public sealed partial class EngineRuntime : IDisposable
     {
         foreach (var go in objects.ToArray())
             if (go.Transform.parent == null && !go.persistent && !go.destroyed) DestroyObjectNow(go);
-        pendingDestroys.Clear();
+        // Destructions requested by the unloaded scene's OnDestroy (of survivors, say) still happen.
+        ProcessDestroys();
         delayedDestroys.RemoveAll(static d => d.Target.destroyed);
         Compact();
         Physics.OnSceneUnloaded();
@@ -231,7 +236,7 @@ public sealed partial class EngineRuntime : IDisposable
         buildQueue.Clear();
         foreach (var go in built)
             if (!go.destroyed && go.activeInHierarchy) AwakenObject(go);
-        Scenes.RaiseLoaded(def.Name);
+        Scenes.RaiseLoaded(def.Name, this);
     }
 
     // ---------------------------------------------------------------- registration and lifecycle
@@ -409,15 +414,24 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal void RequestDestroy(EngineObject target)
     {
-        if (target.destroyed || target.destroyPending) return;
+        if (target.destroyed || target.destroyPending || RefuseTransform(target)) return;
         target.destroyPending = true;
         pendingDestroys.Add(target);
     }
 
     internal void ScheduleDestroy(EngineObject target, float delay)
     {
-        if (target.destroyed) return;
+        if (target.destroyed || RefuseTransform(target)) return;
         delayedDestroys.Add((target, Time.Time + delay));
+    }
+
+    // A transform goes only with its object: refusing the request here keeps the fault at the caller's
+    // line in the log instead of failing the end of the frame.
+    private bool RefuseTransform(EngineObject target)
+    {
+        if (target is not Transform t) return false;
+        Log.Write(LogLevel.Error, $"cannot destroy the transform of '{t.GameObject.Name}'; destroy its object instead");
+        return true;
     }
 
     private void RunDelayedDestroys()
@@ -426,7 +440,7 @@ public sealed partial class EngineRuntime : IDisposable
         {
             var (target, due) = delayedDestroys[i];
             if (target.destroyed) { delayedDestroys.RemoveAt(i); continue; }
-            if (due > Time.Time) continue;
+            if (!Time.ScaledReached(due)) continue;
             delayedDestroys.RemoveAt(i);
             RequestDestroy(target);
         }
@@ -539,7 +553,7 @@ public sealed partial class EngineRuntime : IDisposable
             go.Transform.destroyed = true;
             foreach (var c in go.components) c.destroyed = true;
         }
-        Store.Flush();
+        Store.FlushIfChanged();
         Physics.Dispose();
         Log.Dispose();
         if (current == this) current = null;

@@ -27,11 +27,16 @@ public sealed class LogHub : IDisposable
     /// <summary>Raised for every line, after it was written (tests and tools listen here).</summary>
     public event Action<LogLevel, string>? Written;
 
+    /// <summary>A log file larger than this at start is moved to "NAME.old" (replacing the older one), so logs never grow without bound.</summary>
+    public const long RotateBytes = 4 * 1024 * 1024;
+
     public void OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length > RotateBytes) File.Move(path, path + ".old", overwrite: true);
             file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             FilePath = path;
         }
@@ -78,6 +83,11 @@ public sealed class Logger(string prefix, bool enabled = true)
     public void Info(string message)
     {
         if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(LogLevel.Info, Prefix + message);
+    }
+
+    public void Warn(string message)
+    {
+        if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(LogLevel.Warning, Prefix + message);
     }
 
     public void Error(string message)

@@ -65,12 +65,26 @@ internal static class MessageDispatcher
         return Expression.Lambda<Invoker>(call, target, argument).Compile();
     }
 
+    // A message argument is converted the way a caller would expect: 3 reaches a float parameter as 3f,
+    // "12" an int one as 12, an integer an enum one as that member. Anything else is the sender's fault.
     private static T Coerce<T>(object? value)
     {
         if (value is T t) return t;
         if (value is null) return default!;
-        if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(typeof(T)))
-            return (T)Convert.ChangeType(value, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
-        throw new InvalidCastException($"message argument {value.GetType().Name} does not fit {typeof(T).Name}");
+        var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+        try
+        {
+            if (target.IsEnum)
+                return (T)(value is string name ? Enum.Parse(target, name, ignoreCase: false) : Enum.ToObject(target, value));
+            if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(target))
+                return (T)Convert.ChangeType(value, target, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or InvalidCastException)
+        {
+            throw new InvalidCastException($"message argument {Describe(value)} does not fit {typeof(T).Name}: {e.Message}", e);
+        }
+        throw new InvalidCastException($"message argument {Describe(value)} does not fit {typeof(T).Name}");
     }
+
+    private static string Describe(object value) => value is string s ? $"\"{s}\"" : $"{value} ({value.GetType().Name})";
 }

@@ -48,7 +48,12 @@ public sealed class RandomSource
     }
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        var v = min + (max - min) * Value;
+        // Float rounding can land a hair beyond the far end; both ends are the promised bounds.
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() >> 8) / 16777215f;

@@ -12,17 +12,33 @@ public interface IResourceSource
     IEnumerable<string> List(string folder);
 }
 
-/// <summary>Text assets embedded in an assembly under a logical-name prefix such as "data/".</summary>
-public sealed class EmbeddedResourceSource(Assembly assembly, string prefix) : IResourceSource
+/// <summary>
+/// Text assets embedded in an assembly under a logical-name prefix such as "data/". Names are matched
+/// with "/" separators whatever the build machine used ("cfg\a.json" from a Windows build is "cfg/a.json").
+/// </summary>
+public sealed class EmbeddedResourceSource : IResourceSource
 {
-    private readonly string[] names = assembly.GetManifestResourceNames()
-        .Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
+    private readonly Assembly assembly;
+    private readonly string prefix;
+    private readonly Dictionary<string, string> manifestByName = new(StringComparer.Ordinal);
+
+    public EmbeddedResourceSource(Assembly assembly, string prefix)
+    {
+        this.assembly = assembly;
+        this.prefix = prefix;
+        foreach (var n in assembly.GetManifestResourceNames())
+        {
+            var normal = n.Replace('\\', '/');
+            if (normal.StartsWith(prefix, StringComparison.Ordinal)) manifestByName[normal[prefix.Length..]] = n;
+        }
+    }
 
     public string? ReadText(string path)
     {
         foreach (var candidate in Candidates(path))
         {
-            using var s = assembly.GetManifestResourceStream(prefix + candidate);
+            if (!manifestByName.TryGetValue(candidate, out var manifest)) continue;
+            using var s = assembly.GetManifestResourceStream(manifest);
             if (s == null) continue;
             using var r = new StreamReader(s);
             return r.ReadToEnd();
@@ -39,13 +55,13 @@ public sealed class EmbeddedResourceSource(Assembly assembly, string prefix) : I
 
     public IEnumerable<string> List(string folder)
     {
-        var f = prefix + folder.TrimEnd('/') + "/";
-        foreach (var n in names)
+        var f = folder.TrimEnd('/') + "/";
+        foreach (var n in manifestByName.Keys)
         {
             if (!n.StartsWith(f, StringComparison.Ordinal)) continue;
             var rest = n[f.Length..];
             if (rest.Contains('/')) continue;
-            yield return folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(rest);
+            yield return f + Path.GetFileNameWithoutExtension(rest);
         }
     }
 }
@@ -116,6 +132,21 @@ public sealed class ResourceManager
         }
     }
 
+    /// <summary>Every template registered directly in <paramref name="folder"/>, in name order.</summary>
+    public IReadOnlyList<GameObject> LoadAllTemplates(string folder)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var p in templateBuilders.Keys) if (IsDirectlyIn(p, prefix)) paths.Add(p);
+        foreach (var p in templates.Keys) if (IsDirectlyIn(p, prefix)) paths.Add(p);
+        var result = new List<GameObject>(paths.Count);
+        foreach (var p in paths) if (LoadTemplate(p) is { } t) result.Add(t);
+        return result;
+    }
+
+    private static bool IsDirectlyIn(string path, string prefix) =>
+        path.StartsWith(prefix, StringComparison.Ordinal) && path.IndexOf('/', prefix.Length) < 0;
+
     /// <summary>Every text asset directly in <paramref name="folder"/>, in file-name order.</summary>
     public IReadOnlyList<(string Path, string Text)> LoadAllTexts(string folder)
     {
@@ -138,4 +169,5 @@ public static class Resources
     public static string? LoadText(string path) => EngineRuntime.Current.Resources.LoadText(path);
     public static T? LoadJson<T>(string path) where T : class => EngineRuntime.Current.Resources.LoadJson<T>(path);
     public static IReadOnlyList<(string Path, string Text)> LoadAll(string folder) => EngineRuntime.Current.Resources.LoadAllTexts(folder);
+    public static IReadOnlyList<GameObject> LoadAllTemplates(string folder) => EngineRuntime.Current.Resources.LoadAllTemplates(folder);
 }

@@ -23,7 +23,7 @@ public sealed class Routine
     internal double resumeReal = double.NegativeInfinity;
     internal Routine? waitingFor;
     internal bool stopped;
-    internal bool startedThisFrame;
+    internal int startFrame;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -34,9 +34,14 @@ public sealed class Routine
     public bool IsDone { get; internal set; }
 }
 
-/// <summary>Timed method calls (Invoke) and routines, advanced once a frame after the frame steps.</summary>
-internal sealed class RoutineScheduler(TimeState time)
+/// <summary>
+/// Timed method calls (Invoke) and routines, advanced once a frame after the frame steps. A fault in
+/// one of them is reported like a fault in a step: that routine ends, the others go on.
+/// </summary>
+internal sealed class RoutineScheduler(EngineRuntime runtime)
 {
+    private readonly TimeState time = runtime.Time;
+
     private sealed class TimedCall
     {
         public required Behaviour Owner;
@@ -47,6 +52,13 @@ internal sealed class RoutineScheduler(TimeState time)
 
     private readonly List<Routine> routines = new();
     private readonly List<TimedCall> calls = new();
+
+    // Counts frames so that a routine started during a frame's steps first resumes on the next frame,
+    // while one started after the routine pass (late step, end of frame, scene load) resumes on the
+    // next frame's pass, as a wait of one frame should.
+    private int frame;
+
+    public void BeginFrame() => frame++;
 
     public int Count => routines.Count + calls.Count;
 
@@ -70,14 +82,11 @@ internal sealed class RoutineScheduler(TimeState time)
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
-        // Like a direct call, a routine runs up to its first wait at once.
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body) { startFrame = frame };
+        // Like a direct call, a routine runs up to its first wait at once (a fault there reaches the caller).
         Advance(r);
-        if (!r.IsDone)
-        {
-            r.startedThisFrame = true;
-            routines.Add(r);
-        }
+        if (!r.IsDone) routines.Add(r);
         return r;
     }
 
@@ -92,9 +101,11 @@ internal sealed class RoutineScheduler(TimeState time)
         for (var i = 0; i < n; i++)
         {
             var c = calls[i];
-            if (c.Cancelled || c.Due > time.Time) continue;
+            if (c.Cancelled || !time.ScaledReached(c.Due)) continue;
             c.Cancelled = true;
-            if (c.Owner.Exists()) MessageDispatcher.Deliver(c.Owner, c.Method, null);
+            if (!c.Owner.Exists()) continue;
+            try { MessageDispatcher.Deliver(c.Owner, c.Method, null); }
+            catch (Exception e) when (!runtime.Options.RethrowExceptions) { runtime.ReportFault(c.Owner, "Invoke " + c.Method, e); }
         }
         calls.RemoveAll(static c => c.Cancelled);
 
@@ -102,11 +113,16 @@ internal sealed class RoutineScheduler(TimeState time)
         for (var i = 0; i < n; i++)
         {
             var r = routines[i];
-            if (r.startedThisFrame) { r.startedThisFrame = false; continue; }
+            if (r.startFrame == frame || r.IsDone) continue;
             if (r.stopped || !r.owner.Exists() || !r.owner.GameObject.ActiveInHierarchy) { Finish(r); continue; }
             if (r.waitingFor is { IsDone: false }) continue;
-            if (time.Time < r.resumeScaled || time.UnscaledTime < r.resumeReal) continue;
-            Advance(r);
+            if (!time.ScaledReached(r.resumeScaled) || !time.RealReached(r.resumeReal)) continue;
+            try { Advance(r); }
+            catch (Exception e) when (!runtime.Options.RethrowExceptions)
+            {
+                Finish(r);
+                runtime.ReportFault(r.owner, "routine", e);
+            }
         }
         routines.RemoveAll(static r => r.IsDone);
     }

@@ -64,7 +64,18 @@ public sealed class SceneManager
         return true;
     }
 
-    internal void RaiseLoaded(string name) => Loaded?.Invoke(name);
+    internal void RaiseLoaded(string name, EngineRuntime runtime)
+    {
+        if (Loaded == null) return;
+        foreach (var handler in Loaded.GetInvocationList())
+        {
+            try { ((Action<string>)handler)(name); }
+            catch (Exception e) when (!runtime.Options.RethrowExceptions)
+            {
+                runtime.Log.Write(LogLevel.Error, $"scene-loaded handler for '{name}' failed: {e}");
+            }
+        }
+    }
 }
 
 /// <summary>Game-facing view of the current runtime's scenes.</summary>

@@ -41,6 +41,15 @@ public sealed class TimeState
     public float InterpolationAlpha { get; internal set; }
 
     internal double accumulator;
+
+    /// <summary>
+    /// Slack for "has this moment come": clocks sum float frame times, so 5 × 0.02 s falls a hair short
+    /// of 0.1 s; without the slack a 0.1 s wait would take six frames instead of five.
+    /// </summary>
+    internal const double Slack = 1e-5;
+
+    internal bool ScaledReached(double due) => Time + Slack >= due;
+    internal bool RealReached(double due) => UnscaledTime + Slack >= due;
 }
 
 /// <summary>Game-facing view of the current runtime's clocks.</summary>

@@ -154,11 +154,20 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
-    /// <summary>The first direct child with that name, active or not.</summary>
+    /// <summary>The first direct child with that name, active or not; "a/b" walks down one child per segment.</summary>
     public Transform? Find(string childName)
     {
         foreach (var c in children) if (c.go.Name == childName) return c;
-        return null;
+        if (!childName.Contains('/')) return null;
+        var t = this;
+        foreach (var segment in childName.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children) if (c.go.Name == segment) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
     }
 
     /// <summary>The last direct child with that name, active or not.</summary>

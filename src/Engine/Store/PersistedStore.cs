@@ -18,6 +18,13 @@ public sealed class PersistedStore
     private readonly SortedDictionary<string, StoreValue> values = new(StringComparer.Ordinal);
     private readonly LogHub log;
     private bool writeFailedReported;
+    private long retryAfterTicks;
+
+    /// <summary>After a failed write, the next attempt waits this long (a full or read-only disk is not hammered every frame).</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+
+    // Tests stop a save here, between the durable temporary file and the rename, as a crash would.
+    internal Action<string>? AfterTempWritten;
 
     /// <summary>Opens the store in <paramref name="folder"/>, or an in-memory store when it is null.</summary>
     public PersistedStore(string? folder, LogHub log)
@@ -59,7 +66,7 @@ public sealed class PersistedStore
     /// <summary>Writes the file when something changed since the last write.</summary>
     public void FlushIfChanged()
     {
-        if (Changed) Flush();
+        if (Changed && Environment.TickCount64 >= retryAfterTicks) Flush();
     }
 
     /// <summary>Writes the file now (temporary file, disk flush, backup of the old file, rename).</summary>
@@ -77,6 +84,7 @@ public sealed class PersistedStore
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            AfterTempWritten?.Invoke(temp);
             // The live file always exists as either the old or the new version: the backup is a copy,
             // and the new version replaces the live file in one rename.
             if (File.Exists(path)) File.Copy(path, path + BackupSuffix, overwrite: true);
@@ -84,11 +92,14 @@ public sealed class PersistedStore
             Changed = false;
             FlushCount++;
             writeFailedReported = false;
+            retryAfterTicks = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailedReported) log.Write(LogLevel.Error, $"saving to '{path}' failed: {e.Message}; values are kept and saved again on the next change");
+            if (!writeFailedReported) log.Write(LogLevel.Error, $"saving to '{path}' failed: {e.Message}; the values are kept in memory and saving is retried");
             writeFailedReported = true;
+            retryAfterTicks = Environment.TickCount64 + (long)RetryDelay.TotalMilliseconds;
+            TryDelete(temp);
         }
     }
 
@@ -123,13 +134,7 @@ public sealed class PersistedStore
             Replace(main);
             return;
         }
-        string? keptAside = null;
-        if (File.Exists(path))
-        {
-            keptAside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            try { File.Move(path, keptAside); }
-            catch (IOException) { keptAside = path; }
-        }
+        string? keptAside = File.Exists(path) ? KeepAside(path) : null;
         if (File.Exists(backup) && TryRead(backup, out var bak, out bakError))
         {
             Replace(bak);
@@ -141,6 +146,32 @@ public sealed class PersistedStore
         }
         log.Write(LogLevel.Error, $"neither the save file '{path}' ({mainError ?? "missing"}) nor its backup '{backup}' ({(File.Exists(backup) ? bakError : "missing")}) could be read; starting with a fresh store"
             + (keptAside != null ? $"; the unreadable file was kept as '{keptAside}'" : ""));
+    }
+
+    // Moves an unreadable file to a name of its own, so the next save cannot overwrite it and a second
+    // bad file in the same second does not collide with the first. Returns where it now is (its own
+    // path when it cannot be moved).
+    private string KeepAside(string path)
+    {
+        var stem = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (var n = 0; n < 100; n++)
+        {
+            var candidate = n == 0 ? stem : $"{stem}-{n}";
+            if (File.Exists(candidate)) continue;
+            try { File.Move(path, candidate); return candidate; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(candidate)) continue;
+                break;
+            }
+        }
+        return path;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void Replace(Dictionary<string, StoreValue> loaded)

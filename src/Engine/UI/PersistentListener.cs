@@ -15,5 +15,5 @@ public sealed class PersistentListener(Component target, string method, object? 
         if (Target.Exists()) MessageDispatcher.Deliver(Target, Method, Argument ?? eventArgument);
     }
 
-    internal PersistentListener Remapped(Component target) => new(target, Method, Argument);
+    internal PersistentListener Remapped(Component target, object? argument) => new(target, Method, argument);
 }

@@ -73,7 +73,11 @@ public sealed class UiSystem
         }
         if (input.PointerUp)
         {
-            if (pressed is Button b && b.IsActiveAndEnabled && b.Rect.Contains(input.PointerPosition)) b.Click();
+            if (pressed is Button b && b.IsActiveAndEnabled && b.Rect.Contains(input.PointerPosition))
+            {
+                try { b.Click(); }
+                catch (Exception e) when (!runtime.Options.RethrowExceptions) { runtime.ReportFault(b, "click", e); }
+            }
             pressed = null;
         }
         input.JoystickActive = dragging != null;

@@ -1,0 +1,111 @@
+using Tetherblade.Engine;
+using Tetherblade.Game.Content;
+
+namespace Tetherblade.Desktop;
+
+/// <summary>
+/// Turns launch options into a running game: the engine runtime (seed, data folder, log file, window
+/// or not), the game's content, and the start scene. Both the window and the headless host start here.
+/// </summary>
+public static class GameBootstrap
+{
+    /// <summary>Environment variable that chooses the data folder when --data-dir is not given.</summary>
+    public const string DataDirVariable = "TETHERBLADE_DATA_DIR";
+
+    public const string LogFileName = "tetherblade.log";
+
+    /// <summary>Exit code for a launch that asked for something that does not exist (bad usage).</summary>
+    public const int UsageError = 2;
+
+    // Tests register their own small scenes here; the game registers its scenes in GameContent.
+    internal static Action<EngineRuntime>? AdditionalContent;
+
+    /// <summary>--data-dir, else $TETHERBLADE_DATA_DIR, else the user's data folder; always absolute.</summary>
+    public static string ResolveDataFolder(LaunchOptions options)
+    {
+        if (options.DataDir != null) return options.DataDir;
+        var fromEnvironment = Environment.GetEnvironmentVariable(DataDirVariable);
+        return string.IsNullOrWhiteSpace(fromEnvironment) ? PersistedStore.DefaultFolder() : Path.GetFullPath(fromEnvironment);
+    }
+
+    /// <summary>The log file, in the user's state folder.</summary>
+    public static string LogFilePath() => Path.Combine(PersistedStore.DefaultStateFolder(), LogFileName);
+
+    /// <summary>
+    /// Creates the runtime, registers the game, and loads the start scene. On a launch that cannot
+    /// start (unknown scene, unusable data folder) writes why to <paramref name="error"/>, sets
+    /// <paramref name="exitCode"/> and returns null.
+    /// </summary>
+    public static EngineRuntime? Boot(LaunchOptions options, TextWriter error, out int exitCode)
+    {
+        exitCode = 0;
+        var folder = ResolveDataFolder(options);
+        if (!TryPrepareFolder(folder, error)) { exitCode = UsageError; return null; }
+
+        var runtime = new EngineRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            DataFolder = folder,
+            LogFile = LogFilePath(),
+            Headless = options.Headless,
+        });
+        try
+        {
+            if (options.Lang != null) runtime.Platform.Language = options.Lang;
+            GameContent.Register(runtime);
+            AdditionalContent?.Invoke(runtime);
+
+            var scene = PickStartScene(runtime, options.Scene);
+            if (scene == null)
+            {
+                error.WriteLine(options.Scene == null
+                    ? "error: the game registers no scene to start in."
+                    : $"error: there is no scene '{options.Scene}'. Registered scenes: {RegisteredList(runtime)}.");
+                exitCode = UsageError;
+                runtime.Dispose();
+                return null;
+            }
+            runtime.Log.Write(LogLevel.Info, $"starting in scene '{scene}' (seed {runtime.Random.SeedValue}, data folder '{folder}')");
+            runtime.LoadScene(scene);
+            return runtime;
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The asked-for scene when it is registered; without one the boot scene ("Boot", build index 0),
+    /// then "Gallery", then the lowest build index. Null when there is nothing to start.
+    /// </summary>
+    public static string? PickStartScene(EngineRuntime runtime, string? asked)
+    {
+        var scenes = runtime.Scenes;
+        if (asked != null) return scenes.Has(asked) ? asked : null;
+        if (scenes.Has("Boot")) return "Boot";
+        if (scenes.Has("Gallery")) return "Gallery";
+        return scenes.All.FirstOrDefault()?.Name;
+    }
+
+    private static string RegisteredList(EngineRuntime runtime)
+    {
+        var names = runtime.Scenes.Names.Select(n => $"'{n}'").ToArray();
+        return names.Length == 0 ? "none" : string.Join(", ", names);
+    }
+
+    private static bool TryPrepareFolder(string folder, TextWriter error)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"error: the data folder '{folder}' cannot be used: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Text.RegularExpressions;
+
+namespace Tetherblade.Desktop;
+
+/// <summary>
+/// What the command line asked for. Every option is one property here and one entry in
+/// <see cref="LaunchCommandLine"/>'s table; nothing else needs to change to add one.
+/// </summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Scene to start in; null starts in the game's first scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Run without a window, at the fixed step, as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this many seconds of simulated time.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Seed of the game's random generator; null picks one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Folder of the saved store (absolute); null uses TETHERBLADE_DATA_DIR or the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Print every saved key with its kind and value as one JSON object, then exit.</summary>
+    public bool PrintStore { get; init; }
+
+    /// <summary>Language code that replaces the system language ("en", "ru"…), lower case.</summary>
+    public string? Lang { get; init; }
+
+    /// <summary>Window mode: save the last frame to this PNG file (absolute).</summary>
+    public string? Screenshot { get; init; }
+}
+
+/// <summary>The command line of the executable: the option table, its checks, and parsing into <see cref="LaunchOptions"/>.</summary>
+public static partial class LaunchCommandLine
+{
+    public const string Description = "Tetherblade: stick-figure ragdolls fight with weapons on tethers.";
+
+    private interface IBinding
+    {
+        Option Option { get; }
+        LaunchOptions Apply(LaunchOptions options, ParseResult parse);
+    }
+
+    // An option and how its value lands in the record; applied only when the option was given.
+    private sealed class Binding<T>(Option<T> option, Func<LaunchOptions, T, LaunchOptions> apply) : IBinding
+    {
+        public Option Option => option;
+
+        public LaunchOptions Apply(LaunchOptions options, ParseResult parse) =>
+            parse.GetResult(option) is { Implicit: false } ? apply(options, parse.GetValue(option)!) : options;
+    }
+
+    private static Binding<T> Bind<T>(Option<T> option, Func<LaunchOptions, T, LaunchOptions> apply) => new(option, apply);
+
+    // The whole command line, built afresh for each parse. Adding an option: a property on
+    // LaunchOptions and one entry here.
+    public static (RootCommand Root, Func<ParseResult, LaunchOptions> Bind) Create()
+    {
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window at the fixed step (0.02 s a frame) as fast as possible; ends with one JSON line on stdout.",
+        };
+        var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+        var seconds = new Option<double>("--seconds") { Description = "Stop after S seconds of simulated time.", HelpName = "S" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame of the window to FILE (.png).", HelpName = "FILE" };
+
+        IBinding[] table =
+        [
+            Bind(new Option<string>("--scene") { Description = "Start in the scene NAME.", HelpName = "NAME" }, (o, v) => o with { Scene = v }),
+            Bind(headless, (o, v) => o with { Headless = v }),
+            Bind(Check(frames, v => v >= 1, "must be a whole number of at least 1"), (o, v) => o with { Frames = v }),
+            Bind(Check(seconds, v => double.IsFinite(v) && v > 0, "must be a number of seconds above 0"), (o, v) => o with { Seconds = v }),
+            Bind(new Option<int>("--seed") { Description = "Seed of the random generator, for repeatable runs.", HelpName = "N" }, (o, v) => o with { Seed = v }),
+            Bind(Check(new Option<string>("--data-dir")
+                {
+                    Description = $"Keep the saved progress in DIR (default: ${GameBootstrap.DataDirVariable}, else the user's data folder).",
+                    HelpName = "DIR",
+                }, v => !File.Exists(v), "must be a folder, not a file"), (o, v) => o with { DataDir = Path.GetFullPath(v) }),
+            Bind(new Option<bool>("--print-store") { Description = "Print every saved key with its kind and value as one JSON object, then exit." },
+                (o, v) => o with { PrintStore = v }),
+            Bind(Check(new Option<string>("--lang") { Description = "Use the language CODE (en, ru…) instead of the system's.", HelpName = "CODE" },
+                v => LanguageCode().IsMatch(v), "must be a language code such as en, ru or pt-BR"), (o, v) => o with { Lang = NormalizeLanguage(v) }),
+            Bind(Check(screenshot, v => Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase), "must name a .png file"),
+                (o, v) => o with { Screenshot = Path.GetFullPath(v) }),
+        ];
+
+        var root = new RootCommand(Description);
+        foreach (var b in table)
+        {
+            b.Option.Validators.Add(NonEmptyPath);
+            root.Options.Add(b.Option);
+        }
+        // Options that make no sense together are refused with a clear message.
+        root.Validators.Add(result =>
+        {
+            if (Given(result, frames) && Given(result, seconds))
+                result.AddError("--frames and --seconds cannot be used together: give one limit.");
+            if (Given(result, screenshot) && result.GetValue(headless))
+                result.AddError("--screenshot needs the window: it cannot be used with --headless.");
+        });
+        return (root, parse =>
+        {
+            var options = new LaunchOptions();
+            foreach (var b in table) options = b.Apply(options, parse);
+            return options;
+        });
+    }
+
+    private static bool Given(CommandResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    private static Option<T> Check<T>(Option<T> option, Func<T, bool> valid, string rule)
+    {
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0) return;
+            T value;
+            try { value = result.GetValueOrDefault<T>(); }
+            catch (InvalidOperationException) { return; } // a value that does not parse is reported by the parser itself
+            if (!valid(value)) result.AddError($"{option.Name} {rule} (got '{string.Join(" ", result.Tokens.Select(t => t.Value))}').");
+        });
+        return option;
+    }
+
+    // Text values are names and paths: an empty one or one with a NUL byte is a mistake, not a value.
+    private static void NonEmptyPath(OptionResult result)
+    {
+        if (result.Option.ValueType != typeof(string)) return;
+        foreach (var token in result.Tokens)
+            if (token.Value.Length == 0 || token.Value.Contains('\0'))
+                result.AddError($"{result.Option.Name} needs a value (got '{token.Value}').");
+    }
+
+    [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
+    private static partial Regex LanguageCode();
+
+    // The game speaks in two-letter language codes: "pt-BR" and "PT" both mean "pt".
+    private static string NormalizeLanguage(string code) => code.Split('-', '_')[0].ToLowerInvariant();
+}

@@ -1,0 +1,163 @@
+using Tetherblade.Engine;
+using static Tetherblade.Engine.Tests.TestSupport;
+
+namespace Tetherblade.Engine.Tests;
+
+public sealed class MessageAndLookupTests
+{
+    public enum Mode { Story, Survival, Versus }
+
+    private class Receiver : Behaviour
+    {
+        public readonly List<string> got = new();
+        public void DoScript() => got.Add("DoScript()");
+        public void SetParams(int num) => got.Add($"SetParams({num})");
+        public void SetSelected(string ss) => got.Add($"SetSelected({ss})");
+        public void Scale(float f) => got.Add($"Scale({f})");
+        public void Pick(Mode m) => got.Add($"Pick({m})");
+        public void Target(GameObject? go) => got.Add($"Target({go?.Name ?? "null"})");
+        private void Hidden() => got.Add("Hidden()");
+        public int Count() { got.Add("Count()"); return got.Count; }
+        public virtual void Hook() => got.Add("base Hook()");
+    }
+
+    private sealed class Derived : Receiver
+    {
+        public override void Hook() => got.Add("derived Hook()");
+    }
+
+    private sealed class Bystander : Behaviour
+    {
+        public int hits;
+        public void DoScript() => hits++;
+    }
+
+    public static TheoryData<string, object?, string> Messages => new()
+    {
+        { "DoScript", null, "DoScript()" },
+        { "SetParams", 4, "SetParams(4)" },
+        { "SetParams", "12", "SetParams(12)" },        // numbers written as text
+        { "SetParams", 7L, "SetParams(7)" },
+        { "SetParams", null, "SetParams(0)" },         // no argument: the parameter's default
+        { "SetSelected", "", "SetSelected()" },
+        { "SetSelected", "7", "SetSelected(7)" },
+        { "Scale", 3, "Scale(3)" },
+        { "Pick", 2, "Pick(Versus)" },
+        { "Pick", "Survival", "Pick(Survival)" },
+        { "Hidden", null, "Hidden()" },
+        { "Count", null, "Count()" },
+        { "Hook", null, "derived Hook()" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void AMessageReachesTheNamedMethodWithItsArgumentConverted(string method, object? argument, string expected)
+    {
+        Derived r = null!;
+        using var rt = WithScene(() => r = new GameObject("target").AddComponent<Derived>());
+        r.GameObject.SendMessage(method, argument);
+        Assert.Equal(new[] { expected }, r.got);
+    }
+
+    [Fact]
+    public void AMessageReachesEveryComponentIncludingDisabledOnesAndAMissingReceiverIsFine()
+    {
+        Receiver r = null!;
+        Bystander b = null!, off = null!;
+        GameObject target = null!;
+        using var rt = WithScene(() =>
+        {
+            target = new GameObject("target");
+            r = target.AddComponent<Receiver>();
+            b = target.AddComponent<Bystander>();
+            off = target.AddComponent<Bystander>();
+            off.Enabled = false;
+        });
+        target.SendMessage("DoScript");
+        target.SendMessage("NoSuchMethod", 5);
+        target.SendMessage("Target", target);
+        Assert.Equal(new[] { "DoScript()", "Target(target)" }, r.got);
+        Assert.Equal(1, b.hits);
+        Assert.Equal(1, off.hits);
+    }
+
+    [Fact]
+    public void AnArgumentThatCannotFitIsTheSendersError()
+    {
+        Receiver r = null!;
+        using var rt = WithScene(() => r = new GameObject("target").AddComponent<Receiver>());
+        var e = Assert.Throws<InvalidCastException>(() => r.GameObject.SendMessage("SetParams", "abc"));
+        Assert.Contains("\"abc\"", e.Message);
+        Assert.Throws<InvalidCastException>(() => r.GameObject.SendMessage("Target", 3));
+    }
+
+    [Fact]
+    public void FindByNameSeesActiveObjectsInCreationOrderAndFollowsRenames()
+    {
+        GameObject first = null!, second = null!, hidden = null!, renamed = null!;
+        using var rt = WithScene(() =>
+        {
+            hidden = new GameObject("HERO");
+            hidden.SetActive(false);
+            first = new GameObject("HERO");
+            second = new GameObject("HERO");
+            renamed = new GameObject("bot");
+        });
+        Assert.Same(first, GameObject.Find("HERO"));
+        first.SetActive(false);
+        Assert.Same(second, GameObject.Find("HERO"));
+        Assert.Null(GameObject.Find("nobody"));
+
+        renamed.Name = "HERO";
+        second.SetActive(false);
+        Assert.Same(renamed, GameObject.Find("HERO"));
+        Assert.Null(GameObject.Find("bot"));
+
+        first.SetActive(true);
+        Assert.Same(first, GameObject.Find("HERO")); // creation order, not rename order
+        Behaviour.Destroy(first);
+        rt.Frame(0.02f);
+        Assert.Same(renamed, GameObject.Find("HERO"));
+    }
+
+    [Fact]
+    public void FindByTagReturnsActiveAndInactiveObjectsButNotDestroyedOnes()
+    {
+        GameObject a = null!, b = null!, c = null!;
+        using var rt = WithScene(() =>
+        {
+            a = new GameObject("a") { Tag = "Button" };
+            b = new GameObject("b") { Tag = "Button" };
+            b.SetActive(false);
+            c = new GameObject("c", a.Transform) { Tag = "Button" };
+            new GameObject("other") { Tag = "Item" }.SetActive(true);
+        });
+        Assert.Equal(new[] { a, b, c }, GameObject.FindGameObjectsWithTag("Button"));
+        Assert.Same(a, GameObject.FindWithTag("Button"));
+        a.Tag = "Untagged"; // how a button is disabled
+        Behaviour.Destroy(c);
+        rt.Frame(0.02f);
+        Assert.Equal(new[] { b }, GameObject.FindGameObjectsWithTag("Button"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("none"));
+    }
+
+    [Fact]
+    public void ChildrenAreFoundByNameActiveOrNotAndByPath()
+    {
+        GameObject root = null!;
+        using var rt = WithScene(() =>
+        {
+            root = new GameObject("HERO");
+            var body = new GameObject("_BodyMain", root.Transform);
+            new GameObject("HAND", body.Transform).SetActive(false);
+            new GameObject("HAND", body.Transform);
+        });
+        var body = root.Transform.Find("_BodyMain")!;
+        Assert.Same(body.GetChild(0), body.Find("HAND"));
+        Assert.Same(body.GetChild(1), body.FindLast("HAND"));
+        Assert.Same(body.GetChild(0), root.Transform.Find("_BodyMain/HAND"));
+        Assert.Same(body.GetChild(0), root.Transform.FindDeep("HAND"));
+        Assert.Null(root.Transform.Find("HAND")); // direct children only
+        Assert.Null(root.Transform.Find("_BodyMain/FOOT"));
+    }
+}
