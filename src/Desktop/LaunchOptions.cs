@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Text.RegularExpressions;
+using Tetherblade.Game;
 
 namespace Tetherblade.Desktop;
 
@@ -36,6 +37,12 @@ public sealed record LaunchOptions
 
     /// <summary>Window mode: save the last frame to this PNG file (absolute).</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Ad store channel (NONE, OPPO, VIVO, XIAOMI, HUAWEI) in place of the settings file's; upper case.</summary>
+    public string? Channel { get; init; }
+
+    /// <summary>Turn the ad manager's debug log on.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>The command line of the executable: the option table, its checks, and parsing into <see cref="LaunchOptions"/>.</summary>
@@ -90,6 +97,10 @@ public static partial class LaunchCommandLine
                 v => LanguageCode().IsMatch(v), "must be a language code such as en, ru or pt-BR"), (o, v) => o with { Lang = NormalizeLanguage(v) }),
             Bind(Check(screenshot, v => Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase), "must name a .png file"),
                 (o, v) => o with { Screenshot = Path.GetFullPath(v) }),
+            Bind(Check(new Option<string>("--channel") { Description = $"Use the ad store channel NAME ({GameSettings.ChannelNames}).", HelpName = "NAME" },
+                v => GameSettings.TryParseChannel(v, out _), $"must be one of {GameSettings.ChannelNames}"),
+                (o, v) => o with { Channel = v.Trim().ToUpperInvariant() }),
+            Bind(new Option<bool>("--verbose") { Description = "Write the ad manager's debug log." }, (o, v) => o with { Verbose = v }),
         ];
 
         var root = new RootCommand(Description);

@@ -260,3 +260,41 @@ public sealed class AdSimulatedSdkTests
         Assert.Equal(log, s.adIsLog);
     }
 }
+
+/// <summary>The command line's ad options, through the same entry points the executable uses.</summary>
+public sealed class AdCommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--channel", "oppo", "--verbose" }, "OPPO", true, null)]
+    [InlineData(new[] { "--channel", "HUAWEI" }, "HUAWEI", false, null)]
+    [InlineData(new string[0], null, false, null)]
+    [InlineData(new[] { "--channel", "HW" }, null, false, "--channel must be one of NONE, OPPO, VIVO, XIAOMI, HUAWEI (got 'HW').")]
+    public void ChannelAndVerboseAreParsedAndChecked(string[] args, string? channel, bool verbose, string? error)
+    {
+        var (root, bind) = Desktop.LaunchCommandLine.Create();
+        var parse = root.Parse(args);
+        Assert.Equal(error, parse.Errors.SingleOrDefault()?.Message);
+        if (error != null) return;
+        var options = bind(parse);
+        Assert.Equal((channel, verbose), (options.Channel, options.Verbose));
+    }
+
+    [Fact]
+    public void BootAppliesThemToTheAdManager()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tb-ads-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var rt = Desktop.GameBootstrap.Boot(new Desktop.LaunchOptions { Headless = true, DataDir = folder, Channel = "VIVO", Verbose = true, Seed = 1 },
+                TextWriter.Null, out var code)!;
+            rt.Log.Console = false;
+            Assert.Equal(0, code);
+            Assert.Equal((Channel.VIVO, true), (AdManager.Instance!.channel, AdManager.Instance.isLog));
+            Assert.NotEmpty(AdManager.Instance.vivoShowAd);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
