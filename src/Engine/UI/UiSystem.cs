@@ -16,6 +16,9 @@ public sealed class UiSystem
     public IReadOnlyList<Widget> Widgets => widgets;
     public InputField? Focused { get; private set; }
 
+    /// <summary>The widget the primary pointer went down on and still holds (hosts draw a pressed look).</summary>
+    public Widget? Pressed => pressed != null && runtime.Input.PointerHeld && !pressed.destroyed ? pressed : null;
+
     private bool blocked;
     private Canvas? modal;
 
