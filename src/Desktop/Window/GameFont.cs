@@ -65,7 +65,8 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Loads the atlas with the base letters, the registered texts and <paramref name="extra"/>.</summary>
     public void Load(IEnumerable<string>? extra = null)
     {
-        foreach (var c in BaseCodepoints()) Want(c);
+        // The base ranges hold a few marks the font lacks; only texts' letters are worth a warning.
+        foreach (var c in BaseCodepoints()) if (Coverage.Has(c)) wanted.Add(c);
         foreach (var c in TextSources.Codepoints((name, e) => log.Write(LogLevel.Error, $"text source '{name}' failed: {e.Message}"))) Want(c);
         if (extra != null) foreach (var t in extra) foreach (var r in t.EnumerateRunes()) Want(r.Value);
         Build();
