@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Content;
 
@@ -8,5 +9,7 @@ public static class GameContent
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
+        BootScene.Register(runtime);
+        runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
     }
 }

@@ -10,5 +10,17 @@ public static class ArtCatalog
 
     private static readonly Lazy<IReadOnlyList<(string, IReadOnlyList<Sprite>)>> groups = new(Build);
 
-    private static IReadOnlyList<(string, IReadOnlyList<Sprite>)> Build() => new List<(string, IReadOnlyList<Sprite>)>();
+    private static IReadOnlyList<(string, IReadOnlyList<Sprite>)> Build()
+    {
+        var skins = new List<Sprite>();
+        for (int i = 0; i < SkinArt.Count; i++)
+        {
+            skins.Add(SkinArt.Head(i)); skins.Add(SkinArt.Body(i)); skins.Add(SkinArt.Hand(i)); skins.Add(SkinArt.Leg(i));
+        }
+        return new List<(string, IReadOnlyList<Sprite>)>
+        {
+            ("Skins", skins),
+            ("Weapons", Enumerable.Range(0, WeaponArt.Count).Select(WeaponArt.Picture).ToArray()),
+        };
+    }
 }
