@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Text.RegularExpressions;
+using Tetherblade.Game;
 
 namespace Tetherblade.Desktop;
 
@@ -36,6 +37,15 @@ public sealed record LaunchOptions
 
     /// <summary>Window mode: save the last frame to this PNG file (absolute).</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Window mode: the window's first size in pixels; null opens it at 1280 × 720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Ad store channel (NONE, OPPO, VIVO, XIAOMI, HUAWEI) in place of the settings file's; upper case.</summary>
+    public string? Channel { get; init; }
+
+    /// <summary>Turn the ad manager's debug log on.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>The command line of the executable: the option table, its checks, and parsing into <see cref="LaunchOptions"/>.</summary>
@@ -90,6 +100,12 @@ public static partial class LaunchCommandLine
                 v => LanguageCode().IsMatch(v), "must be a language code such as en, ru or pt-BR"), (o, v) => o with { Lang = NormalizeLanguage(v) }),
             Bind(Check(screenshot, v => Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase), "must name a .png file"),
                 (o, v) => o with { Screenshot = Path.GetFullPath(v) }),
+            Bind(Check(new Option<string>("--window-size") { Description = "Window only: open the window at WxH pixels (default 1280x720).", HelpName = "WxH" },
+                v => ParseSize(v) != null, "must be WIDTHxHEIGHT, each from 64 to 16384, such as 800x800"), (o, v) => o with { WindowSize = ParseSize(v) }),
+            Bind(Check(new Option<string>("--channel") { Description = $"Use the ad store channel NAME ({GameSettings.ChannelNames}).", HelpName = "NAME" },
+                v => GameSettings.TryParseChannel(v, out _), $"must be one of {GameSettings.ChannelNames}"),
+                (o, v) => o with { Channel = v.Trim().ToUpperInvariant() }),
+            Bind(new Option<bool>("--verbose") { Description = "Write the ad manager's debug log." }, (o, v) => o with { Verbose = v }),
         ];
 
         var root = new RootCommand(Description);
@@ -136,6 +152,14 @@ public static partial class LaunchCommandLine
         foreach (var token in result.Tokens)
             if (token.Value.Length == 0 || token.Value.Contains('\0'))
                 result.AddError($"{result.Option.Name} needs a value (got '{token.Value}').");
+    }
+
+    /// <summary>"800x800" as a size; null when it is not two whole numbers from 64 to 16384.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)) return null;
+        return w is >= 64 and <= 16384 && h is >= 64 and <= 16384 ? (w, h) : null;
     }
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]

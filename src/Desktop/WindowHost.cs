@@ -1,12 +1,43 @@
+using Tetherblade.Desktop.Window;
+using Tetherblade.Engine;
+
 namespace Tetherblade.Desktop;
 
-/// <summary>The windowed host. This build has no window yet: it says so and fails.</summary>
+/// <summary>
+/// Runs the game in the desktop window: checks for a display first (none: a clear message and exit
+/// code 3), boots the game, and runs the window until it closes (exit code 0, the store flushed) or
+/// the launch's frame or time limit is reached.
+/// </summary>
 public static class WindowHost
 {
     public static int Run(LaunchOptions options)
     {
-        _ = options;
-        Console.Error.WriteLine("error: the window is not available in this build; run with --headless --scene NAME.");
-        return 1;
+        if (!WindowApp.DisplayAvailable())
+        {
+            Console.Error.WriteLine(WindowApp.NoDisplayMessage);
+            return WindowApp.NoDisplayExitCode;
+        }
+        using var runtime = GameBootstrap.Boot(options, Console.Error, out var exitCode);
+        if (runtime == null) return exitCode;
+        return Run(runtime, new WindowRunSettings
+        {
+            Frames = options.Frames ?? 0,
+            Seconds = (float)(options.Seconds ?? 0),
+            Screenshot = options.Screenshot,
+            Width = options.WindowSize?.Width ?? Screen.Width,
+            Height = options.WindowSize?.Height ?? Screen.Height,
+        });
+    }
+
+    /// <summary>Opens the window on a runtime whose first scene is loaded (benchmarks and tools start here).</summary>
+    internal static int Run(EngineRuntime runtime, WindowRunSettings settings)
+    {
+        if (!WindowApp.DisplayAvailable())
+        {
+            Console.Error.WriteLine(WindowApp.NoDisplayMessage);
+            return WindowApp.NoDisplayExitCode;
+        }
+        using var app = new WindowApp(runtime, settings);
+        return app.Run();
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Content;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Tetherblade.Game.Tests;
 

@@ -242,9 +242,24 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTheWindowTheWindowModeSaysSoAndFails()
+    public void WithoutADisplayTheWindowModeSuggestsHeadlessAndExitsWithThree()
     {
-        Assert.Equal(1, Run("--scene", "TestTiny", "--frames", "1", "--data-dir", DataDir));
-        Assert.Contains("window", stderr.ToString());
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var code = Run("--scene", "TestTiny", "--frames", "1", "--data-dir", DataDir);
+            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return; // other systems always have a display
+            Assert.Equal(3, code);
+            Assert.Contains("no display", stderr.ToString());
+            Assert.Contains("--headless", stderr.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
     }
 }

@@ -1,7 +1,10 @@
 namespace Tetherblade.Engine;
 
-/// <summary>A play or stop of one source, queued for the host.</summary>
-public readonly record struct AudioRequest(AudioSource Source, AudioClip? Clip, float Volume, float Pitch, bool Loop, bool Stop);
+/// <summary>
+/// A play or stop of one source, queued for the host. A one-shot overlaps whatever the source plays;
+/// a plain play restarts the source.
+/// </summary>
+public readonly record struct AudioRequest(AudioSource Source, AudioClip? Clip, float Volume, float Pitch, bool Loop, bool Stop, bool OneShot = false);
 
 /// <summary>
 /// The sounds asked for this frame and the master volume. A host drains the queue while it draws;

@@ -39,7 +39,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip once without changing the source's own clip.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        EngineRuntime.Current.Audio.Request(new AudioRequest(this, clip, Volume * volumeScale, Math.Clamp(Pitch, 0.05f, 4f), false, Stop: false));
+        EngineRuntime.Current.Audio.Request(new AudioRequest(this, clip, Mute ? 0 : Volume * volumeScale, Math.Clamp(Pitch, 0.05f, 4f), false, Stop: false, OneShot: true));
     }
 
     internal override void EngineDisable() => Stop();

@@ -1,0 +1,261 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Desktop.Window;
+
+/// <summary>How the window runs: its first size, when to stop, what to save.</summary>
+internal sealed record WindowRunSettings
+{
+    public int Width { get; init; } = Screen.Width;
+    public int Height { get; init; } = Screen.Height;
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int Frames { get; init; }
+    /// <summary>Stop after this much game time in seconds (0: no limit).</summary>
+    public float Seconds { get; init; }
+    /// <summary>Save the last frame (the one that reaches <see cref="Frames"/>) as a PNG here.</summary>
+    public string? Screenshot { get; init; }
+    public bool Audio { get; init; } = true;
+    /// <summary>Draw as fast as possible (benchmarks): no vertical sync, no frame cap.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Called after every frame with where its time went.</summary>
+    public Action<FrameTiming>? OnFrame { get; init; }
+}
+
+/// <summary>One frame's time in milliseconds: game logic, the host preparing the drawing, raylib drawing and presenting it.</summary>
+public readonly record struct FrameTiming(double Engine, double Host, double Raylib, int Sprites, int Texts);
+
+/// <summary>
+/// The desktop window: a resizable 1280 × 720 window titled "Tetherblade" that shows the authored
+/// 16:9 view whole at any size (drawn into a render texture of the letterboxed size, then placed with
+/// bars), feeds input, plays audio and steps the runtime once per displayed frame. F11 and Alt+Enter
+/// toggle borderless fullscreen. Closing the window flushes the store and ends with exit code 0.
+/// </summary>
+internal sealed unsafe class WindowApp : IDisposable
+{
+    public const string Title = "Tetherblade";
+    public const int NoDisplayExitCode = 3;
+
+    private readonly EngineRuntime runtime;
+    private readonly WindowRunSettings settings;
+    private GameFont? font;
+    private SpriteTextures? textures;
+    private FrameRenderer? renderer;
+    private AudioPlayer? audio;
+    private readonly InputMapper input = new();
+    private RenderTexture2D target;
+    private Viewport viewport;
+    private readonly Action drawAction;
+    private readonly Stopwatch clock = new();
+    private double hostMs, raylibMs;
+    private bool windowOpen;
+    private static LogHub? raylibLog;
+
+    public WindowApp(EngineRuntime runtime, WindowRunSettings settings)
+    {
+        this.runtime = runtime;
+        this.settings = settings;
+        drawAction = DrawFrame;
+        clock.Start();
+    }
+
+    /// <summary>Whether a window can be opened at all: on Linux and BSD an X11 or Wayland display must be named.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    public const string NoDisplayMessage =
+        "Tetherblade cannot open its window: no display was found (neither DISPLAY nor WAYLAND_DISPLAY is set).\n" +
+        "Run without a window with --headless, for example: dotnet run --project src/Desktop -- --headless --frames 600";
+
+    /// <summary>Opens the window, runs until it closes or a limit is reached, and returns the exit code.</summary>
+    public int Run()
+    {
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        raylibLog = runtime.Log;
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!settings.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        windowOpen = true;
+        // Esc is the game's back key, not raylib's way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (!settings.Uncapped)
+        {
+            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        }
+
+        font = new GameFont(runtime.Log);
+        font.Load(SceneTexts());
+        textures = new SpriteTextures();
+        renderer = new FrameRenderer(textures, font);
+        audio = new AudioPlayer(runtime.Log, settings.Audio);
+        return Loop();
+    }
+
+    private int Loop()
+    {
+        var frames = 0;
+        var saved = false;
+        var startTime = runtime.Time.Time;
+        var loadCount = runtime.Scenes.LoadCount;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+            viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            EnsureTarget((int)viewport.Width, (int)viewport.Height);
+            input.Poll(runtime.Input, viewport);
+
+            var frameStart = clock.Elapsed.TotalMilliseconds;
+            hostMs = raylibMs = 0;
+            runtime.Frame(frames == 0 ? 0 : Raylib.GetFrameTime(), drawAction);
+            var engineMs = clock.Elapsed.TotalMilliseconds - frameStart - hostMs - raylibMs;
+
+            var presentStart = clock.Elapsed.TotalMilliseconds;
+            Present();
+            frames++;
+            if (settings.Screenshot != null && settings.Frames > 0 && frames == settings.Frames) { SaveScreenshot(settings.Screenshot); saved = true; }
+            Raylib.EndDrawing();
+            raylibMs += clock.Elapsed.TotalMilliseconds - presentStart;
+            settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn));
+
+            // Letters met for the first time this frame join the atlas before the next one.
+            if (runtime.Scenes.LoadCount != loadCount) { loadCount = runtime.Scenes.LoadCount; font!.Add(SceneTexts()); }
+            font!.ApplyPending();
+            if (settings.Frames > 0 && frames >= settings.Frames) break;
+            if (settings.Seconds > 0 && runtime.Time.Time - startTime >= settings.Seconds) break;
+        }
+        // Without a frame count the screenshot is the last frame shown, still held in the view's texture.
+        if (settings.Screenshot != null && !saved && frames > 0) SaveScreenshot(settings.Screenshot);
+        runtime.Store.Flush();
+        return 0;
+    }
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>Runs inside the engine's frame, after LateUpdate: the model is final for this frame.</summary>
+    private void DrawFrame()
+    {
+        var t0 = clock.Elapsed.TotalMilliseconds;
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        renderer!.Draw(runtime, viewport.Scale);
+        audio!.Update(runtime.Audio);
+        var t1 = clock.Elapsed.TotalMilliseconds;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var t2 = clock.Elapsed.TotalMilliseconds;
+        hostMs += t1 - t0;
+        raylibMs += t2 - t1;
+    }
+
+    /// <summary>Draws the finished view into the window between black bars (the render texture is stored upside down).</summary>
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var tex = target.Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Saves what the window shows (view and bars) at the window's size as a PNG; a relative path is taken from the current folder.</summary>
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var view = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref view);
+        var window = Raylib.GenImageColor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.ImageDraw(ref window, view, new Rectangle(0, 0, view.Width, view.Height),
+            new Rectangle(viewport.X, viewport.Y, view.Width, view.Height), new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.UnloadImage(view);
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        var size = 0;
+        var png = Raylib.ExportImageToMemory(window, type, &size);
+        Raylib.UnloadImage(window);
+        if (png == null || size <= 0) { runtime.Log.Write(LogLevel.Error, $"screenshot: the frame could not be encoded for '{full}'"); return; }
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Written from managed code: paths with any letters work on every system.
+            File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size).ToArray());
+            runtime.Log.Write(LogLevel.Info, $"screenshot: {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Write(LogLevel.Error, $"screenshot: '{full}' could not be written ({e.Message})");
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
+    }
+
+    /// <summary>The texts of the loaded scene (labels set by its builder), so their letters load with the rest.</summary>
+    private List<string> SceneTexts()
+    {
+        var texts = new List<string>();
+        foreach (var go in runtime.Objects)
+        {
+            foreach (var c in go.components)
+            {
+                switch (c)
+                {
+                    case TextMesh t: texts.Add(t.Text); break;
+                    case Text t: texts.Add(t.Value); break;
+                    case InputField f: texts.Add(f.Value); texts.Add(f.Placeholder); break;
+                }
+            }
+        }
+        return texts;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning || raylibLog == null) return;
+        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        raylibLog.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "raylib: " + message);
+    }
+
+    public void Dispose()
+    {
+        audio?.Dispose();
+        renderer?.Dispose();
+        textures?.Dispose();
+        font?.Dispose();
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+        if (windowOpen) Raylib.CloseWindow();
+        windowOpen = false;
+        raylibLog = null;
+    }
+}
