@@ -44,7 +44,7 @@ public static class SimulatedAdArt
         Card("D64550"),
         new RoundedRectShape(new Vector2(0f, -0.2f), new Vector2(1.2f, 0.9f), 0.06f, Color.Hex("FFD166"), Ink, 0.04f),
         new RoundedRectShape(new Vector2(0f, 0.35f), new Vector2(1.35f, 0.3f), 0.06f, Color.Hex("FFC233"), Ink, 0.04f),
-        new LineShape(new Vector2(0f, -0.65f), new Vector2(0f, 0.5f), 0.18f, Color.Hex("3A86FF")),
+        new LineShape(new Vector2(0f, -0.6f), new Vector2(0f, 0.5f), 0.18f, Color.Hex("3A86FF")),
         new CircleShape(new Vector2(-0.18f, 0.62f), 0.14f, Color.Hex("3A86FF"), Ink, 0.03f),
         new CircleShape(new Vector2(0.18f, 0.62f), 0.14f, Color.Hex("3A86FF"), Ink, 0.03f));
 }

@@ -75,7 +75,7 @@ internal sealed class SimulatedAdView
         fullCloseLabel = FullWindowClose.GetComponentInChildren<Text>()!;
 
         // Quit prompt.
-        quitPrompt = Panel_(t, "QuitPrompt", new(0.5f, 0.5f), new(0.5f, 0.5f), new(Screen.Width, Screen.Height), Vector2.Zero, new Color(0.02f, 0.02f, 0.06f, 0.75f), 0);
+        quitPrompt = Panel_(t, "QuitPrompt", new(0.5f, 0.5f), new(0.5f, 0.5f), new(Screen.Width, Screen.Height), Vector2.Zero, new Color(0.02f, 0.02f, 0.06f, 0.6f), 0);
         var box = Panel_(quitPrompt.Transform, "Box", new(0.5f, 0.5f), new(0.5f, 0.5f), new(480, 260), Vector2.Zero, Panel, 18);
         var question = Label(box.Transform, "Question", new(0.5f, 1f), new(0.5f, 1f), new(440, 100), new(0, -24), "Quit?", 44, Ink, TextAnchor.MiddleCenter);
         question.Bold = true;

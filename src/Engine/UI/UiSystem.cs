@@ -57,6 +57,8 @@ public sealed class UiSystem
         widgets.RemoveAll(static w => w.destroyed);
         SyncCapture();
         var input = runtime.Input;
+        // Before any click: a press that closes the overlay still belongs to it.
+        input.BeginFrameCapture();
         if (Focused != null && (!Focused.IsActiveAndEnabled || !TakesInput(Focused))) Focus(null);
         if (dragging != null && !TakesInput(dragging)) { dragging.Release(); dragging = null; }
         if (input.PointerDown)

@@ -12,7 +12,7 @@ public sealed class hpBar : Behaviour
     public GameObject? hpbar;
     public GameObject? parnt;
 
-    public static readonly Color OpponentColor = new(0.9f, 0.16f, 0.14f);
+    public static readonly Color OpponentColor = new(0.95f, 0.22f, 0.2f);
 
     protected override void Start()
     {

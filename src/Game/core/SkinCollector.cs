@@ -4,19 +4,20 @@ namespace Tetherblade.Game.Core;
 
 /// <summary>
 /// The skin catalogue of a scene, on "_SkinCollector": parallel arrays indexed by skin number with the
-/// sprites that dress a fighter, the skin's name, its gold price and the health it adds.
+/// gold price, the sprites that dress a fighter, the display name and the health the skin adds.
 /// </summary>
 public sealed class SkinCollector : Behaviour
 {
+    public int[] skinPrice = Array.Empty<int>();
     public Sprite[] head = Array.Empty<Sprite>();
     public Sprite[] body = Array.Empty<Sprite>();
     public Sprite[] hand = Array.Empty<Sprite>();
     public Sprite[] leg = Array.Empty<Sprite>();
-    public int[] hpBonus = Array.Empty<int>();
     public string[] skinName = Array.Empty<string>();
-    public int[] price = Array.Empty<int>();
+    public int[] hpBonus = Array.Empty<int>();
 
-    public int Count => body.Length;
+    /// <summary>The number of skins (the length of <see cref="head"/>).</summary>
+    public int Count => head.Length;
 
     public bool Has(int skin) =>
         skin >= 0 && skin < head.Length && skin < body.Length && skin < hand.Length && skin < leg.Length && skin < hpBonus.Length;

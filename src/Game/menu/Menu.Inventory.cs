@@ -95,7 +95,7 @@ public sealed partial class Menu
         var index = WeaponRecord.CatalogueIndex(record);
         var picture = catalogue?.Picture(index);
         var own = cell.GetComponent<SpriteRenderer>();
-        if (own != null) own.Sprite = picture;
+        if (own != null) own.Sprite = ItemIcon.Fit(picture);
         if (picture == null && record.Length > 0)
             Log.Warn($"menu: item record '{record}' names no weapon of the catalogue; its cell stays blank");
         var crafted = ItemRarity.IsCrafted(record);

@@ -61,6 +61,8 @@ public sealed class itemSelected : Behaviour
         var mass = body?.Mass ?? 0f;
         var fire = Store.GetInt("f" + id);
 
+        var icon = Transform.FindDeep("i_weapon")?.GameObject.GetComponent<SpriteRenderer>();
+        if (icon != null) icon.Sprite = ItemIcon.Fit(WeaponCollector.PictureOf(template));
         Line("t_weapName", weaponStats.weaponName);
         Line("t_weaponLevel", parts[WeaponRecord.Level]);
         Line("t_dmg", Num(weaponStats.damage + f[WeaponRecord.Damage]));
@@ -88,6 +90,8 @@ public sealed class itemSelected : Behaviour
 
     private void ShowUnreadable()
     {
+        var icon = Transform.FindDeep("i_weapon")?.GameObject.GetComponent<SpriteRenderer>();
+        if (icon != null) icon.Sprite = null;
         Line("t_weapName", "Unknown weapon");
         foreach (var name in new[] { "t_weaponLevel", "t_dmg", "t_crit", "t_stun", "t_disarm", "t_fly", "t_weight", "t_fireDmg", "t_lifeSteal" })
             Line(name, "-");

@@ -265,8 +265,9 @@ public static class IconArt
             p.Poly(Poly(-0.62f, 0.96f, 0.62f, 0.96f, 0.6f, 1.22f, -0.6f, 1.22f), bodyDark.Darker(0.35f));
             p.Poly(Segment(V(0, 1.22f), 0.6f, 0, 180, 20), bodyDark.Darker(0.35f));
             foreach (var x in new[] { -0.5f, 0.5f }) p.Rect(x, 1.3f, 0.14f, 0.7f, trim.Darker(0.25f));
-            p.Poly(Poly(-0.74f, 0.84f, 0.74f, 0.84f, 1.2f, 2.0f, -1.2f, 2.0f), P.FireYellow.WithAlpha(0.3f));
-            p.Poly(Poly(-0.5f, 0.84f, 0.5f, 0.84f, 0.62f, 1.9f, -0.62f, 1.9f), P.GoldLight.WithAlpha(0.5f));
+            foreach (var a in new[] { 62f, 90f, 118f })
+                p.Poly(Hull([V(-0.12f, 0.86f), V(0.12f, 0.86f), V(0, 0.84f) + Polar(1.2f, a - 6), V(0, 0.84f) + Polar(1.2f, a + 6)]), P.GoldLight.WithAlpha(0.45f));
+            p.Poly(Ellipse(V(0, 0.9f), 0.66f, 0.14f, 24), P.FireYellow.WithAlpha(0.7f));
             p.Round(0, 0.84f, 1.56f, 0.16f, 0.05f, new Color(0.1f, 0.06f, 0.04f), Ink, O);
         }
         p.Round(0, 0.42f, 1.6f, 0.84f, 0.08f, body, Ink, O);

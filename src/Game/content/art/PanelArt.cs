@@ -88,8 +88,11 @@ public static class PanelArt
         var p = new Pen();
         Shadow(p, w, h, corner, -0.16f);
         p.Round(0, 0, w, h, corner, fill, border, Border);
-        p.Round(0, h / 2 - 0.1f - corner * 0.3f, w - 2 * corner, 0.06f, 0.03f, fill.Lighter(dark ? 0.12f : 0.6f));
-        return p.Build($"panel_{(dark ? "dark" : "light")}_{w:0.##}x{h:0.##}", w * h > 60 ? 32f : 64f);
+        // A thin lighter rim just inside the border lifts the panel off a background of its own family.
+        var rim = MathF.Max(0.02f, corner - 0.1f);
+        p.Round(0, 0, w - 0.2f, h - 0.2f, rim, Color.Clear, fill.Lighter(dark ? 0.16f : 0.5f), 0.03f);
+        p.Round(0, h / 2 - 0.16f - corner * 0.2f, w - 2 * corner - 0.2f, 0.05f, 0.025f, fill.Lighter(dark ? 0.2f : 0.6f));
+        return p.Build($"panel_{(dark ? "dark" : "light")}_{w.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}x{h.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}", w * h > 60 ? 32f : 64f);
     }
 
     private static readonly Lazy<Sprite[]> Buttons = new(() =>
@@ -123,8 +126,10 @@ public static class PanelArt
         p.Round(0, -0.07f, d.X, d.Y, corner, side, border, Border);
         p.Round(0, 0, d.X, d.Y - 0.04f, corner, face, border, Border);
         p.Round(0, d.Y * 0.22f, d.X - corner * 1.6f, d.Y * 0.2f, d.Y * 0.1f, face.Lighter(0.3f));
-        return p.Build($"button_{size}_{style}".ToLowerInvariant());
+        return p.Build($"btn_{SizeTag(size)}_{style}".ToLowerInvariant());
     }
+
+    private static string SizeTag(ButtonSize s) => s switch { ButtonSize.Small => "s", ButtonSize.Medium => "m", ButtonSize.Large => "l", _ => "sq" };
 
     private static readonly Lazy<Sprite[]> Misc = new(() =>
     [
