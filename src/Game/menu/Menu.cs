@@ -41,6 +41,7 @@ public sealed partial class Menu : Behaviour
 
     public const int SpinPrice = 12;
     public const string NotEnoughGems = "钻石不足";
+    public const string MissingBattle = "This battle is not available yet";
 
     [NoCopy] private Transform? itemsView;
     [NoCopy] private GameObject? equipButton;
@@ -276,6 +277,6 @@ public sealed partial class Menu : Behaviour
             return;
         }
         Log.Warn($"menu: the scene '{sceneName}' is not in this build; staying in the menu");
-        AdManager.Instance?.ShowToast("This battle is not available yet");
+        AdManager.Instance?.ShowToast(MissingBattle);
     }
 }
