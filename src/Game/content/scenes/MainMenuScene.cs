@@ -34,7 +34,7 @@ public static partial class MainMenuScene
     private static readonly (string Name, string Label, float X)[] MainTabs =
     {
         ("b_shop", "Shop", -7.55f), ("b_story", "Play", -5.25f), ("b_online", "Online", -2.95f),
-        ("b_items", "Items", -0.65f), ("b_info", "Info", 1.65f),
+        ("b_items", "Items", -0.65f),
     };
 
     private const float TopY = 4.42f, PageTabY = 3.22f, TabSpacing = 2.3f, FirstPageTabX = -7.55f;
@@ -121,10 +121,14 @@ public static partial class MainMenuScene
         lockCaption.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1);
         online.AddComponent<unlockOnline>().texts = lockCaption.GameObject;
 
-        Counter(view, "t_gold", IconArt.Gold, 4.25f, P.Gold);
-        var buy = IconButton(view, "b_buyMoney", PanelArt.Button(ButtonSize.Square, ButtonStyle.Primary), 5.38f, TopY, 0.52f, TopOrder + 2);
+        Counter(view, "t_gold", IconArt.Gold, 2.9f, P.Gold);
+        var buy = IconButton(view, "b_buyMoney", PanelArt.Button(ButtonSize.Square, ButtonStyle.Primary), 4.03f, TopY, 0.52f, TopOrder + 2);
         Text(buy, "label", "+", 0, 0.04f, 0.9f, TopOrder + 4, bold: true);
-        Counter(view, "t_gem", IconArt.Gem, 7.3f, P.GemCyan);
+        Counter(view, "t_gem", IconArt.Gem, 5.95f, P.GemCyan);
+
+        // Info is a settings screen rather than a tab: a gear at the bar's end.
+        var info = IconButton(view, "b_info", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), 8.15f, TopY, 0.72f, TopOrder + 2);
+        Sprite(info, "gear", IconArt.Settings, 0, 0.03f, TopOrder + 4).Transform.LocalScale = new Vector3(0.85f, 0.85f, 1);
     }
 
     private static void Counter(GameObject view, string name, Sprite icon, float x, Color colour)
@@ -246,8 +250,8 @@ public static partial class MainMenuScene
         sound.GetComponent<SpriteRenderer>()!.Color = Tetherblade.Engine.Audio.MasterVolume >= 1 ? Color.White : Color.White.WithAlpha(0.6f);
 
         // The social card is the button; once visited it is gone and the thanks behind it show.
-        Sprite(screen, "socialDone", PanelArt.Panel(5.3f, 3.2f), 0, -1.75f, PanelOrder);
-        Text(screen, "socialThanks", "Thanks for following us!", 0, -1.75f, 0.32f, ContentOrder, Muted);
+        Sprite(screen, "socialDone", PanelArt.Panel(5.3f, 3.2f), 0, -1.75f, PanelOrder - 2);
+        Text(screen, "socialThanks", "Thanks for following us!", 0, -1.75f, 0.32f, PanelOrder - 1, Muted);
         var social = Obj(screen, "b_insta", 0, -1.75f);
         social.Tag = "Button";
         social.AddComponent<SpriteRenderer>().Sprite = PanelArt.Panel(5.3f, 3.2f);
