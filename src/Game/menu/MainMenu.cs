@@ -86,9 +86,10 @@ public sealed class MainMenu : Behaviour
         Paint(str + "2", SingleOn);
     }
 
-    /// <summary>Loads the chosen scene (a single-player battle, so returning lands on the play screen).</summary>
+    /// <summary>Loads the chosen scene (a single-player battle, so returning lands on the play screen); nothing before a pick.</summary>
     public void StartGame()
     {
+        if (sceneName.Length == 0) return;
         Store.SetInt("gameModes", 1);
         Menu.LoadBattle(sceneName);
     }
