@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly EngineRuntime runtime;
     internal readonly AWorld world;
     private readonly ABody ground;
-    private ASolverIterations iterations;
+    // The solver passes every step uses; the benchmark gives a bare Aether world the same.
+    internal ASolverIterations iterations;
 
     private readonly List<Rigidbody2D> bodies = new();
     private readonly Dictionary<GameObject, Rigidbody2D> bodyByObject = new(ReferenceEqualityComparer.Instance);
@@ -95,22 +96,39 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal bool IsLocked => world.IsLocked;
 
+    // Diagnostics for tools and the benchmark: time and memory spent inside Aether's own steps, and
+    // how often game code moved a body's transform (each such move is a teleport).
+    internal long AetherTicks { get; private set; }
+    internal long AetherAllocatedBytes { get; private set; }
+    internal long TeleportCount { get; private set; }
+
     // ---------------------------------------------------------------- the fixed step
 
     internal void Step(float dt)
     {
         if (dt <= 0) return;
-        Flush();
-        PullMovedTransforms();
-        // Joints after the teleports: a hinge takes its rest angle from where its bodies really are.
-        FlushJoints();
+        Prepare();
         var h = dt / SubSteps;
         for (var i = 0; i < SubSteps; i++)
         {
             ApplyScaledGravity();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var ticks = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(h, ref iterations);
+            AetherTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
+            AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
         PushPosesToTransforms();
+    }
+
+    /// <summary>Brings the Aether world up to date with the components before a step.</summary>
+    internal void Prepare()
+    {
+        if (world.IsLocked) return;
+        Flush();
+        PullMovedTransforms();
+        // Joints after the teleports: a hinge takes its rest angle from where its bodies really are.
+        FlushJoints();
     }
 
     /// <summary>Builds the colliders that wait, then the masses of their bodies (mass applies after the shapes).</summary>
@@ -171,6 +189,7 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 body.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
                 body.Awake = true;
+                TeleportCount++;
                 rb.syncedPosition = pos;
                 rb.syncedRotation = deg;
             }

@@ -8,5 +8,6 @@ public static class GameContent
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
+        Scenes.SandboxScene.Register(runtime);
     }
 }
