@@ -13,5 +13,6 @@ public static class GameContent
         MainMenuScene.Register(runtime);
         runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
         runtime.Scenes.Register(TrainingRoomScene.Name, TrainingRoomScene.BuildIndex, TrainingRoomScene.Build);
+        SandboxScene.Register(runtime);
     }
 }
