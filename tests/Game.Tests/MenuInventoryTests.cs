@@ -186,6 +186,26 @@ public sealed class MenuInventoryTests : IDisposable
         Assert.Equal(("Unknown weapon", "-"), (Line("t_weapName"), Line("t_dmg")));
     }
 
+    [Fact]
+    public void UpgradeIsOffUntilItsPanelExistsThenOpensItForTheSelectedItem()
+    {
+        world.Initialised();
+        world.SetItems(Plain(1), Plain(2));
+        world.Start();
+        Assert.Equal("Untagged", world.Find("b_upgrade").Tag);
+
+        var template = GameObject.CreateTemplate("upgradePanel");
+        template.AddComponent<UpgradeProbe>();
+        world.Menu.upgradeWeaponPanel = template;
+        world.Menu.HitButton(world.Find("b_upgrade"));
+        Assert.Null(GameObject.Find("upgradePanel(Clone)"));
+        world.Tap("b_items");
+        world.Tap(world.Cell("2"));
+        world.Menu.HitButton(world.Find("b_upgrade"));
+        var panel = world.Find("upgradePanel(Clone)");
+        Assert.Equal(("0.weapon", Vector3.Zero, "2"), (panel.Transform.Parent!.GameObject.Name, panel.Transform.LocalPosition, panel.GetComponent<UpgradeProbe>()!.item));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 4)]
@@ -203,4 +223,11 @@ public sealed class MenuInventoryTests : IDisposable
         Assert.Equal(("1.75", "0.001", "0", "-5", "12"), (itemSelected.Num(1.2f + 0.55), itemSelected.Num(itemSelected.FlyValue(0.005f, -10)),
             itemSelected.Num(-0.0001), itemSelected.Num(-5), itemSelected.Num(12.0000001)));
     }
+}
+
+/// <summary>Records the item an upgrade panel was opened for.</summary>
+public sealed class UpgradeProbe : Behaviour
+{
+    public string item = "";
+    public void SetUpgradePanel(string id) => item = id;
 }

@@ -74,6 +74,21 @@ public sealed class MenuModeTests : IDisposable
     }
 
     [Fact]
+    public void ABattleStartedFromTheMenuReturnsToIt()
+    {
+        world.Initialised("3");
+        world.Start();
+        world.Tap("b_arrowLeft");
+        world.Tap("b_play");
+        Assert.Equal("TrainingRoom", world.Rt.Scenes.ActiveName);
+        world.Frames(50);
+        GameObject.Find("_MainConfig")!.GetComponent<Battle.MainConfig>()!.HandleButton(new GameObject("b_exit"));
+        world.Frames(2);
+        Assert.Equal(("MainMenu", 0f), (world.Rt.Scenes.ActiveName, world.Find("Menu").Transform.Position.X));
+        Assert.DoesNotContain(world.Rt.Log.Captured, line => line.Contains("[error]"));
+    }
+
+    [Fact]
     public void AMissingBattleSceneIsReportedAndTheMenuStaysUsable()
     {
         world.Initialised("9");

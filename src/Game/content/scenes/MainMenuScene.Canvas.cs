@@ -20,8 +20,7 @@ public static partial class MainMenuScene
     {
         var canvasObject = new GameObject("MenuCanvas");
         canvasObject.AddComponent<Canvas>().SortingOrder = 10;
-        var name = TextInput(canvasObject, "InputField", "nameFieldPlace", "Your name", NameLimit, InputContent.Name);
-        _ = name;
+        TextInput(canvasObject, "InputField", "nameFieldPlace", "Your name", NameLimit, InputContent.Name);
         TextInput(canvasObject, "InputField2", "codeFieldPlace", "Enter a code", CodeLimit, InputContent.Alphanumeric);
         BuildQuickPlay(canvasObject);
     }
@@ -67,9 +66,8 @@ public static partial class MainMenuScene
         Follow(card, "quickPlayPlace");
         var selector = card.AddComponent<MainMenu>();
 
-        var title = CanvasText(card, "t_mode", "Quick play", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(w, 44), 30, bold: true);
-        _ = title;
-        BuildRibbon(card, w);
+        CanvasText(card, "t_mode", "Quick play", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(w, 44), 30, bold: true);
+        BuildRibbon(card);
 
         var single = new GameObject("singlePanel", card.Transform);
         var area = single.AddComponent<Image>();
@@ -97,7 +95,7 @@ public static partial class MainMenuScene
         selector.GameModes = [null, single, null, null];
     }
 
-    private static void BuildRibbon(GameObject card, float w)
+    private static void BuildRibbon(GameObject card)
     {
         const int tiles = 12;
         const float step = 26;
@@ -119,7 +117,6 @@ public static partial class MainMenuScene
         filler.template = tile;
         filler.numberToCreate = tiles;
         filler.spacing = new Vector2(step, 0);
-        _ = w;
     }
 
     private static Text CanvasText(GameObject parent, string name, string value, Vector2 anchor, Vector2 at, Vector2 size, float fontSize,

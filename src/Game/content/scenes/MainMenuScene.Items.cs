@@ -17,7 +17,7 @@ public static partial class MainMenuScene
     private const int CellOrder = 10, MarkerOrder = 16;
     private const float CellSize = 1.3f;
 
-    private static GameObject BuildItems()
+    private static void BuildItems()
     {
         var screen = ScreenRoot("200.Items", Menu.Menu.ItemsX);
         PageTabs(screen, "itemButtonSelect", [("b_weapons", "Weapons"), ("b_character", "Character"), ("b_craft", "Crafting"), ("b_skin", "Skins")]);
@@ -27,7 +27,6 @@ public static partial class MainMenuScene
         PagePlace(container, "100.Character", -100, "Character");
         PagePlace(container, "200.Craft", -200, "Crafting");
         PagePlace(container, "300.Skins", -300, "Skins");
-        return screen;
     }
 
     private static void BuildWeaponsPage(GameObject page)
@@ -83,9 +82,7 @@ public static partial class MainMenuScene
         var delete = Button(panel, "b_delete", "Delete", ButtonSize.Small, ButtonStyle.Tintable, -1.2f, -2.4f, ContentOrder, 0.34f);
         delete.GetComponent<SpriteRenderer>()!.Color = itemSelected.DeleteOn;
         var upgrade = Button(panel, "b_upgrade", "Upgrade", ButtonSize.Small, ButtonStyle.Tintable, 1.2f, -2.4f, ContentOrder, 0.34f);
-        // The rune upgrade panel arrives with the upgrade work; until then the button is off.
-        upgrade.GetComponent<SpriteRenderer>()!.Color = itemSelected.DeleteOff;
-        upgrade.Tag = "Untagged";
+        upgrade.GetComponent<SpriteRenderer>()!.Color = P.Secondary;
         panel.Transform.LocalPosition = itemSelected.PanelHidden;
     }
 
@@ -138,6 +135,16 @@ public static partial class MainMenuScene
                     new Vector2(CellSize, CellSize), 0.18f, new Color(0.05f, 0.04f, 0.14f, 0.55f), P.MenuGlow.WithAlpha(0.6f), 0.04f));
         return new Sprite("menu_slots", shapes.ToArray());
     });
+
+    /// <summary>A button whose screen has no template yet (the upgrade panel arrives with its own work) is shown off.</summary>
+    private static void OffWithout(GameObject? template, string buttonName)
+    {
+        if (template != null) return;
+        var button = GameObject.Find(buttonName);
+        if (button == null) return;
+        button.GetComponent<SpriteRenderer>()!.Color = itemSelected.DeleteOff;
+        button.Tag = "Untagged";
+    }
 
     private static void LeftAligned(TextMesh t)
     {

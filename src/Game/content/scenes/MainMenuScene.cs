@@ -77,7 +77,7 @@ public static partial class MainMenuScene
         BuildShop();
         BuildPlay();
         BuildOnline();
-        var items = BuildItems();
+        BuildItems();
         BuildInfo();
         BuildPlace("400.Ruletka", Menu.Menu.WheelX, "Fortune wheel");
         BuildPlace("500.Achievements", Menu.Menu.AchievementsX, "Achievements");
@@ -86,7 +86,7 @@ public static partial class MainMenuScene
         new GameObject("WeekReward").Transform.Position = new Vector3(0, -9999, 0);
 
         menu.itemPrefab = BuildCellTemplate();
-        _ = items;
+        OffWithout(menu.upgradeWeaponPanel, "b_upgrade");
     }
 
     // ---------------------------------------------------------------- view, camera and top bar
@@ -107,8 +107,7 @@ public static partial class MainMenuScene
         Sprite(view, "topBar", PanelArt.Panel(18.2f, 1.3f), 0, 4.55f, TopOrder - 2);
         foreach (var (name, label, x) in MainTabs)
             Tab(view, name, label, x, TopY, TopOrder);
-        var highlight = Sprite(view, "bg_buttonMain", PanelArt.TabActive, -5.25f, TopY, TopOrder + 1);
-        _ = highlight;
+        Sprite(view, "bg_buttonMain", PanelArt.TabActive, -5.25f, TopY, TopOrder + 1);
 
         // The items tab's red marker: its parent sits so that the marker's "shown" place is the tab's corner.
         var anchor = Obj(view, "itemsMarkerPlace", -0.65f + 1.0f - Menu.Menu.ItemsMarkerShown.X, TopY + 0.3f - Menu.Menu.ItemsMarkerShown.Y);
@@ -160,8 +159,7 @@ public static partial class MainMenuScene
 
         var training = Obj(storyView, "trainingPage", 0, 100);
         ModeCard(training, "Training", cardX, cardY, "Try your weapons on dummies that stand up again.");
-        var rack = Sprite(training, "trainingIcon", ItemIcon.Fit(WeaponArt.Picture(5), 2.2f)!, cardX, cardY + 0.3f, ContentOrder);
-        _ = rack;
+        Sprite(training, "trainingIcon", ItemIcon.Fit(WeaponArt.Picture(5), 2.2f)!, cardX, cardY + 0.3f, ContentOrder);
 
         var left = IconButton(screen, "b_arrowLeft", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), cardX - 5.25f, cardY, 1f, ContentOrder);
         Sprite(left, "arrow", IconArt.Play, 0, 0.03f, ContentOrder + 2).FlipX = true;
@@ -170,8 +168,7 @@ public static partial class MainMenuScene
 
         Button(screen, "b_play", "PLAY", ButtonSize.Large, ButtonStyle.Primary, cardX, -3.3f, ContentOrder, 0.56f);
 
-        var wheel = Button(screen, "b_spinMenu", "Fortune wheel", ButtonSize.Medium, ButtonStyle.Accent, 4.7f, -2.5f, ContentOrder, 0.3f);
-        _ = wheel;
+        Button(screen, "b_spinMenu", "Fortune wheel", ButtonSize.Medium, ButtonStyle.Accent, 4.7f, -2.5f, ContentOrder, 0.3f);
         var awards = Button(screen, "b_achievements", "Achievements", ButtonSize.Medium, ButtonStyle.Accent, 7.4f, -2.5f, ContentOrder, 0.3f);
         Sprite(awards, "redMarkerAchi", PanelArt.RedMarker, 1.2f, 0.4f, ContentOrder + 4).Transform.LocalPosition = new Vector3(-9999, 9999, 0);
 
@@ -266,8 +263,7 @@ public static partial class MainMenuScene
 
         Sprite(screen, "rateCard", PanelArt.Panel(5.3f, 3.2f), 5.7f, -1.75f, PanelOrder);
         Text(screen, "rateTitle", "Enjoying the game?", 5.7f, -0.6f, 0.36f, ContentOrder, bold: true);
-        var rate = Button(screen, "b_rateIt", "Rate it", ButtonSize.Medium, ButtonStyle.Accent, 5.7f, -2.1f, ContentOrder, 0.36f);
-        _ = rate;
+        Button(screen, "b_rateIt", "Rate it", ButtonSize.Medium, ButtonStyle.Accent, 5.7f, -2.1f, ContentOrder, 0.36f);
     }
 
     private static void InputCard(GameObject screen, string name, string title, string hint, float x, string placeName)
