@@ -119,4 +119,36 @@ public sealed class SceneTests
         rt.Frame(0.02f);
         Assert.False(keeper.Exists());
     }
+
+    [Fact]
+    public void ASurvivorChangedByTheNextScenesBuilderReactsAtOnce()
+    {
+        GameObject keeper = null!;
+        using var rt = NewRuntime();
+        rt.Scenes.Register("A", 0, () => { keeper = new GameObject("keeper"); Behaviour.DontDestroyOnLoad(keeper); });
+        rt.Scenes.Register("B", 1, () =>
+        {
+            Tracer.On(keeper, "added");
+            Tracer.On(new GameObject("fresh"), "fresh");
+            Assert.Equal(new[] { "added:Awake", "added:OnEnable" }, Tracer.Trace); // the new scene's own objects still wait
+        });
+        rt.LoadScene("A");
+        Scenes.Load("B");
+        rt.Frame(0.02f);
+        Assert.Equal(new[] { "added:Awake", "added:OnEnable", "fresh:Awake", "fresh:OnEnable" }, Tracer.Take());
+    }
+
+    [Fact]
+    public void LoadingASceneFromInsideAFrameWaitsForTheEndOfThatFrame()
+    {
+        using var rt = NewRuntime();
+        Tracer t = null!;
+        rt.Scenes.Register("A", 0, () => t = Tracer.On(new GameObject("a"), "a"));
+        rt.Scenes.Register("B", 1, () => Tracer.On(new GameObject("b"), "b"));
+        rt.LoadScene("A");
+        t.onUpdate = _ => rt.LoadScene("B");
+        rt.Frame(0.02f);
+        Assert.Equal("B", Scenes.ActiveName);
+        Assert.Contains("a:Late", Tracer.Take()); // the frame finished in scene A
+    }
 }

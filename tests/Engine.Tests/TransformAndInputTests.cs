@@ -178,3 +178,29 @@ public sealed class InputTests
         rt.Frame(0.02f, () => Assert.True(Input.BackDown && Input.GetKey(Key.Escape)));
     }
 }
+
+public sealed class LanguageTests
+{
+    [Theory]
+    [InlineData(null, "ru_RU.UTF-8", "ru")]
+    [InlineData(null, "C.UTF-8", "en")]
+    [InlineData("POSIX", "de_DE", "de")]
+    [InlineData("sr@latin", null, "sr")]
+    [InlineData(null, null, "en")]
+    public void TheSystemLanguageComesFromTheLocaleAndDefaultsToEnglish(string? lcAll, string? lang, string expected)
+    {
+        var saved = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.ToDictionary(n => n, Environment.GetEnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", lcAll);
+            Environment.SetEnvironmentVariable("LC_MESSAGES", null);
+            Environment.SetEnvironmentVariable("LANG", lang);
+            using var rt = NewRuntime();
+            Assert.Equal(expected, rt.Platform.Language);
+        }
+        finally
+        {
+            foreach (var (name, value) in saved) Environment.SetEnvironmentVariable(name, value);
+        }
+    }
+}

@@ -44,6 +44,8 @@ public sealed partial class EngineRuntime : IDisposable
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
     private readonly List<GameObject> buildQueue = new();
     private bool building;
+    private int buildFirstSerial;
+    private bool inFrame;
     private bool anyDestroyed;
     private int nextSerial;
     private static readonly ConcurrentDictionary<Type, StepFlags> StepCache = new();
@@ -78,6 +80,14 @@ public sealed partial class EngineRuntime : IDisposable
     public void Frame(float realDelta, Action? draw = null)
     {
         current = this;
+        if (inFrame) throw new InvalidOperationException("a frame cannot run inside another frame");
+        inFrame = true;
+        try { RunFrame(realDelta, draw); }
+        finally { inFrame = false; }
+    }
+
+    private void RunFrame(float realDelta, Action? draw)
+    {
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         Time.UnscaledDeltaTime = realDelta;
         Time.UnscaledTime += realDelta;
@@ -199,12 +209,16 @@ public sealed partial class EngineRuntime : IDisposable
 
     // ---------------------------------------------------------------- scenes
 
-    /// <summary>Loads a scene at once (hosts and tests use it for the first scene).</summary>
+    /// <summary>
+    /// Loads a scene at once (hosts and tests use it for the first scene). Called from game code
+    /// during a frame, it waits for the end of that frame like <see cref="SceneManager.Load(string)"/>.
+    /// </summary>
     public void LoadScene(string name)
     {
         current = this;
         var def = Scenes.Get(name) ?? throw new ArgumentException($"scene '{name}' is not registered; registered: {string.Join(", ", Scenes.Names)}", nameof(name));
-        LoadNow(def);
+        if (inFrame) Scenes.pending = def;
+        else LoadNow(def);
     }
 
     private void LoadNow(SceneDefinition def)
@@ -221,6 +235,7 @@ public sealed partial class EngineRuntime : IDisposable
         Scenes.ActiveIndex = def.BuildIndex;
         Scenes.LoadCount++;
         building = true;
+        buildFirstSerial = nextSerial;
         buildQueue.Clear();
         try
         {
@@ -250,6 +265,10 @@ public sealed partial class EngineRuntime : IDisposable
         list.Add(go);
         if (building) buildQueue.Add(go);
     }
+
+    // While a scene is built, its own objects wait for their creation steps until it is complete;
+    // objects that were there before (survivors) keep living normally.
+    private bool Deferred(GameObject go) => building && go.serial >= buildFirstSerial;
 
     internal void Rename(GameObject go, string oldName, string newName)
     {
@@ -302,7 +321,7 @@ public sealed partial class EngineRuntime : IDisposable
     internal void OnComponentAdded(Component c)
     {
         if (c is Behaviour b) b.steps = StepsOf(b.GetType());
-        if (building || !c.go.activeInHierarchy) return;
+        if (Deferred(c.go) || !c.go.activeInHierarchy) return;
         Awaken(c);
         if (c is Behaviour eb && eb.Enabled && c.go.activeInHierarchy && !c.destroyed) CallEnable(eb);
     }
@@ -356,7 +375,7 @@ public sealed partial class EngineRuntime : IDisposable
     {
         var was = go.activeInHierarchy;
         go.activeInHierarchy = nowActive;
-        if (!building && !go.destroyed && was != nowActive)
+        if (!Deferred(go) && !go.destroyed && was != nowActive)
         {
             if (nowActive) AwakenObject(go);
             else

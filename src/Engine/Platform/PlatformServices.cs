@@ -26,12 +26,15 @@ public sealed class PlatformServices
         return true;
     }
 
+    // POSIX locale names look like "ru_RU.UTF-8" or "sr@latin"; "C" and "POSIX" (and "C.UTF-8") name no language.
     private static string DetectLanguage()
     {
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             var v = Environment.GetEnvironmentVariable(name);
-            if (!string.IsNullOrEmpty(v) && v.Length >= 2 && v != "C" && v != "POSIX") return v[..2].ToLowerInvariant();
+            if (string.IsNullOrEmpty(v)) continue;
+            var code = v.Split('_', '-', '.', '@')[0];
+            if (code.Length is 2 or 3 && code.All(char.IsAsciiLetter)) return code.ToLowerInvariant();
         }
         return "en";
     }
