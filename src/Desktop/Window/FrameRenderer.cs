@@ -46,6 +46,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         Scale = scale;
         frame++;
+        Interpolation.Begin(runtime);
         SpritesDrawn = 0;
         TextsDrawn = 0;
         var camera = runtime.Render.MainCamera;
