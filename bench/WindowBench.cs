@@ -27,9 +27,37 @@ public static class WindowBench
         if (!WindowApp.DisplayAvailable()) { Console.Error.WriteLine(WindowApp.NoDisplayMessage); return WindowApp.NoDisplayExitCode; }
         if (args.Length >= 2 && args[0] == "pages") return Pages(args[1]);
 
-        var fast = Measure(uncapped: true);
-        var capped = Measure(uncapped: false);
-        if (fast == null || capped == null) return 1;
+        // raylib opens one window per process, so both passes share it: uncapped first, then capped at 60.
+        var fast = new Result();
+        var capped = new Result();
+        using var runtime = NewRuntime();
+        runtime.Scenes.Register(Scene, 1001, () => GalleryScene.BuildCrowded(320, 100));
+        runtime.LoadScene(Scene);
+        var frame = 0;
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var settings = new WindowRunSettings
+        {
+            Frames = 2 * (WarmUp + Frames),
+            Uncapped = true,
+            Audio = false,
+            OnFrame = t =>
+            {
+                frame++;
+                var now = clock.Elapsed.TotalMilliseconds;
+                var first = frame <= WarmUp + Frames;
+                var pass = first ? fast : capped;
+                var inPass = first ? frame : frame - WarmUp - Frames;
+                if (inPass == WarmUp) pass.AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                if (inPass > WarmUp) pass.Add(t, now - last);
+                if (inPass == WarmUp + Frames) pass.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - pass.AllocatedAtStart;
+                if (frame == WarmUp + Frames) Raylib_cs.Raylib.SetTargetFPS(60);
+                last = now;
+            },
+        };
+        using (var app = new WindowApp(runtime, settings))
+            if (app.Run() != 0) return 1;
+
         Console.WriteLine($"window benchmark: {fast.Sprites} sprites and {fast.Texts} texts drawn a frame, 1280x720, {Frames} frames after {WarmUp} of warm-up");
         Console.WriteLine("uncapped (ms)         median     p99");
         Row("  game logic", fast.Engine);
@@ -37,70 +65,52 @@ public static class WindowBench
         Row("  raylib drawing", fast.Raylib);
         Row("  whole frame", fast.Whole);
         Console.WriteLine($"  host share of the frame: {Median(fast.Host) / Median(fast.Whole) * 100:0}% (goal: host median <= 1 ms)");
-        Console.WriteLine($"  host allocations over the measured frames: {fast.AllocatedBytes} bytes");
+        Console.WriteLine($"  allocated on the main thread over the measured frames: {fast.AllocatedBytes} bytes ({fast.AllocatedBytes / (double)Frames:0.#} a frame)");
         Console.WriteLine("capped at 60 fps (ms)  median     p99");
         Row("  frame interval", capped.Interval);
-        var late = capped.Interval.Count(i => i > 1000.0 / 60 * 1.5);
+        var late = capped.Interval.Count(i => i > 25);
         Console.WriteLine($"  frames later than 25 ms: {late} of {capped.Interval.Count}; rate {1000 / Median(capped.Interval):0.0} fps");
         return 0;
     }
 
     private sealed class Result
     {
-        public readonly List<double> Engine = new(), Host = new(), Raylib = new(), Whole = new(), Interval = new();
-        public long AllocatedBytes;
+        public readonly List<double> Engine = new(Frames), Host = new(Frames), Raylib = new(Frames), Whole = new(Frames), Interval = new(Frames);
+        public long AllocatedAtStart, AllocatedBytes;
         public int Sprites, Texts;
-    }
 
-    private static Result? Measure(bool uncapped)
-    {
-        using var runtime = NewRuntime();
-        runtime.Scenes.Register(Scene, 1001, () => GalleryScene.BuildCrowded(320, 100));
-        runtime.LoadScene(Scene);
-        var result = new Result();
-        var frame = 0;
-        long allocatedAtStart = 0;
-        var clock = Stopwatch.StartNew();
-        var last = 0.0;
-        var settings = new WindowRunSettings
+        public void Add(FrameTiming t, double interval)
         {
-            Frames = WarmUp + Frames,
-            Uncapped = uncapped,
-            Audio = false,
-            OnFrame = t =>
-            {
-                frame++;
-                var now = clock.Elapsed.TotalMilliseconds;
-                if (frame == WarmUp) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-                if (frame > WarmUp)
-                {
-                    result.Engine.Add(t.Engine); result.Host.Add(t.Host); result.Raylib.Add(t.Raylib);
-                    result.Whole.Add(t.Engine + t.Host + t.Raylib);
-                    result.Interval.Add(now - last);
-                    result.Sprites = t.Sprites; result.Texts = t.Texts;
-                }
-                last = now;
-            },
-        };
-        using var app = new WindowApp(runtime, settings);
-        if (app.Run() != 0) return null;
-        result.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        return result;
+            Engine.Add(t.Engine); Host.Add(t.Host); Raylib.Add(t.Raylib);
+            Whole.Add(t.Engine + t.Host + t.Raylib);
+            Interval.Add(interval);
+            Sprites = t.Sprites; Texts = t.Texts;
+        }
     }
 
+    /// <summary>Every gallery page in turn in one window, a screenshot of each once its art is drawn.</summary>
     private static int Pages(string dir)
     {
+        using var runtime = NewRuntime();
+        runtime.LoadScene(GalleryScene.Name);
         var count = GalleryPager.Pages().Count;
-        for (var page = 0; page < count; page++)
+        WindowApp? app = null;
+        var frame = 0;
+        var settings = new WindowRunSettings
         {
-            using var runtime = NewRuntime();
-            var p = page;
-            runtime.Scenes.Register("GalleryPage", 1002, () => GalleryScene.Build(p));
-            runtime.LoadScene("GalleryPage");
-            var file = Path.Combine(dir, $"gallery-{page + 1:00}.png");
-            using var app = new WindowApp(runtime, new WindowRunSettings { Frames = 20, Screenshot = file, Audio = false });
+            Frames = count * 10,
+            Audio = false,
+            OnFrame = _ =>
+            {
+                frame++;
+                var page = (frame - 1) / 10;
+                if (frame % 10 == 9) app!.RequestScreenshot(Path.Combine(dir, $"gallery-{page + 1:00}.png"));
+                if (frame % 10 == 0) runtime.FindActive("_Gallery")?.GetComponent<GalleryPager>()?.Show(page + 1);
+            },
+        };
+        app = new WindowApp(runtime, settings);
+        using (app)
             if (app.Run() != 0) return 1;
-        }
         Console.WriteLine($"{count} gallery pages saved in {Path.GetFullPath(dir)}");
         return 0;
     }

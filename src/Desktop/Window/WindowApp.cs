@@ -53,6 +53,13 @@ internal sealed unsafe class WindowApp : IDisposable
     private double hostMs, raylibMs;
     private bool windowOpen;
     private static LogHub? raylibLog;
+    private string? requestedShot;
+
+    /// <summary>
+    /// Saves the frame being finished as a PNG (tools that page through scenes). One window per
+    /// process: raylib cannot reopen its window after closing it, so tools keep one open.
+    /// </summary>
+    public void RequestScreenshot(string path) => requestedShot = path;
 
     public WindowApp(EngineRuntime runtime, WindowRunSettings settings)
     {
@@ -133,6 +140,7 @@ internal sealed unsafe class WindowApp : IDisposable
             Present();
             frames++;
             if (settings.Screenshot != null && settings.Frames > 0 && frames == settings.Frames) { SaveScreenshot(settings.Screenshot); saved = true; }
+            if (requestedShot != null) { SaveScreenshot(requestedShot); requestedShot = null; }
             Raylib.EndDrawing();
             raylibMs += clock.Elapsed.TotalMilliseconds - presentStart;
             settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn));
