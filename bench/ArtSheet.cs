@@ -27,6 +27,7 @@ public static class ArtSheet
         var weapons = ArtCatalog.Groups.First(g => g.Group == "Weapons").Sprites;
         File.WriteAllText(Path.Combine(outDir, "weapons-48px.svg"), Sheet("Weapons at 48 px", weapons, 60, 48, 10));
         File.WriteAllText(Path.Combine(outDir, "skins-figures.svg"), Figures());
+        File.WriteAllText(Path.Combine(outDir, "arena-scenes.svg"), ArenaScenes());
         Console.WriteLine($"art sheets written to {Path.GetFullPath(outDir)}");
         return 0;
     }
@@ -81,6 +82,39 @@ public static class ArtSheet
             }
             sb.Append("</g>");
             sb.Append(Inv, $"<text x='{x0}' y='{y0 + 22}' font-size='13' fill='#ffffff' text-anchor='middle' font-family='sans-serif'>{i}: {Esc(SkinArt.Name(i))}</text>");
+        }
+        return sb.Append("</svg>").ToString();
+    }
+
+    /// <summary>Each arena as a battle would layer it: sky, far and near layers, a platform, two fighters with weapons.</summary>
+    private static string ArenaScenes()
+    {
+        const float k = 20; const int cw = 640, ch = 360;
+        var sb = Begin(cw * 2, ch * 3 + 30, "Arena scenes (32 x 18 units of view)");
+        for (int a = 0; a < ArenaArt.HueCount; a++)
+        {
+            float x0 = a % 2 * cw, y0 = 30 + a / 2 * ch;
+            sb.Append(Inv, $"<svg x='{x0}' y='{y0}' width='{cw}' height='{ch}'><rect width='{cw}' height='{ch}' fill='{Rgb(ArenaArt.Sky(a))}'/>");
+            sb.Append(Inv, $"<g transform='translate({cw / 2f},{ch - 70}) scale({k},{-k})'>");
+            void Put(Sprite s, Vector2 at, float rot = 0, float scale = 1)
+            {
+                sb.Append(Inv, $"<g transform='translate({at.X:0.###},{at.Y:0.###}) rotate({rot:0.#}) scale({scale:0.###})'>");
+                foreach (var shape in s.Shapes) AppendShape(sb, shape);
+                sb.Append("</g>");
+            }
+            Put(ArenaArt.Background(a, 0), new(0, 1.5f), 0);
+            Put(ArenaArt.Background(a, 1), new(3, 1.0f), 0);
+            Put(ArenaArt.Background(a, 2), new(-2, 0.0f), 0);
+            Put(ArenaArt.Platform(a, 3), new(0, -ArenaArt.PlatformHeight / 2));
+            Put(ArenaArt.Platform(a, 1), new(6, 4.5f));
+            Put(ArenaArt.Wall(a), new(-15.4f, 5));
+            foreach (var (skin, x, weapon) in new[] { (a * 2 % SkinArt.Count, -3.5f, a * 7 % WeaponArt.Count), ((a * 5 + 3) % SkinArt.Count, 3f, (a * 11 + 20) % WeaponArt.Count) })
+            {
+                foreach (var (sprite, at, rot) in FigurePose(skin)) Put(sprite, at + new Vector2(x, 0), rot);
+                Put(WeaponArt.Picture(weapon), new Vector2(x + (x < 0 ? 1.6f : -1.6f), 1.2f), x < 0 ? -35 : 35);
+            }
+            sb.Append("</g>");
+            sb.Append(Inv, $"<text x='8' y='18' font-size='13' fill='#ffffff' font-family='sans-serif'>{Esc(ArenaArt.HueName(a))}</text></svg>");
         }
         return sb.Append("</svg>").ToString();
     }

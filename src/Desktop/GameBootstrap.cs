@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game;
 using Tetherblade.Game.Content;
 
 namespace Tetherblade.Desktop;
@@ -54,6 +55,7 @@ public static class GameBootstrap
             if (options.Lang != null) runtime.Platform.Language = options.Lang;
             GameContent.Register(runtime);
             AdditionalContent?.Invoke(runtime);
+            if (options.Channel != null || options.Verbose) GameSettings.Current.ApplyAdOptions(options.Channel, options.Verbose);
 
             var scene = PickStartScene(runtime, options.Scene);
             if (scene == null)

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Text.RegularExpressions;
+using Tetherblade.Game;
 
 namespace Tetherblade.Desktop;
 
@@ -39,6 +40,12 @@ public sealed record LaunchOptions
 
     /// <summary>Window mode: the window's first size in pixels; null opens it at 1280 × 720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Ad store channel (NONE, OPPO, VIVO, XIAOMI, HUAWEI) in place of the settings file's; upper case.</summary>
+    public string? Channel { get; init; }
+
+    /// <summary>Turn the ad manager's debug log on.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>The command line of the executable: the option table, its checks, and parsing into <see cref="LaunchOptions"/>.</summary>
@@ -95,6 +102,10 @@ public static partial class LaunchCommandLine
                 (o, v) => o with { Screenshot = Path.GetFullPath(v) }),
             Bind(Check(new Option<string>("--window-size") { Description = "Window only: open the window at WxH pixels (default 1280x720).", HelpName = "WxH" },
                 v => ParseSize(v) != null, "must be WIDTHxHEIGHT, each from 64 to 16384, such as 800x800"), (o, v) => o with { WindowSize = ParseSize(v) }),
+            Bind(Check(new Option<string>("--channel") { Description = $"Use the ad store channel NAME ({GameSettings.ChannelNames}).", HelpName = "NAME" },
+                v => GameSettings.TryParseChannel(v, out _), $"must be one of {GameSettings.ChannelNames}"),
+                (o, v) => o with { Channel = v.Trim().ToUpperInvariant() }),
+            Bind(new Option<bool>("--verbose") { Description = "Write the ad manager's debug log." }, (o, v) => o with { Verbose = v }),
         ];
 
         var root = new RootCommand(Description);

@@ -97,6 +97,7 @@ public sealed partial class EngineRuntime : IDisposable
         Routines.BeginFrame();
 
         Ui.ProcessInput();
+        Platform.Step();
         RunPendingStarts();
         RunFixedSteps(scaled);
         RunSteps(frameSteppers, StepFlags.Update);
@@ -563,6 +564,14 @@ public sealed partial class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        // A finished runtime's objects no longer exist, so nothing (such as a static single instance)
+        // mistakes them for live ones in a later runtime.
+        foreach (var go in objects)
+        {
+            go.destroyed = true;
+            go.Transform.destroyed = true;
+            foreach (var c in go.components) c.destroyed = true;
+        }
         Store.FlushIfChanged();
         Physics.Dispose();
         Log.Dispose();

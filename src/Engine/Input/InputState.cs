@@ -72,6 +72,33 @@ public sealed class InputState
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => down[(int)key];
 
+    /// <summary>
+    /// True while a modal overlay (a full-window ad, a prompt) or a block holds the input: the raw
+    /// state here stays true to the devices for the overlay's own use, while the game-facing
+    /// <see cref="Input"/> reads as if nothing were touched.
+    /// </summary>
+    public bool Captured { get; internal set; }
+
+    // Held at the frame's start: everything of this frame (the tap on an overlay's close button,
+    // the back key that closed it) stays the overlay's even after it went away mid-frame.
+    internal bool capturedAtFrameStart;
+
+    // A press that began on an overlay stays the overlay's until the pointer is released.
+    internal bool pointerCaptured;
+
+    /// <summary>Whether the game-facing view of keys and axes reads idle now.</summary>
+    public bool HiddenFromGame => Captured || capturedAtFrameStart;
+
+    /// <summary>Whether the game-facing view of the pointer reads idle now.</summary>
+    public bool PointerHiddenFromGame => HiddenFromGame || pointerCaptured;
+
+    /// <summary>Called once the UI has read the frame's input: marks what an overlay holds for the rest of the frame.</summary>
+    internal void BeginFrameCapture()
+    {
+        capturedAtFrameStart = Captured;
+        if (PointerDown) pointerCaptured = Captured;
+    }
+
     /// <summary>True while a text input has the focus: Backspace then only edits text.</summary>
     public bool TextFocus { get; internal set; }
 
@@ -92,6 +119,8 @@ public sealed class InputState
 
     internal void EndFrame()
     {
+        if (!PointerHeld) pointerCaptured = false;
+        capturedAtFrameStart = false;
         PointerDown = false;
         PointerUp = false;
         PointerOverUi = false;
@@ -100,18 +129,22 @@ public sealed class InputState
     }
 }
 
-/// <summary>Game-facing view of the current runtime's input.</summary>
+/// <summary>
+/// Game-facing view of the current runtime's input. While a modal overlay holds the input
+/// (<see cref="InputState.Captured"/>), for the rest of a frame that began so, and for a press that
+/// began on the overlay until it is released, it reads idle: no presses, no keys, centred axes.
+/// </summary>
 public static class Input
 {
     private static InputState S => EngineRuntime.Current.Input;
 
     /// <summary>Button 0 is the primary pointer (touch, left mouse), 1 the secondary one.</summary>
-    public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp;
-    public static bool GetMouseButton(int button) => button == 0 ? S.PointerHeld : button == 1 && S.SecondaryHeld;
+    public static bool GetMouseButtonDown(int button) { var s = S; return !s.PointerHiddenFromGame && button == 0 && s.PointerDown; }
+    public static bool GetMouseButtonUp(int button) { var s = S; return !s.PointerHiddenFromGame && button == 0 && s.PointerUp; }
+    public static bool GetMouseButton(int button) { var s = S; return !s.PointerHiddenFromGame && (button == 0 ? s.PointerHeld : button == 1 && s.SecondaryHeld); }
     public static Vector2 MousePosition => S.PointerPosition;
-    public static bool GetKey(Key key) => S.GetKey(key);
-    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
-    public static bool BackDown => S.BackDown;
-    public static float GetAxis(string axis) => S.GetAxis(axis);
+    public static bool GetKey(Key key) { var s = S; return !s.HiddenFromGame && s.GetKey(key); }
+    public static bool GetKeyDown(Key key) { var s = S; return !s.HiddenFromGame && s.GetKeyDown(key); }
+    public static bool BackDown { get { var s = S; return !s.HiddenFromGame && s.BackDown; } }
+    public static float GetAxis(string axis) { var s = S; return s.HiddenFromGame ? 0f : s.GetAxis(axis); }
 }

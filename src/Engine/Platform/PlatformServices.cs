@@ -4,6 +4,9 @@ namespace Tetherblade.Engine;
 public sealed class PlatformServices
 {
     private readonly EngineRuntime runtime;
+    private SimulatedAdSdk? simulatedAdSdk;
+    private bool activitySet;
+    private INativeActivity? activity;
 
     internal PlatformServices(EngineRuntime runtime) { this.runtime = runtime; }
 
@@ -25,6 +28,42 @@ public sealed class PlatformServices
         else LinkOpener(uri);
         return true;
     }
+
+    /// <summary>
+    /// The activity hosting the game, which the native ad bridge calls. On the desktop it is the
+    /// simulated ad SDK, made on first use; set it to another implementation (or null for "no
+    /// activity") before the bridge starts.
+    /// </summary>
+    public INativeActivity? Activity
+    {
+        get
+        {
+            if (!activitySet) { activity = AdSdk; activitySet = true; }
+            return activity;
+        }
+        set { activity = value; activitySet = true; }
+    }
+
+    /// <summary>The desktop's simulated ad SDK (made on first use, whether or not it is the current activity).</summary>
+    public SimulatedAdSdk AdSdk => simulatedAdSdk ??= new SimulatedAdSdk(runtime);
+
+    /// <summary>True once the game (or the player, through a quit prompt) asked to leave; the host ends the run.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Raised once, when the quit is first requested.</summary>
+    public event Action? QuitRequested;
+
+    /// <summary>Asks the host to end the game: the store is written to disk first, so nothing is lost.</summary>
+    public void RequestQuit()
+    {
+        runtime.Store.Flush();
+        if (IsQuitRequested) return;
+        IsQuitRequested = true;
+        QuitRequested?.Invoke();
+    }
+
+    /// <summary>Once a frame, after the input was read: the simulated SDK's clocks and its pending notifications.</summary>
+    internal void Step() => simulatedAdSdk?.Step();
 
     // POSIX locale names look like "ru_RU.UTF-8" or "sr@latin"; "C" and "POSIX" (and "C.UTF-8") name no language.
     private static string DetectLanguage()

@@ -19,8 +19,28 @@ public sealed class UiSystem
     /// <summary>The widget the primary pointer went down on and still holds (hosts draw a pressed look).</summary>
     public Widget? Pressed => pressed != null && runtime.Input.PointerHeld && !pressed.destroyed ? pressed : null;
 
-    /// <summary>When set (a full-window ad or prompt), the game below takes no input.</summary>
-    public bool Blocked { get; set; }
+    private bool blocked;
+    private Canvas? modal;
+
+    /// <summary>When set, no widget takes presses and the game-facing <see cref="Input"/> reads idle.</summary>
+    public bool Blocked
+    {
+        get => blocked;
+        set { blocked = value; SyncCapture(); }
+    }
+
+    /// <summary>
+    /// A canvas that alone takes input while it is set (a full-window ad or prompt drawn over the
+    /// game): only its widgets take presses, and the game-facing <see cref="Input"/> reads idle, so
+    /// neither the game's widgets nor its world taps, keys or axes see anything.
+    /// </summary>
+    public Canvas? Modal
+    {
+        get => modal.Exists() ? modal : null;
+        set { modal = value; SyncCapture(); }
+    }
+
+    private void SyncCapture() => runtime.Input.Captured = blocked || modal.Exists();
 
     internal void Add(Widget w) => widgets.Add(w);
 
@@ -35,8 +55,12 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         widgets.RemoveAll(static w => w.destroyed);
+        SyncCapture();
         var input = runtime.Input;
-        if (Focused != null && !Focused.IsActiveAndEnabled) Focus(null);
+        // Before any click: a press that closes the overlay still belongs to it.
+        input.BeginFrameCapture();
+        if (Focused != null && (!Focused.IsActiveAndEnabled || !TakesInput(Focused))) Focus(null);
+        if (dragging != null && !TakesInput(dragging)) { dragging.Release(); dragging = null; }
         if (input.PointerDown)
         {
             var hit = HitTest(input.PointerPosition);
@@ -73,18 +97,26 @@ public sealed class UiSystem
     /// <summary>The top-most visible widget that takes presses at <paramref name="point"/>.</summary>
     public Widget? HitTest(System.Numerics.Vector2 point)
     {
-        if (Blocked) return null;
+        if (blocked) return null;
         Widget? best = null;
         var bestOrder = int.MinValue;
         for (var i = 0; i < widgets.Count; i++)
         {
             var w = widgets[i];
-            if (!w.RaycastTarget || !w.IsActiveAndEnabled || w is Text || w is Image) continue;
+            if (!w.RaycastTarget || !w.IsActiveAndEnabled || w is Text || w is Image || !TakesInput(w)) continue;
             var order = w.CanvasOrder;
             if (order < bestOrder || !w.Rect.Contains(point)) continue;
             best = w;
             bestOrder = order;
         }
         return best;
+    }
+
+    /// <summary>Whether a widget may take input now: always, unless a modal canvas holds it for itself.</summary>
+    private bool TakesInput(Widget w)
+    {
+        if (blocked) return false;
+        var m = Modal;
+        return m == null || w.Canvas == m;
     }
 }

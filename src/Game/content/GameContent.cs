@@ -9,6 +9,8 @@ public static class GameContent
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
+        BootScene.Register(runtime);
         runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
+        SandboxScene.Register(runtime);
     }
 }

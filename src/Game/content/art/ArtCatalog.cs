@@ -21,6 +21,14 @@ public static class ArtCatalog
         {
             ("Skins", skins),
             ("Weapons", Enumerable.Range(0, WeaponArt.Count).Select(WeaponArt.Picture).ToArray()),
+            ("Icons", IconArt.All),
+            ("Effects", EffectArt.All),
+            ("Panels", PanelArt.All),
+            ("Wheel", [WheelArt.Wheel]),
+            ("Arenas", Enumerable.Range(0, ArenaArt.HueCount)
+                .SelectMany(a => Enumerable.Range(0, ArenaArt.PlatformWidths.Length).Select(w => ArenaArt.Platform(a, w)).Append(ArenaArt.Wall(a))).ToArray()),
+            ("Backgrounds", Enumerable.Range(0, ArenaArt.HueCount)
+                .SelectMany(a => Enumerable.Range(0, ArenaArt.Layers).Select(l => ArenaArt.Background(a, l))).Append(ArenaArt.MenuBackground).ToArray()),
         };
     }
 }

@@ -67,6 +67,24 @@ internal static class Geo
         return pieces;
     }
 
+    /// <summary>A star as convex pieces: the inner polygon and one triangle per point.</summary>
+    public static Vector2[][] Star(Vector2 c, float outer, float inner, int points = 5, float startDeg = 90)
+    {
+        var pieces = new Vector2[points + 1][];
+        var step = 360f / points;
+        pieces[0] = Regular(c, inner, points, startDeg + step / 2);
+        for (int i = 0; i < points; i++)
+        {
+            var a = startDeg + i * step;
+            pieces[i + 1] = [c + Polar(inner, a - step / 2), c + Polar(outer, a), c + Polar(inner, a + step / 2)];
+        }
+        return pieces;
+    }
+
+    /// <summary>A drop (round bottom, point on top) as one convex polygon.</summary>
+    public static Vector2[] Drop(Vector2 c, float r, float height) =>
+        Hull(Circle(c, r, 32).Append(c + new Vector2(0, height)));
+
     public static Vector2[] Capsule(Vector2 a, Vector2 b, float r, int n = 12)
     {
         var d = b - a;
@@ -108,7 +126,17 @@ internal static class Geo
             if (dp <= 0) result.Add(p);
             if ((dp < 0 && dq > 0) || (dp > 0 && dq < 0)) result.Add(p + (q - p) * (dp / (dp - dq)));
         }
-        return result.ToArray();
+        return WithoutNearDuplicates(result);
+    }
+
+    /// <summary>Drops corners that lie on top of their neighbour (cuts through a vertex leave such pairs).</summary>
+    private static Vector2[] WithoutNearDuplicates(List<Vector2> pts)
+    {
+        var r = new List<Vector2>(pts.Count);
+        foreach (var p in pts)
+            if (r.Count == 0 || Vector2.DistanceSquared(r[^1], p) > 1e-8f) r.Add(p);
+        while (r.Count > 1 && Vector2.DistanceSquared(r[0], r[^1]) <= 1e-8f) r.RemoveAt(r.Count - 1);
+        return r.ToArray();
     }
 
     public static Vector2[] ClipY(Vector2[] poly, float yMin, float yMax) =>

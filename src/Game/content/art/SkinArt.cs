@@ -214,7 +214,7 @@ public static class SkinArt
             {
                 p.Poly(HeadBand(0.08f, 0.6f), P.Gold);
                 foreach (var y in new[] { 0.16f, 0.29f }) p.Poly(HeadBand(y, y + 0.06f), Lapis);
-                p.Poly(Poly(-0.04f, 0.34f, 0.04f, 0.34f, 0.05f, 0.46f, -0.05f, 0.46f), Lapis);
+                p.Poly(Poly(-0.04f, 0.3f, 0.04f, 0.3f, 0.05f, 0.39f, -0.05f, 0.39f), Lapis);
                 Eyes(p, P.White, -0.02f, 0.15f, 0.14f, 0.05f);
             },
             BodyOver = p =>

@@ -75,7 +75,8 @@ public static class WeaponArt
     private static Vector2[] Blade(float y0, float y1, float w, float tip, float wTop = -1)
     {
         if (wTop < 0) wTop = w;
-        return [V(-w / 2, y0), V(w / 2, y0), V(wTop / 2, y1), V(0, y1 + tip), V(-wTop / 2, y1)];
+        // The hull keeps it convex when a narrowing blade would make its shoulders cave in.
+        return Hull([V(-w / 2, y0), V(w / 2, y0), V(wTop / 2, y1), V(0, y1 + tip), V(-wTop / 2, y1)]);
     }
 
     /// <summary>A bent strip along a path that turns by <paramref name="turn"/> degrees each step, as convex quads with an optional point.</summary>
@@ -181,9 +182,9 @@ public static class WeaponArt
         }),
         new("Sickle", new(0.9f, 0.75f, 0.2f), (p, a) =>
         {
-            Handle(p, 0.8f, 0.15f, P.Wood);
-            Metal(p, Bend(V(0, 0.76f), 60, 40, 0.25f, 7, 0.26f, 0.06f, 0.1f));
-            p.Poly(Taper(V(0, 0.66f), 0.17f, V(0, 0.82f), 0.17f), a);
+            Handle(p, 1.05f, 0.15f, P.Wood);
+            Metal(p, Bend(V(0, 1.0f), 70, 38, 0.24f, 7, 0.25f, 0.06f, 0.1f));
+            p.Poly(Taper(V(0, 0.9f), 0.17f, V(0, 1.06f), 0.17f), a);
         }),
         new("Flanged Mace", new(0.25f, 0.45f, 0.9f), (p, a) =>
         {
@@ -235,7 +236,7 @@ public static class WeaponArt
         {
             Handle(p, 2.3f, 0.13f, P.WoodDark);
             p.Poly(Taper(V(0, 1.0f), 0.14f, V(0, 1.12f), 0.14f), a);
-            Metal(p, Bend(V(0.08f, 2.22f), 172, -13, 0.22f, 6, 0.26f, 0.05f, 0.1f));
+            Metal(p, Bend(V(0.08f, 2.24f), 176, 15, 0.2f, 6, 0.26f, 0.05f, 0.1f));
             Paint(p, Mm, Rect(0, 2.22f, 0.2f, 0.2f));
             p.Poly(Taper(V(0, 2.0f), 0.15f, V(0, 2.1f), 0.15f), a);
         }),
@@ -323,10 +324,10 @@ public static class WeaponArt
         }),
         new("Moon Scythe", new(0.85f, 0.35f, 1f), (p, a) =>
         {
-            Handle(p, 2.0f, 0.13f, P.NearBlack);
-            foreach (var y in new[] { 0.2f, 1.1f }) Paint(p, a, Taper(V(0, y), 0.16f, V(0, y + 0.1f), 0.16f));
-            Metal(p, Bend(V(0.05f, 1.82f), 150, -24, 0.2f, 7, 0.16f, 0.05f, 0.08f).Concat(Bend(V(0.05f, 1.82f), 30, 14, 0.16f, 3, 0.14f, 0.06f, 0.08f)));
-            p.Circle(0, 1.84f, 0.12f, a, Ink, O).Circle(0.04f, 1.86f, 0.1f, P.NearBlack);
+            Handle(p, 1.8f, 0.13f, P.NearBlack);
+            foreach (var y in new[] { 0.2f, 1.0f }) Paint(p, a, Taper(V(0, y), 0.16f, V(0, y + 0.1f), 0.16f));
+            Metal(p, Bend(V(0.05f, 1.64f), 150, -24, 0.2f, 7, 0.16f, 0.05f, 0.08f).Concat(Bend(V(0.05f, 1.64f), 30, 14, 0.16f, 3, 0.14f, 0.06f, 0.08f)));
+            p.Circle(0, 1.66f, 0.12f, a, Ink, O).Circle(0.04f, 1.68f, 0.1f, P.NearBlack);
         }),
         new("Thunder Hammer", new(0.8f, 0.3f, 1f), (p, a) =>
         {
@@ -353,7 +354,7 @@ public static class WeaponArt
             Handle(p, 0.52f, 0.14f, P.NearBlack, a.Darker(0.45f), 0.48f);
             Metal(p, Bend(V(0, 0.6f), 90, 0, 0.22f, 6, 0.3f, 0.16f, 0.3f, 22));
             p.Poly(Taper(V(0, 0.66f), 0.06f, V(0, 1.8f), 0.03f), a);
-            Paint(p, Mm, Poly(-0.34f, 0.5f, 0.34f, 0.5f, 0.42f, 0.66f, 0, 0.6f, -0.42f, 0.66f));
+            Paint(p, Mm, Poly(-0.34f, 0.5f, 0, 0.5f, 0, 0.6f, -0.42f, 0.66f), Poly(0, 0.5f, 0.34f, 0.5f, 0.42f, 0.66f, 0, 0.6f));
             Gem(p, 0, 0.58f, 0.08f, a);
             Pommel(p, 0.09f, a);
         }),
@@ -421,8 +422,8 @@ public static class WeaponArt
         new("Void Scythe", new(0.45f, 0.15f, 0.75f), (p, a) =>
         {
             Handle(p, 2.2f, 0.13f, P.NearBlack, a.Darker(0.2f), 0.5f);
-            Metal(p, Bend(V(0.06f, 2.12f), 174, -12, 0.22f, 6, 0.3f, 0.06f, 0.1f).Concat(Bend(V(-0.06f, 2.0f), 6, 14, 0.17f, 4, 0.2f, 0.05f, 0.08f)));
-            p.Solid(Bend(V(0.0f, 2.08f), 174, -12, 0.2f, 5, 0.1f, 0.03f), a, Ink, 0);
+            Metal(p, Bend(V(0.06f, 2.14f), 176, 15, 0.2f, 6, 0.3f, 0.06f, 0.1f).Concat(Bend(V(-0.06f, 2.04f), 4, -16, 0.16f, 4, 0.2f, 0.05f, 0.08f)));
+            p.Solid(Bend(V(0.0f, 2.14f), 176, 15, 0.19f, 5, 0.1f, 0.03f), a, Ink, 0);
             Paint(p, Mm, Rect(0, 2.08f, 0.2f, 0.26f));
             Gem(p, 0, 2.08f, 0.075f, a);
             Gem(p, 0, 0.12f, 0.08f, a);
@@ -448,7 +449,7 @@ public static class WeaponArt
         new("Frost Glaive", new(0.45f, 0.9f, 1f), (p, a) =>
         {
             Handle(p, 1.75f, 0.13f, P.MetalDark, a.Darker(0.3f), 0.5f);
-            Metal(p, Bend(V(0, 1.64f), 92, 5, 0.2f, 4, 0.28f, 0.22f, 0.3f), Poly(-0.08f, 1.7f, -0.08f, 1.86f, -0.34f, 1.74f), Poly(-0.06f, 1.96f, -0.06f, 2.1f, -0.3f, 2.06f));
+            Metal(p, Bend(V(0, 1.62f), 92, 5, 0.2f, 4, 0.28f, 0.22f, 0.2f), Poly(-0.08f, 1.7f, -0.08f, 1.86f, -0.34f, 1.74f), Poly(-0.06f, 1.96f, -0.06f, 2.1f, -0.3f, 2.06f));
             p.Solid([Poly(0.02f, 1.72f, 0.1f, 1.8f, 0.06f, 2.3f, 0.0f, 2.2f)], a, Ink, 0);
             Paint(p, a, Poly(-0.16f, 1.52f, 0.16f, 1.52f, 0.12f, 1.68f, -0.12f, 1.68f));
             Gem(p, 0, 1.6f, 0.06f, a.Lighter(0.3f), 6);

@@ -1,0 +1,118 @@
+using System.Globalization;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Ads;
+
+/// <summary>
+/// The rewarded-video object "ADS": buttons send it "ShowRewarded" with a reward key; it asks the
+/// placement "video" with a payout action and, when the video has paid, gives the reward the key
+/// names. It survives scene loads and may move the game on to another scene at its first frame.
+/// </summary>
+public sealed class ads_go : Behaviour
+{
+    public const string ObjectName = "ADS";
+    public const string SpinTimeFormat = "yyMMddHHmmssmm";
+
+    /// <summary>The scene loaded at the first frame; empty for none.</summary>
+    public string redirectToScene = "";
+    public int loads;
+    /// <summary>The reward key being paid; empty between payouts.</summary>
+    public string paramReward = "";
+
+    protected override void Start() => DontDestroyOnLoad(GameObject);
+
+    protected override void Update()
+    {
+        if (loads != 0) return;
+        loads = 1;
+        if (!string.IsNullOrEmpty(redirectToScene)) Scenes.Load(redirectToScene);
+    }
+
+    /// <summary>Asks for a video that pays <paramref name="param"/> once it has run.</summary>
+    public void ShowRewarded(string param)
+    {
+        var key = param;
+        AdManager.Instance?.ShowAD("video", () =>
+        {
+            paramReward = key;
+            HandleRewardBasedVideoRewarded();
+        });
+    }
+
+    /// <summary>Pays the reward named by <see cref="paramReward"/>, then clears it. An unknown key pays nothing.</summary>
+    public void HandleRewardBasedVideoRewarded()
+    {
+        switch (paramReward)
+        {
+            case "daily_weapon_chest": NudgeChest("dailyWeaponChest"); break;
+            case "daily_resource_chest": NudgeChest("dailyResourceChest"); break;
+            case "daily_runes_chest": NudgeChest("dailyRunesChest"); break;
+            case "daily_gem_chest": NudgeChest("dailyGemChest"); break;
+            case "receive_game_weapon": GameObject.Find("rewardWeapon")?.SendMessage("CreateWeapon"); break;
+            case "receive_revive": Revive(); break;
+            case "daily_reward": DailyReward(); break;
+            case "get_resources_playmode": ResourcesTwice(); break;
+            case "get_scroll_playmode": Store.SetInt("scrollUpgrade", Store.GetInt("scrollUpgrade") + 1); break;
+            case "free_speen": FreeSpin(); break;
+        }
+        paramReward = "";
+    }
+
+    /// <summary>
+    /// Moves every direct child named "b_shopItem" of the chest one unit along its own right and up
+    /// axes: the chest's button sees it is off its place, puts itself back and pays.
+    /// </summary>
+    private static void NudgeChest(string chestName)
+    {
+        var chest = GameObject.Find(chestName);
+        if (chest == null) return;
+        foreach (var child in chest.Transform.Children)
+        {
+            if (child.GameObject.Name != "b_shopItem") continue;
+            var shift = child.Right + child.Up;
+            child.Position += new System.Numerics.Vector3(shift, 0f);
+        }
+    }
+
+    private static void Revive()
+    {
+        var hero = GameObject.Find("HERO");
+        if (hero == null) return;
+        hero.SendMessage("Revive");
+        Time.TimeScale = 1f;
+        Destroy(GameObject.Find("reviveHero"));
+        Store.SetInt("continue", 1);
+    }
+
+    private static void DailyReward()
+    {
+        var panel = GameObject.Find("DailyReward");
+        if (panel == null) return;
+        panel.SendMessage("SetResource");
+        Destroy(panel);
+        GameObject.Find("Menu")?.GetComponent<Menu.Menu>()?.SetGoldGem(0, 0);
+    }
+
+    private static void ResourcesTwice()
+    {
+        var panel = GameObject.Find("DailyReward");
+        if (panel == null) return;
+        panel.SendMessage("SetResource");
+        panel.SendMessage("SetResource");
+        Destroy(GameObject.Find("b_receive2"));
+    }
+
+    private static void FreeSpin()
+    {
+        Store.SetString("spine", DateTime.Now.AddHours(1).ToString(SpinTimeFormat, CultureInfo.InvariantCulture));
+        GameObject.Find("400.Ruletka")?.SendMessage("DoSpin");
+    }
+
+    /// <summary>Keeps a single "ADS" object: this one goes if another already has the name.</summary>
+    public void checkOtherADS()
+    {
+        GameObject.Name = "qwe";
+        if (GameObject.Find(ObjectName) != null) Destroy(GameObject);
+        else GameObject.Name = ObjectName;
+    }
+}

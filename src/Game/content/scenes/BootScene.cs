@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tetherblade.Engine;
+using Tetherblade.Game.Ads;
+
+namespace Tetherblade.Game.Content.Scenes;
+
+/// <summary>
+/// The boot scene (build index 0): a camera and a title card, and the long-lived objects that
+/// survive every later scene. Each long-lived object has its own builder step below; add new ones
+/// to <see cref="Build"/>.
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+    public const int BuildIndex = 0;
+
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register(Name, BuildIndex, Build);
+        runtime.Resources.RegisterTemplate(AdManager.BridgeTemplate, BuildBridgeTemplate);
+        // The boot card, and the toasts the ads show over any scene (their letters must be in the font).
+        TextSources.Register(Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
+    }
+
+    public static void Build()
+    {
+        var settings = GameSettings.Current;
+        BuildCamera();
+        BuildTitleCard();
+        BuildAdManager(settings);
+        BuildRewardedVideos(settings);
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.BackgroundColor = Color.Hex("1C1638");
+    }
+
+    private static void BuildTitleCard()
+    {
+        var canvas = new GameObject("TitleCard");
+        canvas.AddComponent<Canvas>();
+        var line = new GameObject("Accent", canvas.Transform).AddComponent<Image>();
+        line.Size = new Vector2(420f, 6f);
+        line.Color = Color.Hex("FFC233");
+        line.CornerRadius = 3f;
+        line.RaycastTarget = false;
+        line.Transform.LocalPosition = new Vector3(0f, -58f, 0f);
+        var title = new GameObject("Title", canvas.Transform).AddComponent<Text>();
+        title.Value = "Tetherblade";
+        title.Size = new Vector2(900f, 140f);
+        title.FontSize = 96f;
+        title.Bold = true;
+        title.Color = Color.White;
+        title.OutlineWidth = 3f;
+        title.OutlineColor = Color.Hex("0E0B1E");
+        title.RaycastTarget = false;
+        title.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
+    }
+
+    /// <summary>"AdManager": the placement manager, with its authored fields taken from the settings.</summary>
+    private static void BuildAdManager(GameSettings settings)
+    {
+        var manager = new GameObject(AdManager.ObjectName).AddComponent<AdManager>();
+        settings.ApplyTo(manager);
+    }
+
+    /// <summary>"ADS": the rewarded-video payouts.</summary>
+    private static void BuildRewardedVideos(GameSettings settings)
+    {
+        var ads = new GameObject(ads_go.ObjectName).AddComponent<ads_go>();
+        ads.redirectToScene = settings.adsRedirectToScene;
+    }
+
+    /// <summary>The bridge's template: one object whose bridge names itself "SDKManager" when copied into a scene.</summary>
+    private static GameObject BuildBridgeTemplate()
+    {
+        var template = GameObject.CreateTemplate(AdManager.BridgeTemplate);
+        template.AddComponent<TarnBridge>();
+        return template;
+    }
+}
