@@ -26,7 +26,7 @@ internal sealed record WindowRunSettings
 }
 
 /// <summary>One frame's time in milliseconds: game logic, the host preparing the drawing, raylib drawing and presenting it.</summary>
-public readonly record struct FrameTiming(double Engine, double Host, double Raylib, int Sprites, int Texts);
+public readonly record struct FrameTiming(double Engine, double Host, double Raylib, int Sprites, int Texts, long HostBytes);
 
 /// <summary>
 /// The desktop window: a resizable 1280 × 720 window titled "Tetherblade" that shows the authored
@@ -51,6 +51,7 @@ internal sealed unsafe class WindowApp : IDisposable
     private readonly Action drawAction;
     private readonly Stopwatch clock = new();
     private double hostMs, raylibMs;
+    private long hostBytes;
     private bool windowOpen;
     private static LogHub? raylibLog;
     private string? requestedShot;
@@ -129,7 +130,9 @@ internal sealed unsafe class WindowApp : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             EnsureTarget((int)viewport.Width, (int)viewport.Height);
+            var pollStart = GC.GetAllocatedBytesForCurrentThread();
             input.Poll(runtime.Input, viewport);
+            hostBytes = GC.GetAllocatedBytesForCurrentThread() - pollStart;
 
             var frameStart = clock.Elapsed.TotalMilliseconds;
             hostMs = raylibMs = 0;
@@ -143,7 +146,7 @@ internal sealed unsafe class WindowApp : IDisposable
             if (requestedShot != null) { SaveScreenshot(requestedShot); requestedShot = null; }
             Raylib.EndDrawing();
             raylibMs += clock.Elapsed.TotalMilliseconds - presentStart;
-            settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn));
+            settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn, hostBytes));
 
             // Letters met for the first time this frame join the atlas before the next one.
             if (runtime.Scenes.LoadCount != loadCount) { loadCount = runtime.Scenes.LoadCount; font!.Add(SceneTexts()); }
@@ -163,12 +166,14 @@ internal sealed unsafe class WindowApp : IDisposable
     private void DrawFrame()
     {
         var t0 = clock.Elapsed.TotalMilliseconds;
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer!.Draw(runtime, viewport.Scale);
         audio!.Update(runtime.Audio);
         var t1 = clock.Elapsed.TotalMilliseconds;
+        hostBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         var t2 = clock.Elapsed.TotalMilliseconds;

@@ -8,7 +8,7 @@ using Tetherblade.Game.Content.Scenes;
 namespace Tetherblade.Bench;
 
 /// <summary>
-/// Frame time of the real window (run it under Xvfb: <c>xvfb-run -a dotnet run -c Release --project bench -- window</c>).
+/// Frame time of the real window (run it under Xvfb: <c>xvfb-run -a dotnet run -c Release --project bench -- --only window</c>).
 /// A crowded gallery (320 sprites and 100 texts over the usual gallery) in a 1280 × 720 window: first
 /// drawn as fast as possible, splitting each frame into game logic, the host preparing the drawing
 /// (sorting, transforms, text layout, vertices into raylib's batch) and raylib drawing and presenting
@@ -16,17 +16,48 @@ namespace Tetherblade.Bench;
 /// after a warm-up, and the bytes the host allocated during them.
 /// <c>-- window pages DIR</c> instead saves a screenshot of every gallery page for review.
 /// </summary>
-public static class WindowBench
+public sealed class WindowBenchmark : Benchmark
 {
-    private const int Frames = 600;
     private const int WarmUp = 60;
     private const string Scene = "GalleryCrowded";
+    private int frames = 600;
 
-    public static int Run(string[] args)
+    public override string Name => "window";
+
+    public override void Run(BenchContext context)
+    {
+        if (!WindowApp.DisplayAvailable())
+        {
+            Console.WriteLine("window: skipped (no display; run under xvfb-run)");
+            return;
+        }
+        if (context.Quick) frames = 120;
+        if (Measure() is not var (fast, capped)) { Console.WriteLine("window: the window did not run"); return; }
+        context.Report("window.sprites", fast.Sprites, "sprites a frame");
+        context.Report("window.texts", fast.Texts, "texts a frame");
+        context.Report("window.logic.median", Median(fast.Engine), "ms");
+        context.Report("window.host.median", Median(fast.Host), "ms");
+        context.Report("window.host.p99", Percentile(fast.Host, 0.99), "ms");
+        context.Report("window.raylib.median", Median(fast.Raylib), "ms");
+        context.Report("window.raylib.p99", Percentile(fast.Raylib, 0.99), "ms");
+        context.Report("window.frame.median", Median(fast.Whole), "ms");
+        context.Report("window.frame.p99", Percentile(fast.Whole, 0.99), "ms");
+        context.Report("window.host.allocated", fast.HostBytes / (double)frames, "bytes a frame (input and drawing)");
+        context.Report("window.thread.allocated", fast.AllocatedBytes / (double)frames, "bytes a frame (game logic included)");
+        context.Report("window.capped60.interval.median", Median(capped.Interval), "ms");
+        context.Report("window.capped60.interval.p99", Percentile(capped.Interval, 0.99), "ms");
+        context.Report("window.capped60.late", capped.Interval.Count(i => i > 25), $"frames over 25 ms of {capped.Interval.Count}");
+    }
+
+    /// <summary>The dispatcher's "window pages DIR": every gallery page saved as a PNG.</summary>
+    public static int RunPages(string dir)
     {
         if (!WindowApp.DisplayAvailable()) { Console.Error.WriteLine(WindowApp.NoDisplayMessage); return WindowApp.NoDisplayExitCode; }
-        if (args.Length >= 2 && args[0] == "pages") return Pages(args[1]);
+        return Pages(dir);
+    }
 
+    private (Result Fast, Result Capped)? Measure()
+    {
         // raylib opens one window per process, so both passes share it: uncapped first, then capped at 60.
         var fast = new Result();
         var capped = new Result();
@@ -38,45 +69,32 @@ public static class WindowBench
         var last = 0.0;
         var settings = new WindowRunSettings
         {
-            Frames = 2 * (WarmUp + Frames),
+            Frames = 2 * (WarmUp + frames),
             Uncapped = true,
             Audio = false,
             OnFrame = t =>
             {
                 frame++;
                 var now = clock.Elapsed.TotalMilliseconds;
-                var first = frame <= WarmUp + Frames;
+                var first = frame <= WarmUp + frames;
                 var pass = first ? fast : capped;
-                var inPass = first ? frame : frame - WarmUp - Frames;
+                var inPass = first ? frame : frame - WarmUp - frames;
                 if (inPass == WarmUp) pass.AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 if (inPass > WarmUp) pass.Add(t, now - last);
-                if (inPass == WarmUp + Frames) pass.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - pass.AllocatedAtStart;
-                if (frame == WarmUp + Frames) Raylib_cs.Raylib.SetTargetFPS(60);
+                if (inPass == WarmUp + frames) pass.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - pass.AllocatedAtStart;
+                if (frame == WarmUp + frames) Raylib_cs.Raylib.SetTargetFPS(60);
                 last = now;
             },
         };
         using (var app = new WindowApp(runtime, settings))
-            if (app.Run() != 0) return 1;
-
-        Console.WriteLine($"window benchmark: {fast.Sprites} sprites and {fast.Texts} texts drawn a frame, 1280x720, {Frames} frames after {WarmUp} of warm-up");
-        Console.WriteLine("uncapped (ms)         median     p99");
-        Row("  game logic", fast.Engine);
-        Row("  host preparing", fast.Host);
-        Row("  raylib drawing", fast.Raylib);
-        Row("  whole frame", fast.Whole);
-        Console.WriteLine($"  host share of the frame: {Median(fast.Host) / Median(fast.Whole) * 100:0}% (goal: host median <= 1 ms)");
-        Console.WriteLine($"  allocated on the main thread over the measured frames: {fast.AllocatedBytes} bytes ({fast.AllocatedBytes / (double)Frames:0.#} a frame)");
-        Console.WriteLine("capped at 60 fps (ms)  median     p99");
-        Row("  frame interval", capped.Interval);
-        var late = capped.Interval.Count(i => i > 25);
-        Console.WriteLine($"  frames later than 25 ms: {late} of {capped.Interval.Count}; rate {1000 / Median(capped.Interval):0.0} fps");
-        return 0;
+            if (app.Run() != 0) return null;
+        return (fast, capped);
     }
 
     private sealed class Result
     {
-        public readonly List<double> Engine = new(Frames), Host = new(Frames), Raylib = new(Frames), Whole = new(Frames), Interval = new(Frames);
-        public long AllocatedAtStart, AllocatedBytes;
+        public readonly List<double> Engine = new(), Host = new(), Raylib = new(), Whole = new(), Interval = new();
+        public long AllocatedAtStart, AllocatedBytes, HostBytes;
         public int Sprites, Texts;
 
         public void Add(FrameTiming t, double interval)
@@ -84,6 +102,7 @@ public static class WindowBench
             Engine.Add(t.Engine); Host.Add(t.Host); Raylib.Add(t.Raylib);
             Whole.Add(t.Engine + t.Host + t.Raylib);
             Interval.Add(interval);
+            HostBytes += t.HostBytes;
             Sprites = t.Sprites; Texts = t.Texts;
         }
     }
@@ -122,9 +141,6 @@ public static class WindowBench
         GameContent.Register(runtime);
         return runtime;
     }
-
-    private static void Row(string label, List<double> values) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{label,-20} {Median(values),7:0.000} {Percentile(values, 0.99),7:0.000}"));
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
 
