@@ -153,6 +153,8 @@ internal sealed unsafe class WindowApp : IDisposable
             font!.ApplyPending();
             if (settings.Frames > 0 && frames >= settings.Frames) break;
             if (settings.Seconds > 0 && runtime.Time.Time - startTime >= settings.Seconds) break;
+            // The game's own quit (the back key's "Quit?" prompt) ends the run like closing the window.
+            if (runtime.Platform.IsQuitRequested) break;
         }
         // Without a frame count the screenshot is the last frame shown, still held in the view's texture.
         if (settings.Screenshot != null && !saved && frames > 0) SaveScreenshot(settings.Screenshot);
