@@ -14,6 +14,41 @@ public sealed class BenchContext(bool quick, TextWriter output)
 {
     public bool Quick { get; } = quick;
 
+    /// <summary>Benchmarks that found a fault (a failed check, errors in the game's log) set this; the run then exits 1.</summary>
+    public bool Failed { get; set; }
+
+    /// <summary>Prints a line that is not a figure (a note, a table).</summary>
+    public void Note(string text)
+    {
+        output.WriteLine(text);
+        output.Flush();
+    }
+
+    private static readonly Lazy<string> Root = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"tetherblade-bench-{Environment.ProcessId}");
+        Directory.CreateDirectory(root);
+        return root;
+    });
+
+    /// <summary>A fresh folder under this run's temporary root (removed by <see cref="CleanUp"/>).</summary>
+    public static string TempFolder(string name)
+    {
+        var dir = Path.Combine(Root.Value, $"{name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>Keeps the game's log file out of the user's state folder for the whole run (children inherit it).</summary>
+    public static void IsolateLogs() => Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(Root.Value, "state"));
+
+    public static void CleanUp()
+    {
+        if (!Root.IsValueCreated) return;
+        try { Directory.Delete(Root.Value, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>Prints one figure as "name: value unit".</summary>
     public void Report(string name, double value, string unit)
     {

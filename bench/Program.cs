@@ -10,12 +10,32 @@ public static class Program
 {
     private static readonly Benchmark[] All =
     [
+        new SimulationBenchmark(),
         new EngineOverheadBenchmark(),
+        new SceneLoadBenchmark(),
+        new MemoryBenchmark(),
+        new LongRunBenchmark(),
+        new StoreCrashBenchmark(),
         new WindowBenchmark(),
     ];
 
+    // Modes of the program started as its own child (see ChildProcess).
+    private static int Child(string[] args) => args.Length == 0 ? 2 : args[0] switch
+    {
+        "rss" => MemoryBenchmark.Child(args[1..]),
+        "long-run" => LongRunBenchmark.Child(args[1..]),
+        "store-writer" => StoreCrashBenchmark.Writer(args[1..]),
+        "window" => WindowBenchmark.Child(args[1..]),
+        _ => 2,
+    };
+
     public static int Main(string[] args)
     {
+        if (args.Length >= 1 && args[0] == ChildProcess.Verb)
+        {
+            BenchContext.IsolateLogs();
+            return Child(args[1..]);
+        }
         if (args.Length >= 3 && args[0] == "window" && args[1] == "pages") return WindowBenchmark.RunPages(args[2]);
         if (args.Length >= 1 && args[0] == "art") return ArtSheet.Run(args.Length >= 2 ? args[1] : "art-review");
         var quick = new Option<bool>("--quick") { Description = "Fewer rounds: a fast smoke run with rougher figures." };
@@ -40,13 +60,26 @@ public static class Program
         }
         if (parse.Action != null) return parse.Invoke();
 
+        BenchContext.IsolateLogs();
         var context = new BenchContext(parse.GetValue(quick), Console.Out);
         var name = parse.GetValue(only);
-        foreach (var b in All)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
         {
-            if (name != null && b.Name != name) continue;
-            b.Run(context);
+            context.Report("cores", Environment.ProcessorCount, "count");
+            foreach (var b in All)
+            {
+                if (name != null && b.Name != name) continue;
+                var t0 = clock.Elapsed;
+                b.Run(context);
+                context.Report($"bench_seconds_{b.Name}", (clock.Elapsed - t0).TotalSeconds, "s");
+            }
+            context.Report("bench_seconds_total", clock.Elapsed.TotalSeconds, "s");
         }
-        return 0;
+        finally
+        {
+            BenchContext.CleanUp();
+        }
+        return context.Failed ? 1 : 0;
     }
 }

@@ -8,62 +8,87 @@ using Tetherblade.Game.Content.Scenes;
 namespace Tetherblade.Bench;
 
 /// <summary>
-/// Frame time of the real window (run it under Xvfb: <c>xvfb-run -a dotnet run -c Release --project bench -- --only window</c>).
-/// A crowded gallery (320 sprites and 100 texts over the usual gallery) in a 1280 × 720 window: first
-/// drawn as fast as possible, splitting each frame into game logic, the host preparing the drawing
-/// (sorting, transforms, text layout, vertices into raylib's batch) and raylib drawing and presenting
-/// it; then capped at 60 frames a second to see the rate held. Prints median and p99 over 600 frames
-/// after a warm-up, and the bytes the host allocated during them.
+/// Frame rate of the real window at 1280 × 720, for the menu ("MainMenu"), a five-fighter battle with
+/// autoplay ("1multiplayer5") and a crowded gallery (320 sprites and 100 texts over the usual gallery).
+/// Each scene runs in a child process of its own (raylib opens one window per process), under Xvfb
+/// when xvfb-run is installed, else on the display there is; without either it is skipped with a note.
+/// In the child the scene is first drawn as fast as possible, each frame split into game logic, the host
+/// preparing the drawing (sorting, transforms, text layout, vertices into raylib's batch) and raylib
+/// drawing and presenting it; then capped at 60 frames a second to see the rate held. Prints frames per
+/// second, median and p99 over the frames after a warm-up, and the bytes the host allocated.
 /// <c>-- window pages DIR</c> instead saves a screenshot of every gallery page for review.
 /// </summary>
 public sealed class WindowBenchmark : Benchmark
 {
     private const int WarmUp = 60;
-    private const string Scene = "GalleryCrowded";
-    private int frames = 600;
+    private const string Crowded = "GalleryCrowded";
+    private static readonly string[] Scenes = ["MainMenu", "1multiplayer5", Crowded];
 
     public override string Name => "window";
 
     public override void Run(BenchContext context)
     {
-        if (!WindowApp.DisplayAvailable())
+        var xvfb = ChildProcess.OnPath("xvfb-run");
+        if (xvfb == null && !WindowApp.DisplayAvailable())
         {
-            Console.WriteLine("window: skipped (no display; run under xvfb-run)");
+            context.Note("window: skipped (no xvfb-run and no display; install xvfb to measure the window)");
             return;
         }
-        if (context.Quick) frames = 120;
-        if (Measure() is not var (fast, capped)) { Console.WriteLine("window: the window did not run"); return; }
-        context.Report("window.sprites", fast.Sprites, "sprites a frame");
-        context.Report("window.texts", fast.Texts, "texts a frame");
-        context.Report("window.logic.median", Median(fast.Engine), "ms");
-        context.Report("window.host.median", Median(fast.Host), "ms");
-        context.Report("window.host.p99", Percentile(fast.Host, 0.99), "ms");
-        context.Report("window.raylib.median", Median(fast.Raylib), "ms");
-        context.Report("window.raylib.p99", Percentile(fast.Raylib, 0.99), "ms");
-        context.Report("window.frame.median", Median(fast.Whole), "ms");
-        context.Report("window.frame.p99", Percentile(fast.Whole, 0.99), "ms");
-        context.Report("window.host.allocated", fast.HostBytes / (double)frames, "bytes a frame (input and drawing)");
-        context.Report("window.thread.allocated", fast.AllocatedBytes / (double)frames, "bytes a frame (game logic included)");
-        context.Report("window.capped60.interval.median", Median(capped.Interval), "ms");
-        context.Report("window.capped60.interval.p99", Percentile(capped.Interval, 0.99), "ms");
-        context.Report("window.capped60.late", capped.Interval.Count(i => i > 25), $"frames over 25 ms of {capped.Interval.Count}");
+        if (xvfb == null) context.Note("window: xvfb-run is missing: measured on the display there is");
+        var frames = context.Quick ? 120 : 600;
+        foreach (var scene in Scenes)
+        {
+            if (scene != Crowded && !GameRun.Registered(scene))
+            {
+                context.Note($"window_{scene}: skipped (the game registers no scene '{scene}')");
+                continue;
+            }
+            var child = ChildProcess.Self("window", scene, frames.ToString(CultureInfo.InvariantCulture));
+            if (xvfb != null) child = ChildProcess.Wrapped(xvfb, ["-a", "-s", "-screen 0 1280x720x24"], child);
+            var code = ChildProcess.Run(child, context.Note, TimeSpan.FromMinutes(5));
+            if (code == 0) continue;
+            context.Note($"window_{scene}: the window did not run (exit code {code})");
+            context.Failed = true;
+        }
     }
 
-    /// <summary>The dispatcher's "window pages DIR": every gallery page saved as a PNG.</summary>
-    public static int RunPages(string dir)
+    /// <summary>The child: measures one scene in the window and prints its figures.</summary>
+    public static int Child(string[] args)
     {
+        var scene = args[0];
+        var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var context = new BenchContext(false, Console.Out);
         if (!WindowApp.DisplayAvailable()) { Console.Error.WriteLine(WindowApp.NoDisplayMessage); return WindowApp.NoDisplayExitCode; }
-        return Pages(dir);
+        if (Measure(scene, frames) is not var (fast, capped)) return 1;
+        context.Report($"window_fps_{scene}", 1000.0 / Samples.Mean(fast.Interval), "fps");
+        context.Report($"window_fps_capped60_{scene}", 1000.0 / Samples.Mean(capped.Interval), "fps");
+        context.Report($"window_frame_p50_ms_{scene}", Median(fast.Interval), "ms");
+        context.Report($"window_frame_p99_ms_{scene}", Percentile(fast.Interval, 0.99), "ms");
+        context.Report($"window_logic_p50_ms_{scene}", Median(fast.Engine), "ms");
+        context.Report($"window_host_p50_ms_{scene}", Median(fast.Host), "ms");
+        context.Report($"window_host_p99_ms_{scene}", Percentile(fast.Host, 0.99), "ms");
+        context.Report($"window_raylib_p50_ms_{scene}", Median(fast.Raylib), "ms");
+        context.Report($"window_raylib_p99_ms_{scene}", Percentile(fast.Raylib, 0.99), "ms");
+        context.Report($"window_sprites_{scene}", fast.Sprites, "sprites a frame");
+        context.Report($"window_texts_{scene}", fast.Texts, "texts a frame");
+        context.Report($"window_host_alloc_bytes_per_frame_{scene}", fast.HostBytes / (double)frames, "bytes (input and drawing)");
+        context.Report($"window_thread_alloc_bytes_per_frame_{scene}", fast.AllocatedBytes / (double)frames, "bytes (game logic included)");
+        context.Report($"window_capped60_late_frames_{scene}", capped.Interval.Count(i => i > 25), $"frames over 25 ms of {capped.Interval.Count}");
+        return 0;
     }
 
-    private (Result Fast, Result Capped)? Measure()
+    private static (Result Fast, Result Capped)? Measure(string scene, int frames)
     {
         // raylib opens one window per process, so both passes share it: uncapped first, then capped at 60.
         var fast = new Result();
         var capped = new Result();
-        using var runtime = NewRuntime();
-        runtime.Scenes.Register(Scene, 1001, () => GalleryScene.BuildCrowded(320, 100));
-        runtime.LoadScene(Scene);
+        using var run = scene == Crowded ? GameRun.Boot(null, viaMenu: false, headless: false) : GameRun.Boot(scene, headless: false);
+        var runtime = run.Runtime;
+        if (scene == Crowded)
+        {
+            runtime.Scenes.Register(Crowded, 1001, () => GalleryScene.BuildCrowded(320, 100));
+            runtime.LoadScene(Crowded);
+        }
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
@@ -105,6 +130,13 @@ public sealed class WindowBenchmark : Benchmark
             HostBytes += t.HostBytes;
             Sprites = t.Sprites; Texts = t.Texts;
         }
+    }
+
+    /// <summary>The dispatcher's "window pages DIR": every gallery page saved as a PNG.</summary>
+    public static int RunPages(string dir)
+    {
+        if (!WindowApp.DisplayAvailable()) { Console.Error.WriteLine(WindowApp.NoDisplayMessage); return WindowApp.NoDisplayExitCode; }
+        return Pages(dir);
     }
 
     /// <summary>Every gallery page in turn in one window, a screenshot of each once its art is drawn.</summary>

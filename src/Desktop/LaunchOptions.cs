@@ -46,6 +46,9 @@ public sealed record LaunchOptions
 
     /// <summary>Turn the ad manager's debug log on.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Headless only: fight this many battles one after another with autoplay and print a table of them.</summary>
+    public int? Soak { get; init; }
 }
 
 /// <summary>The command line of the executable: the option table, its checks, and parsing into <see cref="LaunchOptions"/>.</summary>
@@ -74,17 +77,23 @@ public static partial class LaunchCommandLine
     // LaunchOptions and one entry here.
     public static (RootCommand Root, Func<ParseResult, LaunchOptions> Bind) Create()
     {
+        var scene = new Option<string>("--scene") { Description = "Start in the scene NAME.", HelpName = "NAME" };
         var headless = new Option<bool>("--headless")
         {
             Description = "Run without a window at the fixed step (0.02 s a frame) as fast as possible; ends with one JSON line on stdout.",
         };
         var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
         var seconds = new Option<double>("--seconds") { Description = "Stop after S seconds of simulated time.", HelpName = "S" };
+        var soak = new Option<int>("--soak")
+        {
+            Description = "With --headless: fight N battles across every mode with autoplay, then print a table per mode and the exception and error counts.",
+            HelpName = "N",
+        };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame of the window to FILE (.png).", HelpName = "FILE" };
 
         IBinding[] table =
         [
-            Bind(new Option<string>("--scene") { Description = "Start in the scene NAME.", HelpName = "NAME" }, (o, v) => o with { Scene = v }),
+            Bind(scene, (o, v) => o with { Scene = v }),
             Bind(headless, (o, v) => o with { Headless = v }),
             Bind(Check(frames, v => v >= 1, "must be a whole number of at least 1"), (o, v) => o with { Frames = v }),
             Bind(Check(seconds, v => double.IsFinite(v) && v > 0, "must be a number of seconds above 0"), (o, v) => o with { Seconds = v }),
@@ -106,6 +115,7 @@ public static partial class LaunchCommandLine
                 v => GameSettings.TryParseChannel(v, out _), $"must be one of {GameSettings.ChannelNames}"),
                 (o, v) => o with { Channel = v.Trim().ToUpperInvariant() }),
             Bind(new Option<bool>("--verbose") { Description = "Write the ad manager's debug log." }, (o, v) => o with { Verbose = v }),
+            Bind(Check(soak, v => v >= 1, "must be a whole number of at least 1"), (o, v) => o with { Soak = v }),
         ];
 
         var root = new RootCommand(Description);
@@ -121,6 +131,10 @@ public static partial class LaunchCommandLine
                 result.AddError("--frames and --seconds cannot be used together: give one limit.");
             if (Given(result, screenshot) && result.GetValue(headless))
                 result.AddError("--screenshot needs the window: it cannot be used with --headless.");
+            if (Given(result, soak) && !result.GetValue(headless))
+                result.AddError("--soak runs without a window: add --headless.");
+            if (Given(result, soak) && (Given(result, frames) || Given(result, seconds) || Given(result, scene)))
+                result.AddError("--soak picks its own scenes and runs each battle to its end: it cannot be used with --scene, --frames or --seconds.");
         });
         return (root, parse =>
         {

@@ -182,9 +182,17 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
-    internal void ReportFault(Component c, string step, Exception e)
+    /// <summary>Exceptions thrown by component steps and caught by the engine (each is also logged as an error).</summary>
+    public int FaultCount { get; private set; }
+
+    internal void ReportFault(Component c, string step, Exception e) =>
+        ReportFault($"{c.GetType().Name}.{step} on '{c.GameObject.Name}'", e);
+
+    /// <summary>Counts and logs an exception the engine caught so the game goes on.</summary>
+    internal void ReportFault(string what, Exception e)
     {
-        Log.Write(LogLevel.Error, $"{c.GetType().Name}.{step} on '{c.GameObject.Name}' failed: {e}");
+        FaultCount++;
+        Log.Write(LogLevel.Error, $"{what} failed: {e}");
     }
 
     private void Guard(Behaviour b, string step, Action<Behaviour> action)

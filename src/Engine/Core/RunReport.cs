@@ -24,6 +24,13 @@ public sealed class RunReport
 
     public void Decide() => IsDecided = true;
 
+    /// <summary>Forgets the fields and the decision, for hosts that run one battle after another in one runtime.</summary>
+    public void Reset()
+    {
+        fields.Clear();
+        IsDecided = false;
+    }
+
     public void Set(string field, string value) => Put(field, value ?? "");
     public void Set(string field, long value) => Put(field, value);
     public void Set(string field, double value) => Put(field, value);

@@ -72,7 +72,7 @@ public sealed class SceneManager
             try { ((Action<string>)handler)(name); }
             catch (Exception e) when (!runtime.Options.RethrowExceptions)
             {
-                runtime.Log.Write(LogLevel.Error, $"scene-loaded handler for '{name}' failed: {e}");
+                runtime.ReportFault($"scene-loaded handler for '{name}'", e);
             }
         }
     }

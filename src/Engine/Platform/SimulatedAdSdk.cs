@@ -305,7 +305,7 @@ public sealed class SimulatedAdSdk : INativeActivity
             try { target.SendMessage(method, json); }
             catch (Exception e) when (!runtime.Options.RethrowExceptions)
             {
-                runtime.Log.Write(LogLevel.Error, $"ad sdk: {Settings.Receiver}.{method} failed: {e}");
+                runtime.ReportFault($"ad sdk: {Settings.Receiver}.{method}", e);
             }
         }
         delivering.Clear();

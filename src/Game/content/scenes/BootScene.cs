@@ -73,6 +73,8 @@ public static class BootScene
     {
         var ads = new GameObject(ads_go.ObjectName).AddComponent<ads_go>();
         ads.redirectToScene = settings.adsRedirectToScene;
+        // The first one lives across every load; a copy built by a later visit to this scene goes.
+        ads.checkOtherADS();
     }
 
     /// <summary>The bridge's template: one object whose bridge names itself "SDKManager" when copied into a scene.</summary>

@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Tetherblade.Bench;
+
+/// <summary>
+/// The long run: one headless run of two game hours in a survival arena with autoplay, in a fresh
+/// process. When the player falls the arena is loaded again, as the restart button does. Every ten game
+/// minutes the managed heap and resident memory are read after a full collection. The growth ratios
+/// compare the last sample with the one at ten minutes (after warm-up). --quick plays 30 game minutes.
+/// </summary>
+public sealed class LongRunBenchmark : Benchmark
+{
+    public override string Name => "long-run";
+
+    public const string Scene = "1Survival";
+    private const int SampleMinutes = 10;
+
+    public override void Run(BenchContext context)
+    {
+        if (!GameRun.Registered(Scene))
+        {
+            context.Note($"long_run: skipped (the game registers no scene '{Scene}')");
+            return;
+        }
+        var minutes = context.Quick ? 30 : 120;
+        var code = ChildProcess.Run(ChildProcess.Self("long-run", minutes.ToString(CultureInfo.InvariantCulture)), context.Note, TimeSpan.FromHours(2));
+        if (code != 0)
+        {
+            context.Note($"long_run: the measuring process failed (exit code {code})");
+            context.Failed = true;
+        }
+    }
+
+    /// <summary>The child: plays the arena for the given game minutes and prints the series.</summary>
+    public static int Child(string[] args)
+    {
+        var minutes = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var context = new BenchContext(false, Console.Out);
+        using var run = GameRun.Boot(Scene);
+        var rt = run.Runtime;
+        var framesPerSample = (int)(SampleMinutes * 60 / GameRun.FrameSeconds);
+        var samples = new List<(int Minute, double Rss, double Heap)>();
+        var battles = 0;
+        var errors = run.Errors;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (var minute = SampleMinutes; minute <= minutes; minute += SampleMinutes)
+        {
+            for (var f = 0; f < framesPerSample; f++)
+            {
+                run.Frame();
+                if (!rt.Report.IsDecided) continue;
+                battles++;
+                run.Load(Scene);
+            }
+            var (rss, heap) = MemoryBenchmark.Settled();
+            samples.Add((minute, rss, heap));
+            context.Report($"long_run_heap_mb_{minute:000}min", heap, "MB");
+            context.Report($"long_run_rss_mb_{minute:000}min", rss, "MB");
+        }
+        var first = samples[0];
+        var last = samples[^1];
+        context.Report("long_run_heap_growth_ratio", last.Heap / first.Heap, "x");
+        context.Report("long_run_rss_growth_ratio", last.Rss / first.Rss, "x");
+        context.Report("long_run_heap_max_over_first", samples.Max(s => s.Heap) / first.Heap, "x");
+        context.Report("long_run_battles", battles, "count");
+        context.Report("long_run_game_minutes", minutes, "min");
+        context.Report("long_run_wall_seconds", wall.Elapsed.TotalSeconds, "s");
+        context.Report("long_run_error_lines", run.Errors - errors, "count");
+        return run.Errors > errors ? 1 : 0;
+    }
+}

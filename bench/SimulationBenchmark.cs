@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
+
+namespace Tetherblade.Bench;
+
+/// <summary>
+/// Battles headless with autoplay, as <c>--headless --autoplay</c> runs them: five fighters
+/// ("1multiplayer5"), one against one ("1multiplayer1v1"), a survival arena whose kill count is set to
+/// 20 before its first bot comes (the strongest bots), and the training room. Each is played for a
+/// while to warm up, then for a measured stretch of game time, battle after battle (a decided battle is
+/// loaded again; loads are not timed here). Reports game seconds per wall second, the whole frame's p50
+/// and p99, and the bytes allocated per frame in steady battle — from one second after the load until
+/// the battle ends — by the engine and game, with Aether's own share apart.
+/// </summary>
+public sealed class SimulationBenchmark : Benchmark
+{
+    public override string Name => "sim";
+
+    /// <summary>A measured battle: its figure name, its scene, and what is done to it after each load.</summary>
+    private sealed record Case(string Label, string Scene, Action<GameRun>? Prepare = null);
+
+    public const int SurvivalKills = 20;
+
+    private static readonly Case[] Cases =
+    [
+        new("1multiplayer5", "1multiplayer5"),
+        new("1multiplayer1v1", "1multiplayer1v1"),
+        new($"1Survival_kills{SurvivalKills}", "1Survival", ForceKills),
+        new("TrainingRoom", "TrainingRoom"),
+    ];
+
+    // Frames after a load that count as the battle settling, not as steady battle.
+    private const int SettleFrames = 50;
+
+    public override void Run(BenchContext context)
+    {
+        var warmSeconds = context.Quick ? 10 : 60;
+        var measureSeconds = context.Quick ? 60 : 1200;
+        foreach (var c in Cases)
+        {
+            if (!GameRun.Registered(c.Scene))
+            {
+                context.Note($"sim_{c.Label}: skipped (the game registers no scene '{c.Scene}')");
+                continue;
+            }
+            Measure(context, c, warmSeconds, measureSeconds);
+        }
+    }
+
+    /// <summary>Starts the survival run as if the player had already beaten twenty bots.</summary>
+    private static void ForceKills(GameRun run)
+    {
+        var config = MainConfig.InScene();
+        if (config != null) config.deathNum = SurvivalKills;
+    }
+
+    private static void Measure(BenchContext context, Case c, int warmSeconds, int measureSeconds)
+    {
+        using var run = GameRun.Boot(c.Scene);
+        var rt = run.Runtime;
+        c.Prepare?.Invoke(run);
+        var config = MainConfig.InScene();
+        var sinceLoad = 0;
+        var battles = 0;
+
+        void NextBattleIfDecided()
+        {
+            if (!rt.Report.IsDecided) return;
+            run.Load(c.Scene);
+            c.Prepare?.Invoke(run);
+            config = MainConfig.InScene();
+            sinceLoad = 0;
+            battles++;
+        }
+
+        var warmFrames = (int)(warmSeconds / GameRun.FrameSeconds);
+        for (var i = 0; i < warmFrames; i++)
+        {
+            run.Frame();
+            sinceLoad++;
+            NextBattleIfDecided();
+        }
+        battles = 0;
+
+        var frames = (int)(measureSeconds / GameRun.FrameSeconds);
+        var times = new List<double>(frames);
+        long wallTicks = 0, ownBytes = 0, aetherBytes = 0, steadyFrames = 0, allocatingFrames = 0;
+        var faults = run.Faults;
+        var errors = run.Errors;
+        for (var i = 0; i < frames; i++)
+        {
+            var steady = sinceLoad >= SettleFrames && (config == null || !config.gameEnd);
+            var aether0 = rt.Physics.AetherAllocatedBytes;
+            var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            run.Frame();
+            var ticks = Stopwatch.GetTimestamp() - t0;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            var aether = rt.Physics.AetherAllocatedBytes - aether0;
+            wallTicks += ticks;
+            times.Add(Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds);
+            sinceLoad++;
+            // A frame that ended the battle is not steady battle either.
+            if (steady && (config == null || !config.gameEnd))
+            {
+                steadyFrames++;
+                ownBytes += bytes - aether;
+                aetherBytes += aether;
+                if (bytes - aether > 0) allocatingFrames++;
+            }
+            NextBattleIfDecided();
+        }
+
+        var wall = Stopwatch.GetElapsedTime(0, wallTicks).TotalSeconds;
+        context.Report($"sim_speed_{c.Label}", wall > 0 ? frames * GameRun.FrameSeconds / wall : 0, "x");
+        context.Report($"frame_p50_us_{c.Label}", Samples.Percentile(times, 0.50), "us");
+        context.Report($"frame_p99_us_{c.Label}", Samples.Percentile(times, 0.99), "us");
+        context.Report($"frame_max_us_{c.Label}", Samples.Percentile(times, 1.0), "us");
+        context.Report($"alloc_bytes_per_frame_{c.Label}", steadyFrames > 0 ? ownBytes / (double)steadyFrames : 0, "bytes");
+        context.Report($"alloc_bytes_per_frame_aether_{c.Label}", steadyFrames > 0 ? aetherBytes / (double)steadyFrames : 0, "bytes");
+        context.Report($"alloc_frames_with_own_bytes_{c.Label}", steadyFrames > 0 ? 100.0 * allocatingFrames / steadyFrames : 0, "%");
+        context.Report($"sim_battles_decided_{c.Label}", battles, "count");
+        context.Report($"sim_error_lines_{c.Label}", run.Errors - errors, "count");
+        if (run.Errors > errors || run.Faults > faults) context.Failed = true;
+    }
+}
