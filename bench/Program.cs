@@ -23,6 +23,7 @@ public static class Program
     private static int Child(string[] args) => args.Length == 0 ? 2 : args[0] switch
     {
         "rss" => MemoryBenchmark.Child(args[1..]),
+        "sim" => SimulationBenchmark.Child(args[1..]),
         "long-run" => LongRunBenchmark.Child(args[1..]),
         "store-writer" => StoreCrashBenchmark.Writer(args[1..]),
         "window" => WindowBenchmark.Child(args[1..]),

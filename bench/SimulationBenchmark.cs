@@ -48,6 +48,19 @@ public sealed class SimulationBenchmark : Benchmark
         }
     }
 
+    /// <summary>
+    /// The child "sim LABEL SECONDS": one case alone in its own process, for a profiler
+    /// (<c>perf record -g Bench child sim 1multiplayer5 600</c>).
+    /// </summary>
+    public static int Child(string[] args)
+    {
+        var c = Cases.FirstOrDefault(x => x.Label == args[0]);
+        if (c == null) { Console.Error.WriteLine($"no case '{args[0]}'; there are: {string.Join(", ", Cases.Select(x => x.Label))}"); return 2; }
+        var context = new BenchContext(false, Console.Out);
+        Measure(context, c, 10, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+        return context.Failed ? 1 : 0;
+    }
+
     /// <summary>Starts the survival run as if the player had already beaten twenty bots.</summary>
     private static void ForceKills(GameRun run)
     {
@@ -88,6 +101,7 @@ public sealed class SimulationBenchmark : Benchmark
         long wallTicks = 0, ownBytes = 0, aetherBytes = 0, steadyFrames = 0, allocatingFrames = 0;
         var faults = run.Faults;
         var errors = run.Errors;
+        var aetherTicks0 = rt.Physics.AetherTicks;
         for (var i = 0; i < frames; i++)
         {
             var steady = sinceLoad >= SettleFrames && (config == null || !config.gameEnd);
@@ -113,10 +127,13 @@ public sealed class SimulationBenchmark : Benchmark
         }
 
         var wall = Stopwatch.GetElapsedTime(0, wallTicks).TotalSeconds;
+        var aetherShare = wallTicks > 0 ? 100.0 * (rt.Physics.AetherTicks - aetherTicks0) / wallTicks : 0;
         context.Report($"sim_speed_{c.Label}", wall > 0 ? frames * GameRun.FrameSeconds / wall : 0, "x");
         context.Report($"frame_p50_us_{c.Label}", Samples.Percentile(times, 0.50), "us");
         context.Report($"frame_p99_us_{c.Label}", Samples.Percentile(times, 0.99), "us");
         context.Report($"frame_max_us_{c.Label}", Samples.Percentile(times, 1.0), "us");
+        context.Report($"frame_mean_us_{c.Label}", Stopwatch.GetElapsedTime(0, wallTicks).TotalMicroseconds / frames, "us");
+        context.Report($"frame_share_in_aether_pct_{c.Label}", aetherShare, "%");
         context.Report($"alloc_bytes_per_frame_{c.Label}", steadyFrames > 0 ? ownBytes / (double)steadyFrames : 0, "bytes");
         context.Report($"alloc_bytes_per_frame_aether_{c.Label}", steadyFrames > 0 ? aetherBytes / (double)steadyFrames : 0, "bytes");
         context.Report($"alloc_frames_with_own_bytes_{c.Label}", steadyFrames > 0 ? 100.0 * allocatingFrames / steadyFrames : 0, "%");

@@ -26,9 +26,9 @@ public static partial class SoakRunner
     [
         new("story", StoryName(), 300),
         new("survival", SurvivalName(), 1200),
-        new("versus 1v1", Versus1v1Name(), 300),
-        new("versus 5", Versus5Name(), 300),
-        new("versus 5nw", Versus5nwName(), 300),
+        new("multiplayer1v1", Versus1v1Name(), 300),
+        new("multiplayer5", Versus5Name(), 300),
+        new("multiplayer5nw", Versus5nwName(), 300),
     ];
 
     public const string MenuScene = "MainMenu";
@@ -46,13 +46,16 @@ public static partial class SoakRunner
     /// <summary>One battle's outcome.</summary>
     public readonly record struct Battle(int Index, string Mode, string Scene, string Result, double Seconds, bool OverBudget);
 
+    // Tests keep the soak to their own small scenes.
+    internal static Func<string, bool>? SceneFilter;
+
     /// <summary>The registered scenes of each mode that has any, in the order of <see cref="Modes"/>.</summary>
     public static List<(Mode Mode, string[] Scenes)> ModesIn(SceneManager scenes)
     {
         var found = new List<(Mode, string[])>();
         foreach (var mode in Modes)
         {
-            var names = scenes.Names.Where(n => mode.Scenes.IsMatch(n)).ToArray();
+            var names = scenes.Names.Where(n => mode.Scenes.IsMatch(n) && (SceneFilter?.Invoke(n) ?? true)).ToArray();
             if (names.Length > 0) found.Add((mode, names));
         }
         return found;
@@ -167,7 +170,7 @@ public static partial class SoakRunner
     public static string Table(IReadOnlyList<Battle> results, IReadOnlyList<Mode> modes)
     {
         var w = new StringWriter(CultureInfo.InvariantCulture);
-        w.WriteLine($"{"mode",-12} {"battles",8} {"victories",10} {"defeats",8} {"over_budget",12} {"mean_s",8} {"max_s",8} {"budget_s",9}");
+        w.WriteLine($"{"mode",-15} {"battles",8} {"victories",10} {"defeats",8} {"over_budget",12} {"mean_s",8} {"max_s",8} {"budget_s",9}");
         foreach (var mode in modes) Row(w, mode.Name, results.Where(r => r.Mode == mode.Name).ToList(), mode.BudgetSeconds.ToString("0", CultureInfo.InvariantCulture));
         Row(w, "all", results.ToList(), "");
         return w.ToString();
@@ -178,7 +181,7 @@ public static partial class SoakRunner
         var mean = rows.Count == 0 ? 0 : rows.Average(r => r.Seconds);
         var max = rows.Count == 0 ? 0 : rows.Max(r => r.Seconds);
         w.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-12} {rows.Count,8} {rows.Count(r => r.Result == "victory"),10} {rows.Count(r => r.Result == "defeat"),8} {rows.Count(r => r.OverBudget),12} {mean,8:0.0} {max,8:0.0} {budget,9}"));
+            $"{name,-15} {rows.Count,8} {rows.Count(r => r.Result == "victory"),10} {rows.Count(r => r.Result == "defeat"),8} {rows.Count(r => r.OverBudget),12} {mean,8:0.0} {max,8:0.0} {budget,9}"));
     }
 
     private static void TryDeleteFolder(string folder)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ACircleShape = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
+using ASettings = nkast.Aether.Physics2D.Settings;
 using APolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using ATriangulate = nkast.Aether.Physics2D.Common.Decomposition.Triangulate;
@@ -22,16 +23,67 @@ internal static class ColliderShapes
         into.Add(new ACircleShape(radius, 1f) { Position = PhysicsWorld.ToAether(center) });
     }
 
-    /// <summary>A stadium: the segment a–b thickened by radius (a circle when a = b).</summary>
+    /// <summary>
+    /// A stadium: the segment a–b thickened by radius (a circle when a = b). It is one shape, not two
+    /// circles and a box: a thin box around the segment whose rounding radius is the capsule's, which
+    /// Aether's contacts and time of impact take into account (its polygons are rounded by their
+    /// radius). One fixture instead of three keeps the broad phase, the contact list and the time-of-
+    /// impact checks of every limb a third of the size. Aether's mass data of it counts only the thin
+    /// core: bodies take the stadium's own (<see cref="StadiumMass"/>) instead.
+    /// </summary>
     public static void AddCapsule(List<AShape> into, Vector2 a, Vector2 b, float radius)
     {
-        AddCircle(into, a, radius);
         var axis = b - a;
         var length = axis.Length();
-        if (length <= MinLength || !(radius > MinLength)) return;
-        AddCircle(into, b, radius);
-        var across = new Vector2(-axis.Y, axis.X) / length * radius;
-        AddConvex(into, stackalloc Vector2[] { a - across, b - across, b + across, a + across });
+        if (length <= MinLength || !(radius > MinLength))
+        {
+            AddCircle(into, (a + b) * 0.5f, radius);
+            return;
+        }
+        if (!float.IsFinite(length) || !float.IsFinite(radius)) return;
+        // The core's half-width: thin enough that the ends are round, wide enough for a proper polygon.
+        var core = MathF.Max(CoreHalfWidthMin, radius * CoreShare);
+        var across = new Vector2(-axis.Y, axis.X) / length * core;
+        var vertices = new AVertices(4)
+        {
+            PhysicsWorld.ToAether(a - across), PhysicsWorld.ToAether(b - across),
+            PhysicsWorld.ToAether(b + across), PhysicsWorld.ToAether(a + across),
+        };
+        vertices.ForceCounterClockWise();
+        into.Add(new APolygonShape(vertices, 1f) { Radius = radius - core });
+    }
+
+    private const float CoreShare = 0.02f;
+    private const float CoreHalfWidthMin = 0.002f;
+
+    /// <summary>Whether <paramref name="shape"/> is a capsule made by <see cref="AddCapsule"/>: its segment and radius.</summary>
+    internal static bool IsCapsule(AShape shape, out Vector2 a, out Vector2 b, out float radius)
+    {
+        a = b = default;
+        radius = 0;
+        if (shape is not APolygonShape { Vertices.Count: 4 } polygon || !(polygon.Radius > ASettings.PolygonRadius * 1.5f)) return false;
+        var v = polygon.Vertices;
+        // The core is a thin rectangle: its two short sides cap the segment's ends.
+        var p0 = PhysicsWorld.ToNumerics(v[0]); var p1 = PhysicsWorld.ToNumerics(v[1]);
+        var p2 = PhysicsWorld.ToNumerics(v[2]); var p3 = PhysicsWorld.ToNumerics(v[3]);
+        var (s0, s1) = Vector2.DistanceSquared(p0, p1) < Vector2.DistanceSquared(p1, p2) ? ((p0, p1), (p2, p3)) : ((p1, p2), (p3, p0));
+        a = (s0.Item1 + s0.Item2) / 2;
+        b = (s1.Item1 + s1.Item2) / 2;
+        radius = polygon.Radius + Vector2.Distance(s0.Item1, s0.Item2) / 2;
+        return true;
+    }
+
+    /// <summary>Mass (density 1, so the area), centroid and inertia about the body origin of the stadium a–b of radius r.</summary>
+    internal static (float Mass, Vector2 Centroid, float Inertia) StadiumMass(Vector2 a, Vector2 b, float r)
+    {
+        var h = Vector2.Distance(a, b) / 2;
+        var centre = (a + b) / 2;
+        var box = 4 * h * r;
+        var disc = MathF.PI * r * r;
+        var area = box + disc;
+        // The box about its centre, plus the two half-discs carried out to the ends.
+        var inertia = box * (4 * h * h + 4 * r * r) / 12 + disc * (r * r / 2 + h * h + 8 * h * r / (3 * MathF.PI));
+        return (area, centre, inertia + area * centre.LengthSquared());
     }
 
     /// <summary>A polygon given in collider space, moved into body space; concave ones are split.</summary>

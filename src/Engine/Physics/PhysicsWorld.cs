@@ -418,7 +418,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private bool OnQueryFixture(AFixture fixture)
     {
-        if (fixture.Tag is Collider2D c && fixture.TestPoint(ref queryPoint)) Consider(c);
+        if (fixture.Tag is not Collider2D c) return true;
+        // A rounded polygon (a capsule) reaches past its core by its radius, which Aether's point
+        // test leaves out: the collider answers for its own outline.
+        var inside = ColliderShapes.IsCapsule(fixture.Shape, out _, out _, out _)
+            ? c.OverlapPoint(ToNumerics(queryPoint))
+            : fixture.TestPoint(ref queryPoint);
+        if (inside) Consider(c);
         return true;
     }
 

@@ -210,11 +210,42 @@ public sealed class Rigidbody2D : Behaviour
     {
         if (body == null) return;
         body.ResetMassData();
+        if (HasCapsule(body)) SumShapes(body);
         shapeMass = body.Mass;
         shapeCenter = body.LocalCenter;
         // Aether reports inertia about the body origin; keep it about the centre of mass.
         shapeInertia = body.Inertia - shapeMass * shapeCenter.LengthSquared();
         ApplyMass();
+    }
+
+    private static bool HasCapsule(ABody b)
+    {
+        foreach (var f in b.FixtureList)
+            if (ColliderShapes.IsCapsule(f.Shape, out _, out _, out _)) return true;
+        return false;
+    }
+
+    // Aether's sums with each capsule counted as the stadium it is (its polygon holds only the thin core).
+    private static void SumShapes(ABody b)
+    {
+        if (b.BodyType != ABodyType.Dynamic) return;
+        float mass = 0, inertia = 0;
+        var moment = Vector2.Zero;
+        foreach (var f in b.FixtureList)
+        {
+            float m, i;
+            Vector2 c;
+            if (ColliderShapes.IsCapsule(f.Shape, out var a, out var e, out var r)) (m, c, i) = ColliderShapes.StadiumMass(a, e, r);
+            else (m, c, i) = (f.Shape.MassData.Mass, PhysicsWorld.ToNumerics(f.Shape.MassData.Centroid), f.Shape.MassData.Inertia);
+            mass += m;
+            moment += m * c;
+            inertia += i;
+        }
+        if (mass <= 0) return;
+        var centre = moment / mass;
+        b.Mass = mass;
+        b.LocalCenter = PhysicsWorld.ToAether(centre);
+        if (!b.FixedRotation && inertia > 0) b.Inertia = inertia;
     }
 
     private void ApplyMass()

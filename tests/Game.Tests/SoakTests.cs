@@ -1,0 +1,117 @@
+using Tetherblade.Desktop;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Tests;
+
+/// <summary>
+/// The headless soak run through the executable's entry point, on small battle scenes of the tests'
+/// own named like the game's modes: one that is won, one that is lost, and, for the failing soak, one
+/// that throws and one that never ends.
+/// </summary>
+public sealed class SoakTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "tb-soak-" + Guid.NewGuid().ToString("N"));
+    private readonly TextWriter oldOut = Console.Out, oldErr = Console.Error;
+    private readonly string? oldState = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+    private StringWriter stdout = new(), stderr = new();
+
+    public SoakTests()
+    {
+        Directory.CreateDirectory(root);
+        Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(root, "state"));
+        GameBootstrap.AdditionalContent = Register;
+    }
+
+    public void Dispose()
+    {
+        GameBootstrap.AdditionalContent = null;
+        SoakRunner.SceneFilter = null;
+        Console.SetOut(oldOut);
+        Console.SetError(oldErr);
+        Environment.SetEnvironmentVariable("XDG_STATE_HOME", oldState);
+        try { Directory.Delete(root, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Ends its battle with a result after some frames, as a battle's outcome does; or throws, or never ends.</summary>
+    private sealed class Battle : Behaviour
+    {
+        public string result = "victory";
+        public int frames = 20;
+        public bool throws;
+        private int seen;
+
+        protected override void Update()
+        {
+            seen++;
+            if (throws && seen == 3) throw new InvalidOperationException("a fighter lost its weapon");
+            if (seen != frames) return;
+            var report = EngineRuntime.Current.Report;
+            report.Set("result", result);
+            report.Set("battle_seconds", seen * 0.02);
+            report.Decide();
+        }
+    }
+
+    private static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register("900", 900, () => new GameObject("_MainConfig").AddComponent<Battle>());
+        runtime.Scenes.Register("9Survival", 901, () => new GameObject("_MainConfig").AddComponent<Battle>().result = "defeat");
+        runtime.Scenes.Register("9multiplayer1v1", 902, () => new GameObject("_MainConfig").AddComponent<Battle>().throws = true);
+        runtime.Scenes.Register("9multiplayer5", 903, () => new GameObject("_MainConfig").AddComponent<Battle>().frames = int.MaxValue);
+    }
+
+    private int Run(Func<string, bool> scenes, params string[] args)
+    {
+        SoakRunner.SceneFilter = scenes;
+        stdout = new StringWriter();
+        stderr = new StringWriter();
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try { return Host.Run(args); }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    private string[] Row(string mode) =>
+        stdout.ToString().Split('\n').Single(l => l.StartsWith(mode + " ", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void ACleanSoakTakesTheModesInTurnAndTablesThem()
+    {
+        var code = Run(n => n is "900" or "9Survival", "--headless", "--soak", "5", "--seed", "3", "--data-dir", Path.Combine(root, "data"));
+        Assert.True(code == 0, stdout + "\n" + stderr);
+        // mode battles victories defeats over_budget mean_s max_s budget_s
+        Assert.Equal(["story", "3", "3", "0", "0", "0.4", "0.4", "300"], Row("story"));
+        Assert.Equal(["survival", "2", "0", "2", "0", "0.4", "0.4", "1200"], Row("survival"));
+        Assert.Equal(["all", "5", "3", "2", "0", "0.4", "0.4"], Row("all"));
+        Assert.Contains("exceptions: 0 count", stdout.ToString());
+        Assert.Contains("error_lines: 0 count", stdout.ToString());
+    }
+
+    [Fact]
+    public void AFaultOrABattleWithoutEndFailsTheSoakAndIsCounted()
+    {
+        var code = Run(n => n is "9multiplayer1v1" or "9multiplayer5", "--headless", "--soak", "2", "--seed", "3", "--data-dir", Path.Combine(root, "data"));
+        Assert.Equal(Host.Failure, code);
+        Assert.Equal("1", Row("multiplayer1v1")[1]);
+        Assert.Equal("1", Row("multiplayer5")[4]); // the endless battle outran its budget
+        Assert.Contains("exceptions: 1 count", stdout.ToString());
+        Assert.Contains("error_lines: 1 count", stdout.ToString());
+        Assert.Contains("battle 2 in '9multiplayer5' ended 'none' after 300 game seconds", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--soak", "5")]
+    [InlineData("--headless", "--soak", "5", "--scene", "900")]
+    [InlineData("--headless", "--soak", "5", "--frames", "10")]
+    [InlineData("--headless", "--soak", "0")]
+    public void ASoakNeedsTheHeadlessHostAndPicksItsOwnScenes(params string[] args)
+    {
+        Assert.Equal(GameBootstrap.UsageError, Run(_ => true, args));
+        Assert.Contains("--soak", stderr.ToString());
+    }
+}
