@@ -72,6 +72,8 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
     {
         var rect = w.Rect;
         rect = new ScreenRect(rect.Min + shift, rect.Size);
+        // Texts may spill out of their rectangle: they are culled once laid out.
+        if (w is not Text && !InView(rect, ViewMargin)) return;
         switch (w)
         {
             case EImage img: DrawImage(img, rect, shade); break;
@@ -83,6 +85,16 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
     }
 
     // ------------------------------------------------------------------ coordinates
+
+    // Reference pixels beyond a widget's rectangle that its drawing may reach (focus ring, outline).
+    private const float ViewMargin = 4f;
+
+    /// <summary>
+    /// Whether a rectangle (reference pixels) reaches the screen. Screens, panels and markers are often
+    /// hidden by parking them far out of view: they are not drawn at all.
+    /// </summary>
+    private static bool InView(ScreenRect r, float margin) =>
+        r.Max.X + margin >= 0 && r.Min.X - margin <= Screen.Width && r.Max.Y + margin >= 0 && r.Min.Y - margin <= Screen.Height;
 
     /// <summary>Reference pixels (origin bottom-left, y up) to target pixels (origin top-left, y down).</summary>
     private Vector2 ToTarget(Vector2 p) => new(p.X * s, (Screen.Height - p.Y) * s);
@@ -151,6 +163,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         var blockSize = new Vector2(block.Width, block.Height(font)) * k;
         var left = rect.Min.X + (rect.Size.X - blockSize.X) * anchor.X;
         var top = rect.Max.Y - (rect.Size.Y - blockSize.Y) * anchor.Y;
+        if (!InView(new ScreenRect(new Vector2(left, top - blockSize.Y), blockSize), ViewMargin + outline)) return;
         var m = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(left, top) * RefToTarget;
         block.Draw(font, m, anchor.X, tint, outline / k, Tint.From(outlineColour, colour.a), bold);
     }

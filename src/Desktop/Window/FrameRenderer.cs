@@ -170,6 +170,8 @@ internal sealed class FrameRenderer : IDisposable
         var anchor = TextBlock.AnchorFraction(t.Anchor);
         var size = new Vector2(block.Width, block.Height(font));
         var toTarget = Matrix3x2.CreateTranslation(-anchor * size) * Matrix3x2.CreateScale(k, -k) * Interpolation.WorldMatrix(t.Transform) * view;
+        var rim = new Vector2(t.OutlineWidth / k + font.BaseSize / 28f);
+        if (!OnTarget(-rim, size + rim, toTarget)) return;
         var align = t.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => 1f, _ => 0.5f };
         block.Draw(font, toTarget, align, tint, t.OutlineWidth / k, Tint.From(t.OutlineColor, t.Color.a), t.Bold);
         TextsDrawn++;
