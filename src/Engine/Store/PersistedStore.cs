@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -25,6 +26,13 @@ public sealed class PersistedStore
 
     // Tests stop a save here, between the durable temporary file and the rename, as a crash would.
     internal Action<string>? AfterTempWritten;
+
+    // A save happens whenever a value changed (in battle, the play-time counter every ten seconds):
+    // it reuses one buffer and one writer instead of building the text anew each time.
+    private readonly ArrayBufferWriter<byte> saveBuffer = new(4096);
+    private Utf8JsonWriter? saveWriter;
+    private static readonly JsonWriterOptions Indented = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions Compact = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Opens the store in <paramref name="folder"/>, or an in-memory store when it is null.</summary>
     public PersistedStore(string? folder, LogHub log)
@@ -78,10 +86,13 @@ public sealed class PersistedStore
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = Encoding.UTF8.GetBytes(ToJson(indented: true));
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            saveBuffer.Clear();
+            if (saveWriter == null) saveWriter = new Utf8JsonWriter(saveBuffer, Indented);
+            else saveWriter.Reset(saveBuffer);
+            WriteJson(saveWriter);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
-                fs.Write(bytes);
+                fs.Write(saveBuffer.WrittenSpan);
                 fs.Flush(flushToDisk: true);
             }
             AfterTempWritten?.Invoke(temp);
@@ -106,22 +117,30 @@ public sealed class PersistedStore
     /// <summary>Every key with its kind and value as one JSON object.</summary>
     public string ToJson(bool indented = false)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = indented, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, indented ? Indented : Compact)) WriteJson(w);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private void WriteJson(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        foreach (var (key, v) in values)
         {
-            w.WriteStartObject();
-            foreach (var (key, v) in values)
-            {
-                w.WriteStartObject(key);
-                w.WriteString("kind", v.IsInt ? "int" : "text");
-                if (v.IsInt) w.WriteNumber("value", v.Int);
-                else w.WriteString("value", v.Text);
-                w.WriteEndObject();
-            }
+            w.WriteStartObject(key);
+            w.WriteString(KindName, v.IsInt ? IntKind : TextKind);
+            if (v.IsInt) w.WriteNumber(ValueName, v.Int);
+            else w.WriteString(ValueName, v.Text);
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(ms.ToArray());
+        w.WriteEndObject();
+        w.Flush();
     }
+
+    private static readonly JsonEncodedText KindName = JsonEncodedText.Encode("kind");
+    private static readonly JsonEncodedText ValueName = JsonEncodedText.Encode("value");
+    private static readonly JsonEncodedText IntKind = JsonEncodedText.Encode("int");
+    private static readonly JsonEncodedText TextKind = JsonEncodedText.Encode("text");
 
     private void Load()
     {
