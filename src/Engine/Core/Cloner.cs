@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -15,22 +16,42 @@ namespace Tetherblade.Engine;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private delegate void FieldCopier(Component source, Component copy, Dictionary<EngineObject, EngineObject> map);
+
+    // One compiled copier per component type: plain fields are assigned directly (no boxing of every
+    // number and vector, as reflection would), references go through Remap.
+    private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
+    private static readonly ConcurrentDictionary<string, string> CloneNames = new(StringComparer.Ordinal);
+
+    // The look-up tables of a copy in progress, kept for the next copy (a copy's Awake may copy again,
+    // so each copy takes its own from the pool).
+    [ThreadStatic] private static Stack<(Dictionary<EngineObject, EngineObject> Map, List<(Component, Component)> Pairs)>? scratch;
 
     public static GameObject Instantiate(GameObject template, Vector3? position, float? rotation, Transform? parent) =>
-        Instantiate(template, position, rotation, parent, out _);
+        Instantiate(template, position, rotation, parent, null, out _);
 
     private static GameObject Instantiate(GameObject template, Vector3? position, float? rotation, Transform? parent,
-        out Dictionary<EngineObject, EngineObject> map)
+        Component? wanted, out Component? wantedCopy)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.destroyed) throw new InvalidOperationException($"cannot copy destroyed object '{template.Name}'");
-        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        var root = CopyHierarchy(template, map, pairs);
-        foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
-        foreach (var (src, dst) in pairs) dst.EngineCloned(src);
-        root.Name = template.Name + "(Clone)";
+        scratch ??= new();
+        var (map, pairs) = scratch.Count > 0 ? scratch.Pop() : (new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+        GameObject root;
+        try
+        {
+            root = CopyHierarchy(template, map, pairs);
+            foreach (var (src, dst) in pairs) CopierCache.GetOrAdd(src.GetType(), BuildCopier)(src, dst, map);
+            foreach (var (src, dst) in pairs) dst.EngineCloned(src);
+            wantedCopy = wanted != null && map.TryGetValue(wanted, out var found) ? (Component)found : null;
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            scratch.Push((map, pairs));
+        }
+        root.Name = CloneNames.GetOrAdd(template.Name, static n => n + "(Clone)");
 
         if (parent != null)
         {
@@ -58,8 +79,8 @@ internal static class Cloner
     /// <summary>Copies the hierarchy that holds <paramref name="component"/> and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T component, Vector3? position, float? rotation, Transform? parent) where T : Component
     {
-        Instantiate(component.GameObject, position, rotation, parent, out var map);
-        return (T)map[component];
+        Instantiate(component.GameObject, position, rotation, parent, component, out var copy);
+        return (T)(copy ?? throw new InvalidOperationException($"{component.GetType().Name} on '{component.GameObject.Name}' is destroyed and has no copy"));
     }
 
     private static GameObject CopyHierarchy(GameObject src, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
@@ -89,10 +110,33 @@ internal static class Cloner
         return dst;
     }
 
-    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+    private static FieldCopier BuildCopier(Type type)
     {
-        foreach (var f in FieldCache.GetOrAdd(src.GetType(), CollectFields))
-            f.SetValue(dst, Remap(f.GetValue(src), map));
+        var source = Expression.Parameter(typeof(Component), "source");
+        var copy = Expression.Parameter(typeof(Component), "copy");
+        var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression> { Expression.Assign(s, Expression.Convert(source, type)), Expression.Assign(d, Expression.Convert(copy, type)) };
+        var remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var readOnly = new List<FieldInfo>();
+        foreach (var f in CollectFields(type))
+        {
+            // Read-only fields of the game cannot be assigned by an expression: reflection sets them.
+            if (f.IsInitOnly) { readOnly.Add(f); continue; }
+            Expression value = Expression.Field(s, f);
+            if (!f.FieldType.IsValueType) value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(d, f), value));
+        }
+        body.Add(Expression.Empty());
+        var assign = Expression.Lambda<FieldCopier>(Expression.Block([s, d], body), source, copy, map).Compile();
+        if (readOnly.Count == 0) return assign;
+        var slow = readOnly.ToArray();
+        return (src, dst, m) =>
+        {
+            assign(src, dst, m);
+            foreach (var f in slow) f.SetValue(dst, Remap(f.GetValue(src), m));
+        };
     }
 
     private static FieldInfo[] CollectFields(Type type)
