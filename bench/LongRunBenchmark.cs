@@ -5,8 +5,11 @@ namespace Tetherblade.Bench;
 /// <summary>
 /// The long run: one headless run of two game hours in a survival arena with autoplay, in a fresh
 /// process. When the player falls the arena is loaded again, as the restart button does. Every ten game
-/// minutes the managed heap and resident memory are read after a full collection. The growth ratios
-/// compare the last sample with the one at ten minutes (after warm-up). --quick plays 30 game minutes.
+/// minutes the managed heap and resident memory are read after a full collection, beside the number of
+/// scene objects (a survival run keeps its fallen fighters' limbs until it ends, so the heap follows the
+/// run's kill count up and down). The growth ratios compare the largest sample of the second half of
+/// the run with the largest of the first half: a leak raises the second, a long run does not.
+/// --quick plays 30 game minutes.
 /// </summary>
 public sealed class LongRunBenchmark : Benchmark
 {
@@ -56,12 +59,15 @@ public sealed class LongRunBenchmark : Benchmark
             samples.Add((minute, rss, heap));
             context.Report($"long_run_heap_mb_{minute:000}min", heap, "MB");
             context.Report($"long_run_rss_mb_{minute:000}min", rss, "MB");
+            context.Report($"long_run_objects_{minute:000}min", rt.ObjectCount, "count");
         }
-        var first = samples[0];
-        var last = samples[^1];
-        context.Report("long_run_heap_growth_ratio", last.Heap / first.Heap, "x");
-        context.Report("long_run_rss_growth_ratio", last.Rss / first.Rss, "x");
-        context.Report("long_run_heap_max_over_first", samples.Max(s => s.Heap) / first.Heap, "x");
+        var half = Math.Max(1, samples.Count / 2);
+        var early = samples.Take(half).ToList();
+        var late = samples.Skip(half).DefaultIfEmpty(samples[^1]).ToList();
+        context.Report("long_run_heap_growth_ratio", late.Max(s => s.Heap) / early.Max(s => s.Heap), "x");
+        context.Report("long_run_rss_growth_ratio", late.Max(s => s.Rss) / early.Max(s => s.Rss), "x");
+        context.Report("long_run_heap_last_over_first", samples[^1].Heap / samples[0].Heap, "x");
+        context.Report("long_run_rss_last_over_first", samples[^1].Rss / samples[0].Rss, "x");
         context.Report("long_run_battles", battles, "count");
         context.Report("long_run_game_minutes", minutes, "min");
         context.Report("long_run_wall_seconds", wall.Elapsed.TotalSeconds, "s");
