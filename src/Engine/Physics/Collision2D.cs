@@ -20,8 +20,3 @@ public sealed class Collision2D
     /// <summary>A world point of the contact.</summary>
     public Vector2 Point { get; internal set; }
 }
-
-/// <summary>Gives every collider below its object one collision group of their own: a figure's parts never touch each other.</summary>
-public sealed partial class CollisionGroup : Behaviour
-{
-}

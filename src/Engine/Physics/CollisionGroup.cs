@@ -1,0 +1,40 @@
+namespace Tetherblade.Engine;
+
+/// <summary>
+/// Gives every collider below its object one collision group of their own: a figure's parts never
+/// touch each other, yet touch everything else. Each copy of a figure gets a fresh group.
+/// </summary>
+public sealed class CollisionGroup : Behaviour
+{
+    [NoCopy] private short groupId;
+
+    /// <summary>The group's number in the simulation (negative: members never collide with each other).</summary>
+    internal short GroupId
+    {
+        get
+        {
+            if (groupId == 0 && EngineRuntime.TryCurrent is { } rt && !GameObject.IsTemplate) groupId = rt.Physics.NextCollisionGroup();
+            return groupId;
+        }
+    }
+
+    internal override void EngineAwake() => ApplyToColliders();
+
+    internal override void EngineDestroy()
+    {
+        // Members fall back to a group further up, or to none.
+        var outer = Transform.Parent?.GameObject.GetComponentInParent<CollisionGroup>();
+        var fallback = outer?.GroupId ?? (short)0;
+        foreach (var c in GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))
+            if (c.GetComponentInParent<CollisionGroup>() == this) c.SetCollisionGroup(fallback);
+        groupId = 0;
+    }
+
+    // Colliders built before this component woke up join the group now.
+    private void ApplyToColliders()
+    {
+        var id = GroupId;
+        foreach (var c in GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))
+            if (c.GetComponentInParent<CollisionGroup>() == this) c.SetCollisionGroup(id);
+    }
+}

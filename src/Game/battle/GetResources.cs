@@ -1,0 +1,175 @@
+using System.Globalization;
+using Tetherblade.Engine;
+using MenuHub = Tetherblade.Game.Menu.Menu;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// A payout panel: rolls the amounts of gold, gems, runes, the upgrade scroll and the six crafting
+/// resources for one occasion, pays them into the store and writes them (and the triple amount a video
+/// would pay) onto the panel. The amounts stay, so a later <see cref="SetResource"/> pays them again.
+/// </summary>
+public sealed class GetResources : Behaviour
+{
+    public bool ShowReward;
+    public int goldGet, gemGet, fireGet, starGet, sunGet, lightningGet, waterGet, scrollGet;
+    public int woodGet, rockGet, ironGet, powderGet, lavaGet, diamondGet;
+    public GameObject? gold, gem, fire, star, sun, lightning, water, scroll;
+    public GameObject? wood, rock, iron, powder, lava, diamond;
+    public GameObject? buttonOk;
+    public GameObject? buttonReward;
+
+    public static readonly Color TripleColor = Color.Green;
+
+    protected override void Start()
+    {
+        Destroy(ShowReward ? buttonOk : buttonReward);
+        GameObject.Name = "DailyReward";
+    }
+
+    /// <summary>A random integer from n / 2 (remainder dropped) up to and including n.</summary>
+    public static int H(int n) => Rng.Range(n / 2, n + 1);
+
+    private static int StoryLevel() =>
+        int.TryParse(Store.GetString("StoryLevel"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0;
+
+    public void StoryModeRes()
+    {
+        var level = StoryLevel();
+        RandomRunesSource(2);
+        RandomCraftSource(12);
+        RandomGoldSource(100 * level + 2000);
+        RandomGemSource(level / 4 + 6);
+        SetResource();
+    }
+
+    public void StoryModeResDefeat()
+    {
+        var level = StoryLevel();
+        RandomRunesSource(0);
+        RandomCraftSource(6);
+        RandomGoldSource(50 * level + 500);
+        SetResource();
+    }
+
+    /// <summary>Versus payout: 1 victory, 2 defeat, anything else draws nothing.</summary>
+    public void MultiplayerModeRes(int wins)
+    {
+        if (wins == 1)
+        {
+            RandomRunesSource(1);
+            RandomCraftSource(9);
+            goldGet = Rng.Range(400, 801);
+            gemGet = Rng.Range(0, 2);
+        }
+        else if (wins == 2)
+        {
+            RandomCraftSource(5);
+            goldGet = Rng.Range(270, 541);
+        }
+        SetResource();
+    }
+
+    public void SurvivalModeRes(int death)
+    {
+        RandomRunesSource(death / 5 + 1);
+        RandomCraftSource((int)(1.2f * death) + 10);
+        RandomGoldSource(200 * death + 500);
+        RandomGemSource(death / 2 + (death > 1 ? 1 : 0));
+        SetResource();
+    }
+
+    /// <summary>The daily bundle and the reward calendar's chest.</summary>
+    public void DailyReward()
+    {
+        RandomRunes100p(5);
+        RandomCraftSource(50);
+        goldGet = Rng.Range(4000, 8001);
+        RandomGem100p(25);
+        RandomScrollChance();
+        SetResource();
+        GameObject.Find("Menu")?.GetComponent<MenuHub>()?.SetGoldGem(0, 0);
+    }
+
+    public void RandomCraftSource(int n)
+    {
+        woodGet = H(n);
+        rockGet = H(n);
+        ironGet = H(n);
+        powderGet = H(n);
+        lavaGet = H(n);
+        diamondGet = H(n);
+    }
+
+    /// <summary>Each rune only with its own chance; a rune whose chance fails keeps its amount.</summary>
+    public void RandomRunesSource(int n)
+    {
+        if (Rng.Range(0, 5) == 0) fireGet = H(n);
+        if (Rng.Range(0, 4) == 0) starGet = H(n);
+        if (Rng.Range(0, 3) == 0) sunGet = H(n);
+        if (Rng.Range(0, 2) == 0) lightningGet = H(n);
+        if (Rng.Range(0, 2) == 0) waterGet = H(n);
+    }
+
+    public void RandomRunes100p(int n)
+    {
+        fireGet = H(n);
+        starGet = H(n);
+        sunGet = H(n);
+        lightningGet = H(n);
+        waterGet = H(n);
+    }
+
+    public void RandomGoldSource(int n) => goldGet = H(n);
+    public void RandomGemSource(int n) => gemGet = H(n);
+    public void RandomGem100p(int n) => gemGet = n;
+
+    public void RandomScrollChance()
+    {
+        if (Rng.Range(0, 6) == 0) scrollGet = 1;
+    }
+
+    public void ScrollGet(int num)
+    {
+        _ = num;
+        scrollGet = 1;
+    }
+
+    /// <summary>Pays every amount into its save key and shows it.</summary>
+    public void SetResource()
+    {
+        SavePref(gold, goldGet, "gold");
+        SavePref(gem, gemGet, "gem");
+        SavePref(fire, fireGet, "fireRune");
+        SavePref(star, starGet, "starRune");
+        SavePref(sun, sunGet, "sunRune");
+        SavePref(lightning, lightningGet, "lightningRune");
+        SavePref(water, waterGet, "waterRune");
+        SavePref(scroll, scrollGet, "scrollUpgrade");
+        SavePref(wood, woodGet, "wood");
+        SavePref(iron, ironGet, "iron");
+        SavePref(rock, rockGet, "rock");
+        SavePref(powder, powderGet, "powder");
+        SavePref(lava, lavaGet, "lava");
+        SavePref(diamond, diamondGet, "diamond");
+    }
+
+    /// <summary>Pays one amount and shows it in white, and three times it in green on the text named like it plus "2".</summary>
+    public void SavePref(GameObject? textObject, int num, string prefName)
+    {
+        if (num < 1) return;
+        Store.SetInt(prefName, Store.GetInt(prefName) + num);
+        if (textObject == null) return;
+        SetText(textObject, num, Color.White);
+        var triple = GameObject.Find(textObject.Name + "2");
+        if (triple != null) SetText(triple, 3 * num, TripleColor);
+    }
+
+    private static void SetText(GameObject go, int value, Color color)
+    {
+        var text = go.GetComponent<TextMesh>();
+        if (text == null) return;
+        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        text.Color = color;
+    }
+}

@@ -1,0 +1,323 @@
+using System.Globalization;
+using System.Numerics;
+using Tetherblade.Engine;
+using Tetherblade.Game.Ads;
+using Tetherblade.Game.Services;
+using ResultScreen = Tetherblade.Game.Battle.victoryMainPrefab;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// The battle controller on "_MainConfig": hides the controls until the fight starts, starts the
+/// fighters, counts the opponents' deaths, runs victory and defeat with their result screens and store
+/// writes, handles the taps on the in-battle buttons and moves on to the next story level.
+/// </summary>
+public sealed class MainConfig : Behaviour
+{
+    public bool StoryMode;
+    public bool multiplayerMode;
+    public bool survival;
+    public GameObject[] players = Array.Empty<GameObject>();
+    public bool startFight;
+    public int deathNum;
+    public int deathForWin;
+    public GameObject? victoryMainPrefab;
+    public GameObject? defeatMainPrefab;
+    public bool gameEnd;
+    public GameObject? joy;
+    public GameObject? releaseButton;
+    public GameObject? Canvas;
+    public GameObject? t_death;
+    public GameObject? tempWin;
+    public float timerNextLevel;
+
+    /// <summary>Seconds between "b_nextLevel" and the load of the next story scene.</summary>
+    public const float NextLevelDelay = 1.6f;
+
+    [NoCopy] private TextMesh? deathText;
+    [NoCopy] private int shownDeaths = -1;
+
+    public static MainConfig? InScene() => GameObject.Find("_MainConfig")?.GetComponent<MainConfig>();
+
+    protected override void Awake()
+    {
+        if (Scenes.ActiveName != "1") AdManager.Instance?.ShowAD("show");
+        joy = GameObject.Find("Joystick");
+        Canvas = GameObject.Find("Canvas");
+        if (survival) t_death = GameObject.Find("t_death");
+        Store.SetInt("numLvlPlayer", Store.GetInt("numLvlPlayer") + 1);
+        GameObject.Find("RateItPanel")?.SetActive(false);
+        releaseButton = GameObject.Find("releaseButton");
+        joy?.SetActive(false);
+        SetReleaseClickable(false);
+    }
+
+    protected override void Start()
+    {
+        if (deathForWin == 0) deathForWin = players.Length - 1;
+        if (StoryMode && Store.GetString("StoryLevel") == "3") Store.SetInt("noads", 0);
+        if (survival && StoryLevelNumber() <= 2) Store.SetInt("noads", 0);
+        Store.SetInt("continue", 0);
+        deathText = t_death?.GetComponent<TextMesh>();
+    }
+
+    private static int StoryLevelNumber() =>
+        int.TryParse(Store.GetString("StoryLevel"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0;
+
+    private void SetReleaseClickable(bool on)
+    {
+        var button = releaseButton?.GetComponent<Button>();
+        if (button != null) button.Interactable = on;
+    }
+
+    /// <summary>Shows the stick, makes the release button clickable and lets every fighter act.</summary>
+    public void StartFight()
+    {
+        joy?.SetActive(true);
+        SetReleaseClickable(true);
+        foreach (var body in players)
+        {
+            var control = body.Exists() ? body.GetComponent<Controll>() : null;
+            if (control != null) control.startFight = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        AdvanceNextLevelTimer();
+        if (startFight)
+        {
+            StartFight();
+            startFight = false;
+        }
+        RefillDeadSlots();
+        if (Input.GetMouseButtonDown(0)) TapAt(Input.MousePosition);
+        if (survival) ShowKillCount();
+        if (deathNum == deathForWin && !gameEnd) Victory();
+    }
+
+    private void AdvanceNextLevelTimer()
+    {
+        if (timerNextLevel <= 0) return;
+        timerNextLevel += Time.DeltaTime;
+        if (timerNextLevel <= NextLevelDelay) return;
+        timerNextLevel = 0;
+        Scenes.Load(NextStoryScene());
+    }
+
+    /// <summary>Levels up to 17 are played in order; past them the last five level scenes are replayed at random.</summary>
+    public static string NextStoryScene()
+    {
+        var level = StoryLevelNumber();
+        return level <= 17 ? Store.GetString("StoryLevel") : Rng.Range(18, 23).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A dead fighter's body is destroyed; later readers of players see the player's body in its slot.
+    private void RefillDeadSlots()
+    {
+        if (players.Length == 0 || !players[0].Exists()) return;
+        for (var i = 0; i < players.Length; i++)
+            if (!players[i].Exists()) players[i] = players[0];
+    }
+
+    private void ShowKillCount()
+    {
+        if (deathText == null || shownDeaths == deathNum) return;
+        shownDeaths = deathNum;
+        deathText.Text = deathNum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void TapAt(Vector2 screenPoint)
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var hit = Physics2D.OverlapPoint(cam.ScreenToWorldPoint(screenPoint).XY());
+        if (hit == null || hit.GameObject.Tag != "Button") return;
+        HandleButton(hit.GameObject);
+    }
+
+    /// <summary>Acts on a pressed button by its name, after starting its press animation.</summary>
+    public void HandleButton(GameObject button)
+    {
+        button.AddComponent<ButtonClickEffect>();
+        switch (button.Name)
+        {
+            case "b_rateIt":
+                Store.SetInt("RateIts", 100);
+                Canvas?.SetActive(true);
+                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.storePageLink);
+                Time.TimeScale = 1;
+                Destroy(GameObject.Find("RateItPanel"));
+                break;
+            case "b_ratebad":
+                Store.SetInt("RateTimer", Store.GetInt("bigTimer"));
+                Canvas?.SetActive(true);
+                Time.TimeScale = 1;
+                Destroy(GameObject.Find("RateItPanel"));
+                break;
+            case "b_exit":
+                Time.TimeScale = 1;
+                Scenes.Load("MainMenu");
+                break;
+            case "b_play":
+                Time.TimeScale = 1;
+                var menu = GameObject.Find("pauseMenu");
+                if (menu != null) menu.Transform.LocalPosition = new Vector3(0, 999, 0);
+                Canvas?.SetActive(true);
+                break;
+            case "b_nextLevel":
+                timerNextLevel = 0.01f;
+                var screen = button.Transform.Parent?.Parent;
+                if (screen != null) screen.LocalPosition += new Vector3(9999, 0, 0);
+                break;
+            case "b_restart":
+                // Pressed from the pause menu the time scale is 0: the new battle must not start frozen.
+                Time.TimeScale = 1;
+                Scenes.Load(Scenes.ActiveIndex);
+                break;
+            case "b_receive2":
+                ShowRewarded("get_resources_playmode");
+                break;
+            case "b_receiveScroll":
+                ShowRewarded("get_scroll_playmode");
+                CloseChest("ChestOpenScrollInGame(Clone)");
+                break;
+            case "b_destroyParent":
+                CloseChest("ChestOpenInGame(Clone)");
+                break;
+            case "b_equip":
+                Store.SetString("weapon", Store.GetInt("lastItem").ToString(CultureInfo.InvariantCulture));
+                CloseChest("ChestOpenInGame(Clone)");
+                break;
+            case "b_destroyParent2":
+                CloseChest("ChestOpenScrollInGame(Clone)");
+                break;
+            case "b_notNeed":
+                DestroyGrandparent(button);
+                Time.TimeScale = 1;
+                break;
+            case "b_notNeedRevive":
+                Time.TimeScale = 1;
+                GameObject.Find("HERO")?.GetComponent<Stats>()?.DoDamage(1, 1);
+                DestroyGrandparent(button);
+                break;
+            case "b_receiveRevive":
+                Destroy(button);
+                ShowRewarded("receive_revive");
+                break;
+        }
+    }
+
+    private static void ShowRewarded(string key) => GameObject.Find("ADS")?.SendMessage("ShowRewarded", key);
+
+    private void CloseChest(string chestName)
+    {
+        Destroy(GameObject.Find(chestName));
+        if (tempWin.Exists()) tempWin.SetActive(true);
+    }
+
+    private static void DestroyGrandparent(GameObject button)
+    {
+        var gp = button.Transform.Parent?.Parent;
+        if (gp != null) Destroy(gp.GameObject);
+    }
+
+    /// <summary>Ends the battle as won: result screen, story level or versus record, payout.</summary>
+    public void Victory()
+    {
+        gameEnd = true;
+        Store.SetInt("lastWin", 1);
+        GameObject.Find("Canvas")?.SetActive(false);
+        var screen = CreateVictoryScreen();
+        var rewards = RewardsOf(screen);
+        if (StoryMode)
+        {
+            var next = (StoryLevelNumber() + 1).ToString(CultureInfo.InvariantCulture);
+            Store.SetString("StoryLevel", next);
+            rewards?.StoryModeRes();
+            if (next == "11")
+            {
+                GameObject.Find("t_onlineUnlocked")?.AddComponent<textOnlineUnlocked>();
+                Store.SetInt("showOnline", 1);
+            }
+        }
+        if (multiplayerMode)
+        {
+            Store.SetInt("wins", Store.GetInt("wins") + 1);
+            Store.SetInt("rank", Store.GetInt("rank") + Rng.Range(9, 22));
+            rewards?.MultiplayerModeRes(1);
+            if (Store.GetInt("winCoef") <= 14) Store.SetInt("winCoef", Store.GetInt("winCoef") + 1);
+        }
+        // A victory screen that follows a bonus dialog waits hidden until the dialog's chest is closed.
+        if (tempWin.Exists()) tempWin.SetActive(false);
+    }
+
+    private GameObject? CreateVictoryScreen()
+    {
+        if (victoryMainPrefab == null) return null;
+        if (victoryMainPrefab.Name != "Dialog")
+            return ShowScreen(victoryMainPrefab, victoryMainPrefab.Transform.Rotation, "victoryMainPrefab");
+        victoryMainPrefab.SetActive(true);
+        var follow = victoryMainPrefab.GetComponent<NewWeaponBonus>()?.endLevelPref
+                     ?? victoryMainPrefab.GetComponent<NewWeaponBonusScroll>()?.endLevelPref;
+        if (follow == null) return null;
+        tempWin = ShowScreen(follow, victoryMainPrefab.Transform.Rotation, "victoryMainPrefab");
+        return tempWin;
+    }
+
+    /// <summary>A copy of a result screen as a child of the main camera, centred on the view.</summary>
+    private static GameObject ShowScreen(GameObject template, float rotation, string name)
+    {
+        var cam = Camera.Main;
+        var copy = Instantiate(template, cam?.Transform.Position ?? Vector3.Zero, rotation);
+        if (cam != null) AttachToCamera(copy, Vector3.Zero);
+        copy.Name = name;
+        return copy;
+    }
+
+    /// <summary>Makes <paramref name="go"/> a child of the main camera at local position <paramref name="local"/>.</summary>
+    public static void AttachToCamera(GameObject go, Vector3 local)
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        go.Transform.SetParent(cam.Transform, keepWorld: true);
+        go.Transform.LocalPosition = local;
+    }
+
+    private static GetResources? RewardsOf(GameObject? screen) =>
+        screen?.GetComponent<ResultScreen>()?.resurces?.GetComponent<GetResources>();
+
+    /// <summary>Ends the battle as lost. Once the battle has ended (won or lost) it does nothing.</summary>
+    public void Defeat()
+    {
+        // A player who dies after winning keeps the victory: no defeat screen, no defeat payout or record.
+        if (gameEnd) return;
+        Store.SetInt("lastWin", 0);
+        gameEnd = true;
+        if (Canvas.Exists()) Canvas.SetActive(false);
+        var screen = defeatMainPrefab == null ? null : ShowScreen(defeatMainPrefab, defeatMainPrefab.Transform.Rotation, "defeatMainPrefab");
+        var rewards = RewardsOf(screen);
+        if (StoryMode) rewards?.StoryModeResDefeat();
+        if (multiplayerMode)
+        {
+            Store.SetInt("lose", Store.GetInt("lose") + 1);
+            rewards?.MultiplayerModeRes(2);
+            if (Store.GetInt("winCoef") >= 1) Store.SetInt("winCoef", Store.GetInt("winCoef") - 1);
+        }
+        if (survival)
+        {
+            rewards?.SurvivalModeRes(deathNum);
+            if (Store.GetInt("SurvDeath") < deathNum) Store.SetInt("SurvDeath", deathNum);
+        }
+    }
+
+    /// <summary>Pauses the battle: controls hidden, pause menu in view, time frozen.</summary>
+    public void PauseStart()
+    {
+        if (Canvas.Exists()) Canvas.SetActive(false);
+        var menu = GameObject.Find("pauseMenu");
+        if (menu != null) AttachToCamera(menu, Vector3.Zero);
+        AdManager.Instance?.ShowAD("game");
+        Time.TimeScale = 0;
+    }
+}

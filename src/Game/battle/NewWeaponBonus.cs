@@ -1,0 +1,31 @@
+using Tetherblade.Engine;
+using Tetherblade.Game.Menu;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// A victory dialog that opens a weapon chest 1.5 s after it appears; its victory screen waits hidden
+/// until the chest is closed.
+/// </summary>
+public sealed class NewWeaponBonus : Behaviour
+{
+    public GameObject? ChestOpen;
+    public GameObject? endLevelPref;
+    public int chestType;
+    public float timer;
+
+    protected override void Update()
+    {
+        timer += Time.DeltaTime;
+        if (timer <= 1.5f) return;
+        timer = -99999;
+        var chest = BonusChest.Open(ChestOpen);
+        var anim = chest?.GetComponent<ChestAnimOpen>();
+        if (anim != null)
+        {
+            anim.chestType = chestType;
+            anim.chestAmount = 0;
+        }
+        Store.SetInt("HaveNewWeap", 1);
+    }
+}

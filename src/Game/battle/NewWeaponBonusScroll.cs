@@ -1,0 +1,36 @@
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// A victory dialog that opens the upgrade-scroll chest. With <see cref="ActiveOnStart"/> it makes itself
+/// the victory screen on the levels that reward a scroll, and waits hidden until victory.
+/// </summary>
+public sealed class NewWeaponBonusScroll : Behaviour
+{
+    public GameObject? ChestOpen;
+    public GameObject? endLevelPref;
+    public float timer;
+    public bool ActiveOnStart;
+
+    private static readonly string[] ScrollLevels = { "20", "28", "40", "55", "70", "85", "100" };
+
+    protected override void Start()
+    {
+        if (!ActiveOnStart) return;
+        if (Array.IndexOf(ScrollLevels, Store.GetString("StoryLevel")) >= 0)
+        {
+            var config = MainConfig.InScene();
+            if (config != null) config.victoryMainPrefab = GameObject;
+        }
+        GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        timer += Time.DeltaTime;
+        if (timer <= 1.5f) return;
+        timer = -99999;
+        BonusChest.Open(ChestOpen);
+    }
+}

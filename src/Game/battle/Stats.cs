@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// Fighter vitals, on the fighter root (the player's is "HERO"): health, stun on hits, regeneration,
+/// the revive roll and the player's one paid revive offer in story battles, death reports and the
+/// break-up of a dead figure.
+/// </summary>
+public sealed class Stats : Behaviour
+{
+    public float maxHp;
+    public float hp;
+    public float stunResist;
+    public float chanceRevive;
+    public float regenHp;
+    public GameObject? playerHero;
+    public GameObject? curPlayer;
+    public GameObject? hpBar;
+    public float coefHp;
+    public float timerRegen;
+    public int chanceRev;
+    public int sendMetr;
+
+    public const float HealTextHeight = 3.5f;
+
+    [NoCopy] private MainConfig? config;
+    [NoCopy] private Controll? control;
+
+    protected override void Start()
+    {
+        curPlayer = Transform.FindLast("_BodyMain")?.GameObject;
+        config = MainConfig.InScene();
+        playerHero = config != null && config.players.Length > 0 ? config.players[0] : null;
+    }
+
+    protected override void Update()
+    {
+        timerRegen += Time.DeltaTime;
+        if (timerRegen > 5)
+        {
+            RestoreHp(regenHp);
+            timerRegen = 0;
+        }
+    }
+
+    private Controll? Control()
+    {
+        if (!curPlayer.Exists()) return null;
+        if (control == null || !control.Exists() || control.GameObject != curPlayer) control = curPlayer.GetComponent<Controll>();
+        return control;
+    }
+
+    private MainConfig? Config => config.Exists() ? config : config = MainConfig.InScene();
+
+    /// <summary>Heals up to the maximum; heals above 4 float up as a green number.</summary>
+    public void RestoreHp(float rest)
+    {
+        if (hp >= maxHp)
+        {
+            hp = maxHp;
+            return;
+        }
+        if (rest > 4) ShowHeal(rest);
+        hp = Math.Min(hp + rest, maxHp);
+        DrawBar();
+    }
+
+    private void ShowHeal(float rest)
+    {
+        var template = GameObject.Find("restoreHp");
+        if (template == null || !curPlayer.Exists()) return;
+        var copy = Instantiate(template, curPlayer.Transform.Position + new Vector3(0, HealTextHeight, 0), Transform.Rotation);
+        var text = copy.GetComponent<TextMesh>();
+        if (text != null) text.Text = "+" + ((int)rest).ToString(CultureInfo.InvariantCulture);
+        var effect = copy.GetComponent<dmgTextEffect>();
+        if (effect != null) effect.Enabled = true;
+    }
+
+    /// <summary>Takes a hit of <paramref name="d"/> points; <paramref name="stunCoef"/> scales the stun (0 for burns).</summary>
+    public void DoDamage(float d, float stunCoef)
+    {
+        // Vitals leave at the end of the frame of death; a second blow in that frame must not count a second kill.
+        if (IsDestroyPending) return;
+        hp -= d;
+        var audio = GetComponent<AudioSource>();
+        if (audio != null)
+        {
+            audio.Pitch = Rng.Range(0.79f, 1.15f);
+            audio.Play();
+        }
+        if (hp < 0) HealthRanOut();
+        // A killed body still exists until the end of the frame: the last blow stuns and redraws like any other.
+        StunBody(d, stunCoef);
+        DrawBar();
+    }
+
+    /// <summary>Health ran out: revive by chance, offer the paid revive, or die.</summary>
+    private void HealthRanOut()
+    {
+        hp = 0;
+        if (chanceRevive > Rng.Range(0, 100))
+        {
+            Revive();
+            return;
+        }
+        if (OfferRevive()) return;
+        if (GameObject.Name == "HERO" && sendMetr == 0)
+        {
+            sendMetr = 1;
+            Config?.Defeat();
+        }
+        StartDeath();
+    }
+
+    private bool OfferRevive()
+    {
+        var cfg = Config;
+        if (GameObject.Name != "HERO" || cfg == null || !cfg.StoryMode || chanceRev != 0) return false;
+        chanceRev = 1;
+        var opponentHp = 0f;
+        if (cfg.players.Length > 1 && cfg.players[1].Exists())
+            opponentHp = cfg.players[1].Transform.Parent?.GameObject.GetComponent<Stats>()?.hp ?? 0f;
+        var level = int.TryParse(Store.GetString("StoryLevel"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0;
+        if (opponentHp >= level * 2.7f + 15) return false;
+        var panel = GameObject.Find("reviveHero");
+        // Without an offer panel in the scene the player would wait at 0 health for ever: die instead.
+        if (panel == null) return false;
+        panel.SendMessage("DoScript");
+        return true;
+    }
+
+    private void StunBody(float d, float stunCoef)
+    {
+        var c = Control();
+        if (c == null) return;
+        if (stunResist < -0.8f) stunResist = -0.8f;
+        c.stun = Math.Min(d / 10f, 2f) * stunCoef * (stunResist + 1);
+        if (curPlayer == playerHero && curPlayer != null) CameraShake.Shake(d * 0.05f);
+    }
+
+    private void DrawBar()
+    {
+        if (hpBar.Exists()) hpBar.Transform.LocalScale = new Vector3(hp * coefHp, 1, 1);
+    }
+
+    /// <summary>Back to full health, with the revive effect following the body.</summary>
+    public void Revive()
+    {
+        hp = maxHp;
+        var template = GameObject.Find("effectRevive");
+        if (template == null || !curPlayer.Exists()) return;
+        var copy = Instantiate(template, curPlayer.Transform.Position, Transform.Rotation);
+        copy.SendMessage("DoScript", curPlayer);
+    }
+
+    /// <summary>Knock-back: half of <paramref name="velo"/> to the body, 0.4 of it to the weapon in hand.</summary>
+    public void AddVelocity(Vector2 velo)
+    {
+        if (!curPlayer.Exists()) return;
+        curPlayer.GetComponent<Rigidbody2D>()?.AddImpulse(velo * 0.5f);
+        Control()?.WeaponBody()?.AddImpulse(velo * 0.4f);
+    }
+
+    public void DisarmCharacter() => Control()?.ReleaseWeapon();
+
+    /// <summary>Registers the health bar (by-name message from the bar); the current health becomes the maximum.</summary>
+    public void SetHpBar(GameObject bar)
+    {
+        if (hpBar == null) hpBar = bar;
+        coefHp = 1 / hp;
+        maxHp = hp;
+    }
+
+    public void SetHpMax()
+    {
+        coefHp = 1 / hp;
+        maxHp = hp;
+    }
+
+    public void SetMaxHp() => maxHp = hp;
+
+    /// <summary>Breaks the figure apart: the limbs fall loose and lie for 15 s, the body and the vitals go.</summary>
+    public void StartDeath()
+    {
+        if (IsDestroyPending) return;
+        var cfg = Config;
+        if (GameObject.Name != "HERO" && cfg != null) cfg.deathNum++;
+        var widget = hpBar.Exists() ? hpBar.Transform.Parent?.Parent : null;
+        if (widget != null) Destroy(widget.GameObject);
+        foreach (var child in Transform.Children.ToArray())
+        {
+            var part = child.GameObject;
+            if (part.Name != "_BodyMain")
+            {
+                Destroy(part, 15f);
+                Destroy(part.GetComponent<bodyPointFix>());
+                Destroy(part.GetComponent<HingeJoint2D>());
+            }
+            else
+            {
+                part.GetComponent<Controll>()?.ReleaseWeapon();
+                Destroy(part);
+            }
+        }
+        Destroy(this);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// Keeps a marker upright a little above its parent whatever the parent's turn, bobbing gently, so a
+/// loose weapon's "free" arrow always points down at it.
+/// </summary>
+public sealed class bobbingMarker : Behaviour
+{
+    /// <summary>The point of the parent, in its own frame, that the marker floats above.</summary>
+    public Vector2 anchor;
+    public float height = 1.2f;
+    public float amplitude = 0.15f;
+    public float period = 1.2f;
+
+    [NoCopy] private float phase;
+
+    protected override void Update()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return;
+        phase += Time.DeltaTime * MathF.Tau / period;
+        if (phase > MathF.Tau) phase -= MathF.Tau;
+        var at = parent.TransformPoint(new Vector3(anchor, 0));
+        Transform.Position = new Vector3(at.X, at.Y + height + MathF.Sin(phase) * amplitude, at.Z);
+        Transform.Rotation = 0;
+    }
+}

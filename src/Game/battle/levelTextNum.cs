@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>The level caption of story battles, in front of the camera.</summary>
+public sealed class levelTextNum : Behaviour
+{
+    public GameObject? texts;
+    public GameObject? texts1;
+    public GameObject? texts2;
+
+    public const string Caption = "关卡 ";
+
+    protected override void Start()
+    {
+        var config = MainConfig.InScene();
+        if (config == null || !config.StoryMode)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        MainConfig.AttachToCamera(GameObject, Vector3.Zero);
+        var caption = Caption + Store.GetString("StoryLevel");
+        foreach (var t in new[] { texts, texts1, texts2 })
+            if (t?.GetComponent<TextMesh>() is { } mesh) mesh.Text = caption;
+    }
+}

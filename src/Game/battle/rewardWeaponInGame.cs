@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Tetherblade.Engine;
+using Tetherblade.Game.Ads;
+using Tetherblade.Game.Core;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// The weapon offer on "rewardWeapon": every third story battle a strong weapon for this battle only,
+/// paid by a rewarded video; the battle waits frozen while it is offered.
+/// </summary>
+public sealed class rewardWeaponInGame : Behaviour
+{
+    public GameObject? weapon_icon;
+    public int weaponNum;
+
+    protected override void Start()
+    {
+        var config = MainConfig.InScene();
+        if (config == null || !config.StoryMode)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        var count = Store.GetInt("DoWeapRew") + 1;
+        Store.SetInt("DoWeapRew", count);
+        // Story scenes are named by their number; anything else has no offer.
+        if (count < 3 || !int.TryParse(Scenes.ActiveName, NumberStyles.None, CultureInfo.InvariantCulture, out var a))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        weaponNum = Rng.Range(15, Math.Min(a + 17, 34));
+        var icon = weapon_icon?.GetComponent<SpriteRenderer>();
+        if (icon != null) icon.Sprite = WeaponCollector.InScene()?.Picture(weaponNum);
+        MainConfig.AttachToCamera(GameObject, Vector3.Zero);
+        Store.SetInt("DoWeapRew", 0);
+        Time.TimeScale = 0;
+        AdManager.Instance?.ShowAD("game");
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var hit = Physics2D.OverlapPoint(cam.ScreenToWorldPoint(Input.MousePosition).XY());
+        if (hit == null || hit.GameObject.Tag != "Button") return;
+        if (hit.GameObject.Name == "b_receiveWeapon")
+        {
+            GameObject.Find("ADS")?.SendMessage("ShowRewarded", "receive_game_weapon");
+        }
+        else if (hit.GameObject.Name == "b_notNeedWeap")
+        {
+            Time.TimeScale = 1;
+            var panel = hit.Transform.Parent?.Parent;
+            if (panel != null) Destroy(panel.GameObject);
+        }
+    }
+
+    /// <summary>The video was watched: the offered weapon lies free beside the player, marked, for this battle only.</summary>
+    public void CreateWeapon()
+    {
+        Time.TimeScale = 1;
+        var template = WeaponCollector.InScene()?.Template(weaponNum);
+        var hero = GameObject.Find("HERO");
+        if (template != null && hero != null)
+        {
+            var copy = Instantiate(template, hero.Transform.Position + new Vector3(4.5f, 0, 0), Transform.Rotation);
+            var marker = GameObject.Find("weaponHere");
+            if (marker != null) Instantiate(marker, copy.Transform.Position, copy.Transform.Rotation);
+        }
+        Destroy(GameObject);
+    }
+}

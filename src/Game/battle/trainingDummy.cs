@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// A training post: keeps one dummy fighter (vitals, no brain, no weapon) floating at the post, and
+/// puts up a fresh one a few seconds after it dies. Knocked off by a stunning hit, the dummy drifts back
+/// once the stun is over.
+/// </summary>
+public sealed class trainingDummy : Behaviour
+{
+    public GameObject? template;
+    public float respawnDelay = 3f;
+    /// <summary>Largest stick share the dummy uses to drift home.</summary>
+    public float pull = 0.35f;
+    public GameObject? dummy;
+    public float timer;
+
+    [NoCopy] private Controll? control;
+    [NoCopy] private Stats? stats;
+    [NoCopy] private Vector2 home;
+
+    protected override void Start()
+    {
+        home = Transform.Position.XY();
+        Spawn();
+    }
+
+    private void Spawn()
+    {
+        timer = 0;
+        if (template == null) return;
+        dummy = Instantiate(template, new Vector3(home, 0), 0);
+        stats = dummy.GetComponent<Stats>();
+        control = dummy.Transform.Find("_BodyMain")?.GameObject.GetComponent<Controll>();
+        if (control != null) control.startFight = true;
+    }
+
+    protected override void Update()
+    {
+        if (stats.Exists() && !stats.IsDestroyPending) return;
+        timer += Time.DeltaTime;
+        if (timer <= respawnDelay) return;
+        // The dead dummy's limbs lie for 15 s; its empty root goes with them.
+        if (dummy.Exists()) Destroy(dummy, 13f);
+        Spawn();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (control == null || !control.Exists() || control.stun >= 0) return;
+        var to = home - control.Transform.Position.XY();
+        var distance = to.Length();
+        if (distance < 0.001f)
+        {
+            control.MovePlayer(Vector2.Zero);
+            return;
+        }
+        control.MovePlayer(to / distance * Math.Min(distance * 0.25f, pull));
+    }
+}

@@ -1,0 +1,33 @@
+using Tetherblade.Engine;
+using Tetherblade.Game.Core;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// The spawn point of the player's weapon: places a copy of the equipped item's template here, with the
+/// item's bonuses to be added, for the player's fighter to pick up on first contact.
+/// </summary>
+public sealed class weaponRespawn : Behaviour
+{
+    public GameObject? weaponCollector;
+    public string weapon = "";
+
+    protected override void Start()
+    {
+        weaponCollector = GameObject.Find("_WeaponCollector");
+        weapon = Store.GetString(Store.GetString("weapon"));
+        SetWeapon();
+    }
+
+    public void SetWeapon()
+    {
+        // Nothing equipped, or a record the game did not write: the fighter starts empty-handed.
+        var template = weaponCollector?.GetComponent<WeaponCollector>()?.Template(WeaponRecord.CatalogueIndex(weapon));
+        if (template != null)
+        {
+            var copy = Instantiate(template, Transform.Position, Transform.Rotation);
+            copy.AddComponent<AdditionalStats>();
+        }
+        Destroy(this);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
+using P = Tetherblade.Game.Content.Art.Palette;
+
+namespace Tetherblade.Game.Content.Prefabs;
+
+/// <summary>
+/// The battle's on-screen controls, "Canvas": the stick "Joystick" at the lower left, the release control
+/// "ButtonReleaseWeap" (its button "releaseButton" lets go of the player's weapon) at the lower right,
+/// and the pause button "ButtonPause" at the upper right.
+/// </summary>
+public static class BattleCanvas
+{
+    public const float StickRadius = 95f;
+
+    public static GameObject Create(MainConfig config, Controll? player)
+    {
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>().SortingOrder = 10;
+
+        var stick = Widget<Joystick>(root, "Joystick", new Vector2(0, 0), new Vector2(190, 190), new Vector2(260, 260));
+        stick.Radius = StickRadius;
+        stick.BaseSprite = BattleSprites.StickBase;
+        stick.HandleSprite = BattleSprites.StickHandle;
+
+        var release = Widget<Image>(root, "ButtonReleaseWeap", new Vector2(1, 0), new Vector2(-150, 150), new Vector2(150, 150));
+        release.Sprite = BattleSprites.RoundButton(P.Danger);
+        var button = Widget<Button>(release.GameObject, "releaseButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        button.GameObject.AddComponent<Image>().Sprite = BattleSprites.ReleaseGlyph;
+        if (player != null) button.AddListener(player, nameof(Controll.ReleaseWeapon));
+
+        var pause = Widget<Button>(root, "ButtonPause", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(88, 88));
+        var face = pause.GameObject.AddComponent<Image>();
+        face.Sprite = BattleSprites.RoundButton(P.PanelDark);
+        var glyph = Widget<Image>(pause.GameObject, "pauseGlyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88, 88));
+        glyph.Sprite = BattleSprites.PauseGlyph;
+        glyph.RaycastTarget = false;
+        pause.AddListener(config, nameof(MainConfig.PauseStart));
+        return root;
+    }
+
+    private static T Widget<T>(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) where T : Widget, new()
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = new Vector3(offset, 0);
+        var w = go.AddComponent<T>();
+        w.Anchor = anchor;
+        w.Size = size;
+        return w;
+    }
+}

@@ -1,0 +1,25 @@
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Core;
+
+/// <summary>
+/// The weapon catalogue of a scene, on "_WeaponCollector": weapon templates by catalogue index and
+/// their gem prices in the shop. Item records point into it by index.
+/// </summary>
+public sealed class WeaponCollector : Behaviour
+{
+    public GameObject[] Weapons = Array.Empty<GameObject>();
+    public int[] weaponPrice = Array.Empty<int>();
+
+    /// <summary>The template at <paramref name="index"/>, or null when the index is outside the catalogue.</summary>
+    public GameObject? Template(int index) => index >= 0 && index < Weapons.Length ? Weapons[index] : null;
+
+    /// <summary>The picture of a template: the sprite of its "weap2" child.</summary>
+    public Sprite? Picture(int index) => PictureOf(Template(index));
+
+    public static Sprite? PictureOf(GameObject? template) =>
+        template?.Transform.Find("weap2")?.GameObject.GetComponent<SpriteRenderer>()?.Sprite;
+
+    /// <summary>The catalogue of the loaded scene, or null when the scene has none.</summary>
+    public static WeaponCollector? InScene() => GameObject.Find("_WeaponCollector")?.GetComponent<WeaponCollector>();
+}
