@@ -12,5 +12,7 @@ public static class GameContent
         BootScene.Register(runtime);
         runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
         runtime.Scenes.Register(TrainingRoomScene.Name, TrainingRoomScene.BuildIndex, TrainingRoomScene.Build);
+        BattleScenes.Register(runtime);
+        Battle.BattleOutcome.Install(runtime);
     }
 }
