@@ -168,7 +168,7 @@ public sealed class BOT : Behaviour
         }
     }
 
-    private void ChooseAction()
+    internal void ChooseAction()
     {
         action = Rng.Range(rndActionMin, rndActionMax);
         if (control != null && control.weapon.Exists())

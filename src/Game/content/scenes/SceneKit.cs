@@ -21,6 +21,8 @@ public static class SceneKit
     public static readonly Vector2 WaitingArea = new(0, -400);
 
     public const int DialogOrder = WorldUi.ScreenOrder + 20;
+    /// <summary>Where dialog boxes and hints hang in the view (camera units, the view being 18 high).</summary>
+    public static readonly Vector2 DialogAt = new(0, 4.2f);
     public const float MusicVolume = 0.35f;
 
     /// <summary>"s_dialog", "s_click", "s_ambient" and "s_agressive"; one of the two loops plays from the start.</summary>
@@ -64,13 +66,14 @@ public static class SceneKit
     /// <summary>One dialog card: the speaker's name over the line, with a small prompt to tap on.</summary>
     public static GameObject DialogBox(GameObject camera, string name, DialogLine line)
     {
-        var box = WorldUi.Child(camera, name, new Vector2(0, -5.6f));
-        box.Transform.LocalPosition = new Vector3(0, -5.6f, 10);
+        // High in the view: the stick and the release control hold its lower corners.
+        var box = WorldUi.Child(camera, name, DialogAt);
+        box.Transform.LocalPosition = new Vector3(DialogAt, 10);
         WorldUi.Sprite(box, "dialogPanel", BattleSprites.Panel(new Vector2(24, 5)), Vector2.Zero, DialogOrder);
         WorldUi.Sprite(box, "speakerTab", BattleSprites.Button(new Vector2(6.4f, 1.1f), SpeakerColor(line.Speaker)), new Vector2(-8, 2.45f), DialogOrder + 2);
         WorldUi.Text(box, "t_speaker", line.Speaker, new Vector2(-8, 2.45f), 0.55f, DialogOrder + 4, P.White, bold: true);
         WorldUi.Text(box, "t_line", line.Text, new Vector2(0, 0.15f), 0.6f, DialogOrder + 4, P.White);
-        WorldUi.Text(box, "t_tap", "Tap to continue", new Vector2(9.2f, -1.9f), 0.38f, DialogOrder + 4, P.Accent);
+        WorldUi.Text(box, "t_tap", "Tap to continue", new Vector2(9.4f, -2f), 0.38f, DialogOrder + 4, P.Accent);
         return box;
     }
 

@@ -100,6 +100,8 @@ public static class StoryScene
 
     /// <summary>Where the lesson's intruder appears, in view of the intro camera.</summary>
     public static readonly Vector2 LessonBotAt = new(-9, 7);
+    /// <summary>The first hint stands in the upper left of the view, clear of the arrow over the marked place.</summary>
+    public static readonly Vector2 MoveHintAt = new(-8.5f, 4.8f);
     /// <summary>The marked place, on the ledge right of x = -25 and above y = 2.</summary>
     public static readonly Vector2 MarkedPlace = new(-18, 4.6f);
 
@@ -109,9 +111,9 @@ public static class StoryScene
         var lesson = new GameObject("_tutorial").AddComponent<TUTORIAL1new>();
         lesson.HeroBody = scene.Player.Body;
         lesson.botBody = botBody.Transform.Parent!.GameObject;
-        lesson.tutorial1 = SceneKit.Hint(camera, "tutorial1", StoryTexts.MoveTitle, StoryTexts.MoveText, new Vector2(0, 5.3f), new Vector2(17, 4.6f));
-        lesson.tut2 = SceneKit.Hint(camera, "tutorial2", StoryTexts.IntruderTitle, StoryTexts.IntruderText, new Vector2(0, 4.8f), new Vector2(20, 5.2f));
-        SceneKit.TapPrompt(camera, "tapToContin", new Vector2(0, 1.6f));
+        lesson.tutorial1 = SceneKit.Hint(camera, "tutorial1", StoryTexts.MoveTitle, StoryTexts.MoveText, MoveHintAt, new Vector2(14.5f, 4.6f));
+        lesson.tut2 = SceneKit.Hint(camera, "tutorial2", StoryTexts.IntruderTitle, StoryTexts.IntruderText, SceneKit.DialogAt, new Vector2(20, 5.2f));
+        SceneKit.TapPrompt(camera, "tapToContin", new Vector2(0, 0.9f));
         SceneKit.DownArrow("ARROW_move", MarkedPlace);
         lesson.weapSword = IntroSword();
         camera.AddComponent<AudioSource>().Clip = SoundCatalog.Hit;
@@ -141,10 +143,10 @@ public static class StoryScene
     {
         var camera = scene.Camera;
         camera.AddComponent<TUTORIAL2>();
-        SceneKit.Hint(camera, "tutorial1", StoryTexts.ReleaseTitle, StoryTexts.ReleaseText, new Vector2(0, 4.8f), new Vector2(18, 4f));
-        SceneKit.TapPrompt(camera, "tapContin1", new Vector2(0, 1.8f));
-        SceneKit.Hint(camera, "tutorial3", StoryTexts.TakeTitle, StoryTexts.TakeText, new Vector2(0, 4.8f), new Vector2(18, 4f));
-        SceneKit.TapPrompt(camera, "tapContin2", new Vector2(0, 1.8f));
+        SceneKit.Hint(camera, "tutorial1", StoryTexts.ReleaseTitle, StoryTexts.ReleaseText, SceneKit.DialogAt, new Vector2(18, 4f));
+        SceneKit.TapPrompt(camera, "tapContin1", new Vector2(0, 1.4f));
+        SceneKit.Hint(camera, "tutorial3", StoryTexts.TakeTitle, StoryTexts.TakeText, SceneKit.DialogAt, new Vector2(18, 4f));
+        SceneKit.TapPrompt(camera, "tapContin2", new Vector2(0, 1.4f));
         ReleaseHand(camera);
 
         var weapon = scene.AddWeapon(LessonWeaponIndex, LessonWeaponAt, 90);
