@@ -36,10 +36,10 @@ public sealed record Fighter(GameObject Root, GameObject Body, Controll Control,
 public static class FighterPrefab
 {
     public const float BaseHp = 150f;
-    /// <summary>Full stick: 80 × 0.02 × 10 = 16 units/s; a weapon whipped round on its tether then strikes at 15 to 30.</summary>
-    public const float BaseSpeed = 80f;
+    /// <summary>Full stick: 110 × 0.02 × 10 = 22 units/s; a weapon whipped round on its tether then strikes at 15 to 30.</summary>
+    public const float BaseSpeed = 110f;
     /// <summary>Per-axis cap on the torso's speed: knock-backs and falls stay readable.</summary>
-    public const float BaseLimitVelocity = 18f;
+    public const float BaseLimitVelocity = 24f;
 
     public const float HeadMass = 0.15f, ArmMass = 0.11f, LegMass = 0.15f, TorsoMass = 0.5f;
     public const float LimbDrag = 0.4f;
