@@ -12,10 +12,11 @@ internal sealed class BattleTestKit : IDisposable
     public EngineRuntime Rt { get; }
     private int nextIndex = 900;
 
-    public BattleTestKit(int seed = 1)
+    /// <param name="withContent">false: none of the game's scenes, so a test may use any scene name.</param>
+    public BattleTestKit(int seed = 1, bool withContent = true)
     {
         Rt = new EngineRuntime(new RuntimeOptions { Seed = seed, RethrowExceptions = true, LogToConsole = false, CaptureLog = true });
-        GameContent.Register(Rt);
+        if (withContent) GameContent.Register(Rt);
     }
 
     /// <summary>Registers a one-off scene built by <paramref name="build"/> and loads it.</summary>
