@@ -10,7 +10,9 @@ public static class GameContent
     {
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
         BootScene.Register(runtime);
+        MainMenuScene.Register(runtime);
         runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
         runtime.Scenes.Register(TrainingRoomScene.Name, TrainingRoomScene.BuildIndex, TrainingRoomScene.Build);
+        SandboxScene.Register(runtime);
     }
 }
