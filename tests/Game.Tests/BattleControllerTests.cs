@@ -264,4 +264,27 @@ public sealed class BattleControllerTests
         Assert.Null(resume.GetComponent<ButtonClickEffect>());
         Assert.Equal(0, Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData("b_rateIt")]
+    [InlineData("b_ratebad")]
+    public void TheRatePanelsButtonsCloseItAndThawTheBattle(string name)
+    {
+        using var kit = new BattleTestKit();
+        Store.SetInt("bigTimer", 321);
+        var scene = kit.Battle(Setup(BattleMode.Versus));
+        kit.Frames(1);
+        // Brought up by the rate prompt: in view, battle frozen, controls hidden.
+        var panel = kit.Rt.FindAllNamed("RateItPanel").Single();
+        panel.SetActive(true);
+        scene.Canvas.SetActive(false);
+        Time.TimeScale = 0;
+        scene.Config.HandleButton(panel.Transform.Find(name)!.GameObject);
+        kit.Frames(1);
+        Assert.False(panel.Exists());
+        Assert.Equal(1, Time.TimeScale);
+        Assert.True(scene.Canvas.ActiveSelf);
+        Assert.Equal(name == "b_rateIt" ? 100 : 0, Store.GetInt("RateIts"));
+        Assert.Equal(name == "b_ratebad" ? 321 : 0, Store.GetInt("RateTimer"));
+    }
 }
