@@ -31,7 +31,7 @@ public static class HeadlessRunner
             {
                 runtime.Frame((float)FrameSeconds);
                 frames++;
-                if (runtime.Report.IsDecided) break;
+                if (runtime.Report.IsDecided || runtime.Platform.IsQuitRequested) break;
             }
             clock.Stop();
             runtime.Report.Finish();

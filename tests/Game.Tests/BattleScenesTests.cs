@@ -51,7 +51,12 @@ public sealed class BattleScenesTests : IDisposable
         Assert.Equal(24 + 5 + 15 + 1, BattleScenes.Names().Count());
         Assert.True(scenes.Has("1") && scenes.Has("24") && scenes.Has("5Survival") && scenes.Has("3multiplayer5nw") && scenes.Has("RecordingStage"));
         Assert.Equal(0, scenes.Get(BootScene.Name)!.BuildIndex);
-        Assert.Equal(Enumerable.Range(2, 44).Append(46).Append(47).Append(999), scenes.All.Where(s => s.BuildIndex > 0).Select(s => s.BuildIndex));
+        Assert.Equal(1, scenes.Get("MainMenu")!.BuildIndex);
+        // Story levels 2 to 25, survival 26 to 30, versus 31 to 45 (three modes per arena), the training room 46, the stage 47.
+        Assert.Equal(Enumerable.Range(2, 24), Enumerable.Range(1, 24).Select(n => scenes.Get(n.ToString())!.BuildIndex));
+        Assert.Equal(30, scenes.Get("5Survival")!.BuildIndex);
+        Assert.Equal((31, 35, 45), (scenes.Get("1multiplayer1v1")!.BuildIndex, scenes.Get("2multiplayer5")!.BuildIndex, scenes.Get("5multiplayer5nw")!.BuildIndex));
+        Assert.Equal((46, 47), (scenes.Get("TrainingRoom")!.BuildIndex, scenes.Get("RecordingStage")!.BuildIndex));
     }
 
     // ---- whole battles -----------------------------------------------------------------------------

@@ -33,7 +33,6 @@ public sealed class SceneFlowTests
     public void TheBootSceneHandsOverToTheMenuAfterTwoSecondsAndTheCounterLivesOn()
     {
         using var kit = new BattleTestKit();
-        kit.Rt.Scenes.Register("MainMenu", 1, () => new GameObject("Menu"));
         kit.Rt.LoadScene(BootScene.Name);
         kit.Seconds(1.9f);
         Assert.Equal(BootScene.Name, kit.Rt.Scenes.ActiveName);
@@ -41,16 +40,6 @@ public sealed class SceneFlowTests
         Assert.Equal("MainMenu", kit.Rt.Scenes.ActiveName);
         Assert.NotNull(GameManager.InScene());
         Assert.NotNull(GameObject.Find("Menu"));
-    }
-
-    [Fact]
-    public void WithoutTheMenuTheBootSceneSaysSoAndStays()
-    {
-        using var kit = new BattleTestKit();
-        kit.Rt.LoadScene(BootScene.Name);
-        kit.Seconds(3);
-        Assert.Equal(BootScene.Name, kit.Rt.Scenes.ActiveName);
-        Assert.Contains(kit.Rt.Log.Captured, l => l.Contains("'MainMenu' is not registered"));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly Dictionary<AudioSource, Sound> playing = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Stream> loops = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> ended = new();
+    private readonly Dictionary<AudioClip, byte[]> loopFiles = new(ReferenceEqualityComparer.Instance);
     private float master = -1;
 
     public AudioPlayer(LogHub log, bool enable)
@@ -108,7 +109,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         StopLoop(r.Source);
         if (playing.Remove(r.Source, out var previous)) Raylib.StopSound(previous);
         // The stream reads the file from memory while it plays: keep an unmanaged copy until it stops.
-        var bytes = Wav(ToneSynth.Render(r.Clip!));
+        if (!loopFiles.TryGetValue(r.Clip!, out var bytes)) loopFiles[r.Clip!] = bytes = Wav(ToneSynth.Render(r.Clip!));
         var data = (IntPtr)NativeMemory.Alloc((nuint)bytes.Length);
         Marshal.Copy(bytes, 0, data, bytes.Length);
         Music music;

@@ -114,7 +114,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         var drawn = new Vector2(size.X * sx, size.Y * sy);
         var origin = rect.Center - drawn / 2;
         var m = Matrix3x2.CreateTranslation(-sprite.Min) * Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateTranslation(origin) * RefToTarget;
-        Quads.Placed(tex.Id, tex.Min, tex.Max, m, Vector2.Zero, Vector2.One, tint);
+        Quads.Placed(tex.Id, tex.Min, tex.Max, m, tex.UvMin, tex.UvMax, tint);
     }
 
     /// <summary>A rounded rectangle as nine pieces of the anti-aliased disc texture.</summary>
@@ -125,17 +125,18 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         var tl = ToTarget(new Vector2(rect.Min.X, rect.Max.Y));
         var w = rect.Size.X * s; var h = rect.Size.Y * s;
         var r = MathF.Min(cornerRadius * s, MathF.Min(w, h) / 2);
-        if (r < 0.75f) { Quads.Rect(textures.WhiteId, tl.X, tl.Y, w, h, Vector2.Zero, Vector2.One, tint); return; }
-        var id = textures.Disc;
+        if (r < 0.75f) { Quads.Rect(textures.White.Id, tl.X, tl.Y, w, h, textures.White.UvMin, textures.White.UvMax, tint); return; }
+        var d = textures.Disc;
+        var id = d.Id;
         float x0 = tl.X, x1 = tl.X + r, x2 = tl.X + w - r, y0 = tl.Y, y1 = tl.Y + r, y2 = tl.Y + h - r;
-        var half = new Vector2(0.5f);
-        Quads.Rect(id, x0, y0, r, r, Vector2.Zero, half, tint);
-        Quads.Rect(id, x2, y0, r, r, new Vector2(0.5f, 0), new Vector2(1, 0.5f), tint);
-        Quads.Rect(id, x0, y2, r, r, new Vector2(0, 0.5f), new Vector2(0.5f, 1), tint);
-        Quads.Rect(id, x2, y2, r, r, half, Vector2.One, tint);
-        Quads.Rect(id, x1, y0, x2 - x1, r, new Vector2(0.5f, 0), half, tint);
-        Quads.Rect(id, x1, y2, x2 - x1, r, half, new Vector2(0.5f, 1), tint);
-        Quads.Rect(id, x0, y1, w, y2 - y1, new Vector2(0.5f, 0.5f), half, tint);
+        var half = d.Uv(new Vector2(0.5f));
+        Quads.Rect(id, x0, y0, r, r, d.UvMin, half, tint);
+        Quads.Rect(id, x2, y0, r, r, d.Uv(new Vector2(0.5f, 0)), d.Uv(new Vector2(1, 0.5f)), tint);
+        Quads.Rect(id, x0, y2, r, r, d.Uv(new Vector2(0, 0.5f)), d.Uv(new Vector2(0.5f, 1)), tint);
+        Quads.Rect(id, x2, y2, r, r, half, d.UvMax, tint);
+        Quads.Rect(id, x1, y0, x2 - x1, r, d.Uv(new Vector2(0.5f, 0)), half, tint);
+        Quads.Rect(id, x1, y2, x2 - x1, r, half, d.Uv(new Vector2(0.5f, 1)), tint);
+        Quads.Rect(id, x0, y1, w, y2 - y1, half, half, tint);
     }
 
     private void DrawText(Component owner, string value, ScreenRect rect, EColor colour, float fontSize, TextAnchor alignment,
@@ -177,12 +178,13 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
             if (width > inner.Size.X)
             {
                 var tl = ToTarget(new Vector2(inner.Min.X, inner.Max.Y));
+                Quads.Flush();
                 Raylib.BeginScissorMode((int)tl.X, (int)tl.Y, (int)MathF.Ceiling(inner.Size.X * s), (int)MathF.Ceiling(inner.Size.Y * s));
                 scissor = true;
             }
             var m = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(left, top) * RefToTarget;
             block.Draw(font, m, 0, Tint.From(colour).Shaded(shade), 0, default, false);
-            if (scissor) Raylib.EndScissorMode();
+            if (scissor) { Quads.Flush(); Raylib.EndScissorMode(); }
         }
         if (focused && (int)(Raylib.GetTime() * 2) % 2 == 0)
         {
@@ -214,6 +216,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
     private void Disc(ScreenRect rect, EColor colour, float shade)
     {
         var tl = ToTarget(new Vector2(rect.Min.X, rect.Max.Y));
-        Quads.Rect(textures.Disc, tl.X, tl.Y, rect.Size.X * s, rect.Size.Y * s, Vector2.Zero, Vector2.One, Tint.From(colour).Shaded(shade));
+        var d = textures.Disc;
+        Quads.Rect(d.Id, tl.X, tl.Y, rect.Size.X * s, rect.Size.Y * s, d.UvMin, d.UvMax, Tint.From(colour).Shaded(shade));
     }
 }

@@ -21,7 +21,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly List<Component> staleBlocks = new();
     private DrawItem[] items = new DrawItem[256];
     private int itemCount;
-    private static readonly DrawItemComparer Comparer = new();
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<DrawItem> ByDrawOrder = DrawItemComparer.Compare;
     private int frame;
 
     public FrameRenderer(SpriteTextures textures, GameFont font)
@@ -46,6 +47,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         Scale = scale;
         frame++;
+        Interpolation.Begin(runtime);
+        Quads.Flush();
         SpritesDrawn = 0;
         TextsDrawn = 0;
         var camera = runtime.Render.MainCamera;
@@ -59,6 +62,7 @@ internal sealed class FrameRenderer : IDisposable
             for (var i = 0; i < itemCount; i++) DrawWorldItem(items[i].Renderer);
         }
         canvas.Draw(runtime);
+        Quads.Flush();
         Array.Clear(items, 0, itemCount);
         if (frame % 120 == 0) DropStaleBlocks();
     }
@@ -91,9 +95,9 @@ internal sealed class FrameRenderer : IDisposable
         public readonly Renderer Renderer = renderer;
     }
 
-    private sealed class DrawItemComparer : IComparer<DrawItem>
+    private static class DrawItemComparer
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
             // Farther (larger z) first.
@@ -116,7 +120,7 @@ internal sealed class FrameRenderer : IDisposable
             if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
             items[itemCount++] = new DrawItem(r.SortingOrder, Interpolation.Depth(r.Transform), rank, r.GameObject.serial, r);
         }
-        Array.Sort(items, 0, itemCount, Comparer);
+        items.AsSpan(0, itemCount).Sort(ByDrawOrder);
     }
 
     private void DrawWorldItem(Renderer r)
@@ -140,7 +144,7 @@ internal sealed class FrameRenderer : IDisposable
         if (r.FlipX || r.FlipY) m = Matrix3x2.CreateScale(r.FlipX ? -1 : 1, r.FlipY ? -1 : 1) * m;
         m *= view;
         if (!OnTarget(tex.Min, tex.Max, m)) return;
-        Quads.Placed(tex.Id, tex.Min, tex.Max, m, Vector2.Zero, Vector2.One, tint);
+        Quads.Placed(tex.Id, tex.Min, tex.Max, m, tex.UvMin, tex.UvMax, tint);
         SpritesDrawn++;
     }
 
@@ -210,19 +214,20 @@ internal sealed class FrameRenderer : IDisposable
         // Three strips: the solid middle and a one-pixel ramp on each side, each side's ramp centred on the edge.
         var innerA = MathF.Max(ha - 0.5f, 0); var innerB = MathF.Max(hb - 0.5f, 0);
         var outerA = ha + 0.5f; var outerB = hb + 0.5f;
-        var id = textures.LineProfile;
-        Quads.Draw(id, a + nrm * innerA, a - nrm * innerA, b - nrm * innerB, b + nrm * innerB,
-            new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.7f), ca, ca, cb, cb);
-        Quads.Draw(id, a + nrm * outerA, a + nrm * innerA, b + nrm * innerB, b + nrm * outerB,
-            new Vector2(0.5f, 0f), new Vector2(0.5f, 0.25f), ca, ca, cb, cb);
-        Quads.Draw(id, a - nrm * innerA, a - nrm * outerA, b - nrm * outerB, b - nrm * innerB,
-            new Vector2(0.5f, 0.75f), new Vector2(0.5f, 1f), ca, ca, cb, cb);
+        var p = textures.LineProfile;
+        Quads.Draw(p.Id, a + nrm * innerA, a - nrm * innerA, b - nrm * innerB, b + nrm * innerB,
+            p.Uv(new Vector2(0.5f, 0.3f)), p.Uv(new Vector2(0.5f, 0.7f)), ca, ca, cb, cb);
+        Quads.Draw(p.Id, a + nrm * outerA, a + nrm * innerA, b + nrm * innerB, b + nrm * outerB,
+            p.Uv(new Vector2(0.5f, 0f)), p.Uv(new Vector2(0.5f, 0.25f)), ca, ca, cb, cb);
+        Quads.Draw(p.Id, a - nrm * innerA, a - nrm * outerA, b - nrm * outerB, b - nrm * innerB,
+            p.Uv(new Vector2(0.5f, 0.75f)), p.Uv(new Vector2(0.5f, 1f)), ca, ca, cb, cb);
     }
 
     internal void Dot(Vector2 centre, float diameter, Tint tint)
     {
         var r = diameter / 2;
-        Quads.Rect(textures.Disc, centre.X - r, centre.Y - r, diameter, diameter, Vector2.Zero, Vector2.One, tint);
+        var disc = textures.Disc;
+        Quads.Rect(disc.Id, centre.X - r, centre.Y - r, diameter, diameter, disc.UvMin, disc.UvMax, tint);
     }
 
     private void DrawParticles(ParticleSystem p)
@@ -241,8 +246,8 @@ internal sealed class FrameRenderer : IDisposable
             var m = Matrix3x2.CreateScale(size / spriteExtent)
                 * Matrix3x2.CreateRotation(rotation * Mathx.Deg2Rad)
                 * Matrix3x2.CreateTranslation(pos) * view;
-            if (hasSprite) Quads.Placed(tex.Id, tex.Min, tex.Max, m, Vector2.Zero, Vector2.One, tint);
-            else Quads.Placed(textures.SoftDot, -Vector2.One, Vector2.One, m, Vector2.Zero, Vector2.One, tint);
+            var t = hasSprite ? tex : textures.SoftDot;
+            Quads.Placed(t.Id, t.Min, t.Max, m, t.UvMin, t.UvMax, tint);
         }
     }
 

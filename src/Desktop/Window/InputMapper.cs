@@ -29,6 +29,8 @@ internal sealed unsafe class InputMapper
         (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
     };
 
+    private static readonly Dictionary<int, Key> ByRaylibKey = KeyMap.ToDictionary(k => (int)k.Raylib, k => k.Key);
+
     private readonly char[] utf16 = new char[2];
     private readonly System.Text.StringBuilder typed = new();
 
@@ -37,6 +39,14 @@ internal sealed unsafe class InputMapper
     {
         input.SetPointer(viewport.ToReference(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk));
+        // Presses queued since the last frame count even when the key is already up again (a quick tap).
+        var paste = false;
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (ByRaylibKey.TryGetValue(pressed, out var key)) input.PressKey(key);
+            if (pressed == (int)KeyboardKey.V && CtrlHeld()) paste = true;
+            if (pressed == (int)KeyboardKey.Insert && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))) paste = true;
+        }
         // Held Backspace repeats while editing text, like any text box.
         if (input.TextFocus && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.PressKey(Key.Backspace);
 
@@ -45,8 +55,10 @@ internal sealed unsafe class InputMapper
         // Q types a letter while a text input has the focus; it releases only in play.
         input.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right) || padSecondary || (!input.TextFocus && Raylib.IsKeyDown(KeyboardKey.Q));
         input.DeviceAxes = input.TextFocus ? GamepadAxes(pad) : KeyAxes() is var k && k != Vector2.Zero ? k : GamepadAxes(pad);
-        ReadTyping(input);
+        ReadTyping(input, paste);
     }
+
+    private static bool CtrlHeld() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 
     private static int FirstGamepad()
     {
@@ -76,7 +88,7 @@ internal sealed unsafe class InputMapper
         return Joystick.Shape(raw, GamepadDeadZone);
     }
 
-    private void ReadTyping(InputState input)
+    private void ReadTyping(InputState input, bool paste)
     {
         typed.Clear();
         for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
@@ -85,9 +97,7 @@ internal sealed unsafe class InputMapper
             var n = new System.Text.Rune(cp).EncodeToUtf16(utf16);
             typed.Append(utf16, 0, n);
         }
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var shiftInsert = (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) && Raylib.IsKeyPressed(KeyboardKey.Insert);
-        if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || shiftInsert) typed.Append(Clipboard());
+        if (paste) typed.Append(Clipboard());
         if (typed.Length > 0) input.Type(typed.ToString());
     }
 

@@ -33,33 +33,51 @@ internal readonly record struct Tint(byte R, byte G, byte B, byte A)
 /// </summary>
 internal static class Quads
 {
+    private static uint current;
+    private static bool open;
+
+    /// <summary>Ends the run of quads; call before any other raylib drawing (scissor, blits, end of target).</summary>
+    public static void Flush()
+    {
+        if (open) Rlgl.End();
+        open = false;
+        current = 0;
+    }
+
+    /// <summary>Consecutive quads of one texture share one begin/end and one texture switch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Start(uint texture)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        if (open && texture == current) return;
+        if (open) Rlgl.End();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        current = texture;
+        open = true;
+    }
+
     /// <summary>Corners in order top-left, bottom-left, bottom-right, top-right of the texture.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Draw(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uvMin, Vector2 uvMax, Tint tint)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Start(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(uvMin.X, uvMin.Y); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(uvMin.X, uvMax.Y); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(uvMax.X, uvMax.Y); Rlgl.Vertex2f(br.X, br.Y);
         Rlgl.TexCoord2f(uvMax.X, uvMin.Y); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
     }
 
     /// <summary>A quad with a colour per corner (gradients along lines).</summary>
     public static void Draw(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uvMin, Vector2 uvMax,
         Tint ctl, Tint cbl, Tint cbr, Tint ctr)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Start(texture);
         Rlgl.Color4ub(ctl.R, ctl.G, ctl.B, ctl.A); Rlgl.TexCoord2f(uvMin.X, uvMin.Y); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.Color4ub(cbl.R, cbl.G, cbl.B, cbl.A); Rlgl.TexCoord2f(uvMin.X, uvMax.Y); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.Color4ub(cbr.R, cbr.G, cbr.B, cbr.A); Rlgl.TexCoord2f(uvMax.X, uvMax.Y); Rlgl.Vertex2f(br.X, br.Y);
         Rlgl.Color4ub(ctr.R, ctr.G, ctr.B, ctr.A); Rlgl.TexCoord2f(uvMax.X, uvMin.Y); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
     }
 
     /// <summary>An axis-aligned rectangle in target pixels (y down).</summary>

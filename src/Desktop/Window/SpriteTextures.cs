@@ -4,43 +4,66 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Desktop.Window;
 
-/// <summary>A sprite on the GPU: its texture and the sprite units the texture spans.</summary>
-internal readonly record struct SpriteTexture(uint Id, Vector2 Min, Vector2 Max, int Width, int Height);
+/// <summary>Where a picture lies on the GPU: its texture, its part of it, and the sprite units it spans.</summary>
+internal readonly record struct SpriteTexture(uint Id, Vector2 UvMin, Vector2 UvMax, Vector2 Min, Vector2 Max)
+{
+    /// <summary>A point of the region given in 0..1 across it.</summary>
+    public Vector2 Uv(Vector2 local) => UvMin + (UvMax - UvMin) * local;
+}
 
 /// <summary>
-/// One texture per sprite, rasterized the first time the sprite is drawn and kept for the session
-/// (sprites are immutable assets). Sprites met in one frame are rasterized in parallel before any is
-/// uploaded, so a new screen full of art costs one short pause, not one per sprite. Also owns the few
-/// textures the host itself needs: a white pixel, a soft dot, an anti-aliased disc and a line profile.
+/// The sprites' textures: each sprite is rasterized the first time it is drawn and packed into a
+/// shared atlas page (large ones get a texture of their own), so a screen of many sprites costs few
+/// draw calls. Sprites met in one frame are rasterized in parallel before any is uploaded. Also holds
+/// the host's own pictures in the atlas: a white texel, an anti-aliased disc, a soft dot and the
+/// profile lines are drawn with. Sprites are immutable assets: their textures live for the session.
 /// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     /// <summary>Sprites are rasterized at this multiple of their own density, then mipmapped, so they stay sharp in a large window.</summary>
     public const float Supersample = 2f;
+    public const int PageSize = 2048;
+    /// <summary>Sprites larger than this on a side get a texture of their own.</summary>
+    private const int MaxPacked = 1024;
+    /// <summary>Empty pixels between packed pictures, so mipmaps of neighbours do not bleed into each other.</summary>
+    private const int Gutter = 8;
+
+    private sealed class Page(Texture2D texture)
+    {
+        public Texture2D Texture = texture;
+        public int ShelfY, ShelfHeight, CursorX;
+        public bool Dirty;
+    }
 
     private readonly Dictionary<Sprite, SpriteTexture> cache = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> missing = new();
     private readonly HashSet<Sprite> missingSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Page> pages = new();
+    private readonly List<uint> standalone = new();
 
     public SpriteTextures()
     {
-        White = Upload(Solid(4, 4), mipmaps: false);
-        Disc = Upload(DiscImage(128), mipmaps: true).Id;
-        SoftDot = Upload(SoftDotImage(64), mipmaps: true).Id;
-        LineProfile = Upload(LineProfileImage(), mipmaps: false).Id;
+        var white = Place(Solid(4, 4));
+        // A solid colour reads one texel in the middle: no filtering at the edges.
+        var centre = white.Uv(new Vector2(0.5f));
+        White = white with { UvMin = centre, UvMax = centre };
+        Disc = Place(DiscImage(128));
+        SoftDot = Place(SoftDotImage(64));
+        LineProfile = Place(LineProfileImage());
+        Commit();
     }
 
     public SpriteTexture White { get; }
-    public uint WhiteId => White.Id;
-    /// <summary>An anti-aliased white disc filling its texture (corners of panels, joints of lines, knobs).</summary>
-    public uint Disc { get; }
+    /// <summary>An anti-aliased white disc filling its region (corners of panels, joints of lines, knobs).</summary>
+    public SpriteTexture Disc { get; }
     /// <summary>A white dot fading to its rim (particles without a sprite).</summary>
-    public uint SoftDot { get; }
+    public SpriteTexture SoftDot { get; }
     /// <summary>Opaque across the middle with soft edges across its height (lines).</summary>
-    public uint LineProfile { get; }
+    public SpriteTexture LineProfile { get; }
     public int Count => cache.Count;
+    public int PageCount => pages.Count;
 
-    /// <summary>Notes a sprite to be drawn this frame; returns whether its texture is ready.</summary>
+    /// <summary>Notes a sprite to be drawn; returns whether its texture is ready.</summary>
     public bool TryGet(Sprite sprite, out SpriteTexture texture)
     {
         if (cache.TryGetValue(sprite, out texture)) return true;
@@ -54,14 +77,80 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (missing.Count == 0) return 0;
         var images = new RasterImage[missing.Count];
         Parallel.For(0, missing.Count, i => images[i] = SpriteRasterizer.Rasterize(missing[i], missing[i].PixelsPerUnit * Supersample));
-        for (var i = 0; i < missing.Count; i++) cache[missing[i]] = Upload(images[i], mipmaps: true);
+        // Tallest first packs shelves tighter.
+        var order = Enumerable.Range(0, images.Length).OrderByDescending(i => images[i].Height).ToArray();
+        foreach (var i in order) cache[missing[i]] = Place(images[i]);
+        Commit();
         var n = missing.Count;
         missing.Clear();
         missingSet.Clear();
         return n;
     }
 
-    private static SpriteTexture Upload(RasterImage raster, bool mipmaps)
+    private SpriteTexture Place(RasterImage raster)
+    {
+        if (raster.Width > MaxPacked || raster.Height > MaxPacked) return Standalone(raster);
+        var (page, x, y) = Allocate(raster.Width, raster.Height);
+        fixed (byte* data = raster.Rgba)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, raster.Width, raster.Height), data);
+        page.Dirty = true;
+        var uvMin = new Vector2(x / (float)PageSize, y / (float)PageSize);
+        var uvMax = new Vector2((x + raster.Width) / (float)PageSize, (y + raster.Height) / (float)PageSize);
+        return new SpriteTexture(page.Texture.Id, uvMin, uvMax, raster.Min, raster.Max);
+    }
+
+    /// <summary>Shelf packing: left to right along a shelf, a new shelf below when the row is full, a new page when the page is.</summary>
+    private (Page Page, int X, int Y) Allocate(int w, int h)
+    {
+        var pw = w + Gutter; var ph = h + Gutter;
+        foreach (var page in pages)
+        {
+            // The current shelf is the page's lowest, so it may grow taller.
+            if (page.CursorX + pw <= PageSize && page.ShelfY + Math.Max(page.ShelfHeight, ph) <= PageSize)
+            {
+                var x = page.CursorX;
+                page.CursorX += pw;
+                page.ShelfHeight = Math.Max(page.ShelfHeight, ph);
+                return (page, x + Gutter / 2, page.ShelfY + Gutter / 2);
+            }
+            if (page.ShelfY + page.ShelfHeight + ph <= PageSize)
+            {
+                page.ShelfY += page.ShelfHeight;
+                page.ShelfHeight = ph;
+                page.CursorX = pw;
+                return (page, Gutter / 2, page.ShelfY + Gutter / 2);
+            }
+        }
+        var fresh = NewPage();
+        fresh.CursorX = pw;
+        fresh.ShelfHeight = ph;
+        return (fresh, Gutter / 2, Gutter / 2);
+    }
+
+    private Page NewPage()
+    {
+        var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var page = new Page(texture);
+        pages.Add(page);
+        return page;
+    }
+
+    /// <summary>Rebuilds the mipmaps of pages that got new pictures.</summary>
+    private void Commit()
+    {
+        foreach (var page in pages)
+        {
+            if (!page.Dirty) continue;
+            Raylib.GenTextureMipmaps(ref page.Texture);
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Trilinear);
+            page.Dirty = false;
+        }
+    }
+
+    private SpriteTexture Standalone(RasterImage raster)
     {
         Texture2D texture;
         fixed (byte* data = raster.Rgba)
@@ -69,14 +158,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
             var image = new Raylib_cs.Image { Data = data, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        if (mipmaps && raster.Width > 1 && raster.Height > 1)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new SpriteTexture(texture.Id, raster.Min, raster.Max, raster.Width, raster.Height);
+        standalone.Add(texture.Id);
+        return new SpriteTexture(texture.Id, Vector2.Zero, Vector2.One, raster.Min, raster.Max);
     }
 
     private static RasterImage Solid(int w, int h)
@@ -89,7 +175,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private static RasterImage DiscImage(int size)
     {
         var px = new byte[size * size * 4];
-        // The rim's one-pixel ramp stays inside the texture, so clamped sampling keeps it soft.
+        // The rim's one-pixel ramp stays inside the region, so sampling never reaches the neighbours.
         var c = size / 2f;
         var r = c - 1.5f;
         for (var y = 0; y < size; y++)
@@ -118,31 +204,33 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return new RasterImage(size, size, px, -Vector2.One, Vector2.One);
     }
 
-    /// <summary>A ramp from 0 to 1 over the first quarter, flat, and back over the last quarter.</summary>
+    /// <summary>
+    /// A ramp from 0 to 1 over the first quarter of its height, flat, and back over the last quarter.
+    /// As wide as it is tall, so its coarse mipmaps (thin lines) still read its own middle column.
+    /// </summary>
     private static RasterImage LineProfileImage()
     {
-        const int h = 64;
-        var px = new byte[4 * h * 4];
+        const int h = 64, w = 64;
+        var px = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {
             var edge = MathF.Min(y + 0.5f, h - y - 0.5f) / (h / 4f);
             var v = (byte)(Math.Clamp(edge, 0f, 1f) * 255);
-            for (var x = 0; x < 4; x++)
+            for (var x = 0; x < w; x++)
             {
-                var i = (y * 4 + x) * 4;
+                var i = (y * w + x) * 4;
                 px[i] = px[i + 1] = px[i + 2] = px[i + 3] = v;
             }
         }
-        return new RasterImage(4, h, px, Vector2.Zero, Vector2.One);
+        return new RasterImage(w, h, px, Vector2.Zero, Vector2.One);
     }
 
     public void Dispose()
     {
-        foreach (var t in cache.Values) Rlgl.UnloadTexture(t.Id);
+        foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
+        foreach (var id in standalone) Rlgl.UnloadTexture(id);
+        pages.Clear();
+        standalone.Clear();
         cache.Clear();
-        Rlgl.UnloadTexture(White.Id);
-        Rlgl.UnloadTexture(Disc);
-        Rlgl.UnloadTexture(SoftDot);
-        Rlgl.UnloadTexture(LineProfile);
     }
 }

@@ -26,7 +26,7 @@ internal sealed record WindowRunSettings
 }
 
 /// <summary>One frame's time in milliseconds: game logic, the host preparing the drawing, raylib drawing and presenting it.</summary>
-public readonly record struct FrameTiming(double Engine, double Host, double Raylib, int Sprites, int Texts);
+public readonly record struct FrameTiming(double Engine, double Host, double Raylib, int Sprites, int Texts, long HostBytes);
 
 /// <summary>
 /// The desktop window: a resizable 1280 × 720 window titled "Tetherblade" that shows the authored
@@ -51,8 +51,16 @@ internal sealed unsafe class WindowApp : IDisposable
     private readonly Action drawAction;
     private readonly Stopwatch clock = new();
     private double hostMs, raylibMs;
+    private long hostBytes;
     private bool windowOpen;
     private static LogHub? raylibLog;
+    private string? requestedShot;
+
+    /// <summary>
+    /// Saves the frame being finished as a PNG (tools that page through scenes). One window per
+    /// process: raylib cannot reopen its window after closing it, so tools keep one open.
+    /// </summary>
+    public void RequestScreenshot(string path) => requestedShot = path;
 
     public WindowApp(EngineRuntime runtime, WindowRunSettings settings)
     {
@@ -122,7 +130,9 @@ internal sealed unsafe class WindowApp : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             EnsureTarget((int)viewport.Width, (int)viewport.Height);
+            var pollStart = GC.GetAllocatedBytesForCurrentThread();
             input.Poll(runtime.Input, viewport);
+            hostBytes = GC.GetAllocatedBytesForCurrentThread() - pollStart;
 
             var frameStart = clock.Elapsed.TotalMilliseconds;
             hostMs = raylibMs = 0;
@@ -133,15 +143,18 @@ internal sealed unsafe class WindowApp : IDisposable
             Present();
             frames++;
             if (settings.Screenshot != null && settings.Frames > 0 && frames == settings.Frames) { SaveScreenshot(settings.Screenshot); saved = true; }
+            if (requestedShot != null) { SaveScreenshot(requestedShot); requestedShot = null; }
             Raylib.EndDrawing();
             raylibMs += clock.Elapsed.TotalMilliseconds - presentStart;
-            settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn));
+            settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn, hostBytes));
 
             // Letters met for the first time this frame join the atlas before the next one.
             if (runtime.Scenes.LoadCount != loadCount) { loadCount = runtime.Scenes.LoadCount; font!.Add(SceneTexts()); }
             font!.ApplyPending();
             if (settings.Frames > 0 && frames >= settings.Frames) break;
             if (settings.Seconds > 0 && runtime.Time.Time - startTime >= settings.Seconds) break;
+            // The game's own quit (the back key's "Quit?" prompt) ends the run like closing the window.
+            if (runtime.Platform.IsQuitRequested) break;
         }
         // Without a frame count the screenshot is the last frame shown, still held in the view's texture.
         if (settings.Screenshot != null && !saved && frames > 0) SaveScreenshot(settings.Screenshot);
@@ -155,12 +168,14 @@ internal sealed unsafe class WindowApp : IDisposable
     private void DrawFrame()
     {
         var t0 = clock.Elapsed.TotalMilliseconds;
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer!.Draw(runtime, viewport.Scale);
         audio!.Update(runtime.Audio);
         var t1 = clock.Elapsed.TotalMilliseconds;
+        hostBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         var t2 = clock.Elapsed.TotalMilliseconds;

@@ -1,10 +1,232 @@
+using System.Globalization;
+using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Ads;
 
 namespace Tetherblade.Game.Menu;
 
-/// <summary>The menu scene's hub. (Grows with the menu work; the currency operation is shared already.)</summary>
-public sealed class Menu : Behaviour
+/// <summary>
+/// The menu scene's hub, on "Menu" (which is also the view: showing a screen moves it to the screen's x).
+/// It sets up a fresh store on the very first start, shows the counters, turns taps into button presses,
+/// chooses the battle mode and loads its scene, keeps the player's name, accepts access codes and owns the
+/// inventory operations of the weapons page.
+/// </summary>
+public sealed partial class Menu : Behaviour
 {
+    public string sceneNameLoad = "";
+    public string items = "";
+    public string itemOne = "";
+    public int lastItem;
+    public string selectedItem = "";
+    public string weapon = "";
+    /// <summary>One cell of the inventory grid (editor).</summary>
+    public GameObject? itemPrefab;
+    /// <summary>The rune upgrade panel (editor).</summary>
+    public GameObject? upgradeWeaponPanel;
+    public GameObject? pickItem;
+    public GameObject? bg_buttonMain;
+    public GameObject? weapSelect;
+    /// <summary>Single-player mode: 0 story, 1 survival, 2 training.</summary>
+    public int storeModeNum;
+    /// <summary>Countdown of the social-page reward; 0 idle.</summary>
+    public float instaRew;
+
+    /// <summary>Where the equip button waits while it has nothing to do.</summary>
+    public static readonly Vector3 EquipHidden = new(-10000, -3, 0);
+    /// <summary>The equip button's place beside the item panel.</summary>
+    public static readonly Vector3 EquipShown = new(5.93f, -0.85f, 0);
+    /// <summary>The items tab's red marker, shown and hidden.</summary>
+    public static readonly Vector3 ItemsMarkerShown = new(2.71f, 2.16f, 0);
+    public static readonly Vector3 ItemsMarkerHidden = new(2.71f, 999, 0);
+
+    public const int SpinPrice = 12;
+    public const string NotEnoughGems = "钻石不足";
+    public const string MissingBattle = "This battle is not available yet";
+
+    [NoCopy] private Transform? itemsView;
+    [NoCopy] private GameObject? equipButton;
+    [NoCopy] private InputField? nameField;
+    [NoCopy] private InputField? codeField;
+    [NoCopy] private AudioSource? clickSound;
+    [NoCopy] private AccessCodes? codes;
+
+    // ---------------------------------------------------------------- creation and start
+
+    protected override void Awake()
+    {
+        var ads = AdManager.Instance;
+        if (ads != null)
+        {
+            ads.ShowBannerAble = false;
+            ads.ShowAD("close");
+        }
+        weapSelect = GameObject.Find("weapSelect");
+        if (Store.GetInt("firstStart") != 0)
+        {
+            DestroyNamed("tutorial_Hand");
+            return;
+        }
+        FirstStart();
+    }
+
+    /// <summary>The starting values of a fresh store, written once ("firstStart" turns 1).</summary>
+    private void FirstStart()
+    {
+        Store.SetInt("winCoef", 6);
+        Store.SetInt("RateTimer", -99999);
+        Store.SetInt("noads", 1);
+        Store.SetInt("DoWeapRew", -3);
+        Store.SetString("MultiplayerMode", MultiplayerModes.OneVsOne);
+        Store.SetString("Name", "Player " + Rng.Range(3111, 9878).ToString(CultureInfo.InvariantCulture));
+        Store.SetInt("gold", 2000);
+        Store.SetInt("gem", 15);
+        Store.SetInt("charLevel", 1);
+        Store.SetInt("s0", 1);
+        AddWeaponItem(1);
+        Store.SetString("StoryLevel", "1");
+        Store.SetInt("firstStart", 1);
+        Store.SetInt("rank", 99);
+        DestroyNamed("WeekReward");
+        var hand = GameObject.Find("tutorial_Hand");
+        if (hand != null) hand.Transform.Position = Vector3.Zero;
+    }
+
+    protected override void Start()
+    {
+        CacheSceneObjects();
+        if (Store.GetInt("showOnline") != 1) DestroyNamed("redMarkerOnline");
+        if (Store.GetString("MultiplayerMode").Length == 0) Store.SetString("MultiplayerMode", MultiplayerModes.OneVsOne);
+        if (Store.GetInt("instag") == 1) DestroyNamed("b_insta");
+        SetGoldGem(0, 0);
+
+        var level = Store.GetString("StoryLevel");
+        sceneNameLoad = StoryScene(level, 25);
+        SetText("t_numChapter", level);
+        if (nameField != null) nameField.Value = Store.GetString("Name");
+        PlaceMultiplayerFrame();
+
+        if (Store.GetInt("rank") < 0) Store.SetInt("rank", 0);
+        SendToPanel("");
+        SetText("t_rankPlace", Store.GetInt("rank"));
+        SetText("t_wins", Store.GetInt("wins"));
+        SetText("t_lose", Store.GetInt("lose"));
+        SetText("t_survDeath", Store.GetInt("SurvDeath"));
+
+        pickItem = GameObject.Find("pickItem");
+        bg_buttonMain = GameObject.Find("bg_buttonMain");
+        if (equipButton != null) equipButton.Transform.Position -= new Vector3(10000, 0, 0);
+
+        LoadInventoryCopies();
+        UpdateItemsView();
+        if (Store.GetInt("HaveNewWeap") == 1) SetLocal("redMarkerItems", ItemsMarkerShown);
+        if (Store.GetInt("gameModes") == 2)
+        {
+            var online = GameObject.Find("b_online");
+            if (online != null) GameType(online);
+        }
+    }
+
+    private void CacheSceneObjects()
+    {
+        itemsView = GameObject.Find("itemsView")?.Transform;
+        equipButton = GameObject.Find("b_equip");
+        nameField = GameObject.Find("InputField")?.GetComponent<InputField>();
+        codeField = GameObject.Find("InputField2")?.GetComponent<InputField>();
+        clickSound = GetComponent<AudioSource>();
+        codes = new AccessCodes(GameSettings.Current);
+    }
+
+    /// <summary>
+    /// The story scene for a stored level: levels up to 17 play their own scene, later ones replay a random
+    /// scene from 18 up to but excluding <paramref name="lastExclusive"/>. A level that is not a number is
+    /// passed on as it stands (the load then reports it).
+    /// </summary>
+    public static string StoryScene(string storyLevel, int lastExclusive)
+    {
+        if (!int.TryParse(storyLevel, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level) || level <= 17)
+            return storyLevel;
+        return Rng.Range(18, lastExclusive).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void PlaceMultiplayerFrame()
+    {
+        var target = Store.GetString("MultiplayerMode") switch
+        {
+            MultiplayerModes.FivePlayers => "b_5players",
+            MultiplayerModes.FiveNoWeapons => "b_5noweapon",
+            _ => null,
+        };
+        var frame = GameObject.Find("multiplayerSelect");
+        var button = target == null ? null : GameObject.Find(target);
+        if (frame != null && button != null) frame.Transform.Position = button.Transform.Position;
+    }
+
+    // ---------------------------------------------------------------- every frame
+
+    protected override void Update()
+    {
+        PaySocialReward();
+        KeepName();
+        if (codeField != null && codes != null) codes.Check(this, codeField);
+        HandleTouch();
+        KeepEquippedMarker();
+    }
+
+    private void PaySocialReward()
+    {
+        if (instaRew <= 0) return;
+        instaRew += Time.DeltaTime;
+        if (instaRew <= 3) return;
+        SetGoldGem(3000, 40);
+        instaRew = -9999;
+    }
+
+    private void KeepName()
+    {
+        if (nameField == null) return;
+        var typed = nameField.Value;
+        if (typed.Length != 0 && !string.Equals(typed, Store.GetString("Name"), StringComparison.Ordinal))
+            Store.SetString("Name", typed);
+    }
+
+    private void HandleTouch()
+    {
+        // A press that a canvas widget took (a text input, a canvas button) is not also a press in the world.
+        if (!Input.GetMouseButtonDown(0) || EngineRuntime.Current.Input.PointerOverUi) return;
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var world = camera.ScreenToWorldPoint(Input.MousePosition);
+        var hit = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
+        if (hit == null) return;
+        var pressed = hit.GameObject;
+        if (pressed.Tag == "Button")
+        {
+            HitButton(pressed);
+            PlayClick();
+        }
+        else if (pressed.Tag == "Item")
+        {
+            SelectItem(pressed);
+            PlayClick();
+        }
+    }
+
+    private void KeepEquippedMarker()
+    {
+        if (itemsView == null || weapSelect == null || weapon.Length == 0) return;
+        var cells = itemsView.Children;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (!cell.GameObject.IsDestroyPending && string.Equals(cell.GameObject.Name, weapon, StringComparison.Ordinal))
+                weapSelect.Transform.Position = cell.Position;
+        }
+    }
+
+    private void PlayClick() => clickSound?.Play();
+
+    // ---------------------------------------------------------------- currency
+
     /// <summary>Adds gold and gems (negative values charge) and refreshes the "t_gold" and "t_gem" counters.</summary>
     public void SetGoldGem(int gold, int gem)
     {
@@ -14,9 +236,47 @@ public sealed class Menu : Behaviour
         SetText("t_gem", Store.GetInt("gem"));
     }
 
-    private static void SetText(string objectName, int value)
+    // ---------------------------------------------------------------- small helpers
+
+    private static void SetText(string objectName, int value) => SetText(objectName, value.ToString(CultureInfo.InvariantCulture));
+
+    private static void SetText(string objectName, string value)
     {
         var t = GameObject.Find(objectName)?.GetComponent<TextMesh>();
-        if (t != null) t.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (t != null) t.Text = value;
+    }
+
+    private static void DestroyNamed(string objectName)
+    {
+        var go = GameObject.Find(objectName);
+        if (go != null) Destroy(go);
+    }
+
+    private static void SetLocal(string objectName, Vector3 local)
+    {
+        var go = GameObject.Find(objectName);
+        if (go != null) go.Transform.LocalPosition = local;
+    }
+
+    /// <summary>Puts <paramref name="mover"/> where <paramref name="target"/> is (a highlight onto its tab).</summary>
+    private static void MoveOnto(GameObject? mover, GameObject? target)
+    {
+        if (mover != null && target != null) mover.Transform.Position = target.Transform.Position;
+    }
+
+    private static void MoveOnto(GameObject? mover, string targetName) => MoveOnto(mover, GameObject.Find(targetName));
+
+    private static void SendToPanel(string id) => GameObject.Find("itemsCharacteristics")?.SendMessage("SetSelected", id);
+
+    /// <summary>Loads a battle scene; a scene missing from the build is reported and the menu stays usable.</summary>
+    internal static void LoadBattle(string sceneName)
+    {
+        if (Scenes.Has(sceneName))
+        {
+            Scenes.Load(sceneName);
+            return;
+        }
+        Log.Warn($"menu: the scene '{sceneName}' is not in this build; staying in the menu");
+        AdManager.Instance?.ShowToast(MissingBattle);
     }
 }

@@ -36,9 +36,10 @@ public sealed record Fighter(GameObject Root, GameObject Body, Controll Control,
 public static class FighterPrefab
 {
     public const float BaseHp = 150f;
-    /// <summary>Full stick: 60 × 0.02 × 10 = 12 units/s.</summary>
-    public const float BaseSpeed = 60f;
-    public const float BaseLimitVelocity = 15f;
+    /// <summary>Full stick: 110 × 0.02 × 10 = 22 units/s; a weapon whipped round on its tether then strikes at 15 to 30.</summary>
+    public const float BaseSpeed = 110f;
+    /// <summary>Per-axis cap on the torso's speed: knock-backs and falls stay readable.</summary>
+    public const float BaseLimitVelocity = 24f;
 
     public const float HeadMass = 0.15f, ArmMass = 0.11f, LegMass = 0.15f, TorsoMass = 0.5f;
     public const float LimbDrag = 0.4f;
@@ -156,13 +157,13 @@ public static class FighterPrefab
         var widget = new GameObject("hpBar", body.Transform);
         var bar = widget.AddComponent<hpBar>();
         var frame = new GameObject("levelbar", widget.Transform);
-        frame.Transform.LocalPosition = new Vector3(0, BarHeight, 0);
+        // The frame and both fills are drawn from the bar's left end.
+        frame.Transform.LocalPosition = new Vector3(-BattleSprites.BarWidth / 2, BarHeight, 0);
         var frameSprite = frame.AddComponent<SpriteRenderer>();
         frameSprite.Sprite = BattleSprites.BarFrame;
         frameSprite.SortingOrder = BarOrder;
 
         var trail = new GameObject("hpTrail", frame.Transform);
-        trail.Transform.LocalPosition = new Vector3(-BattleSprites.BarWidth / 2, 0, 0);
         var trailFill = new GameObject("trail", trail.Transform);
         var trailSprite = trailFill.AddComponent<SpriteRenderer>();
         trailSprite.Sprite = BattleSprites.BarFill;
@@ -170,7 +171,6 @@ public static class FighterPrefab
         trailSprite.SortingOrder = BarOrder + 1;
 
         var fill = new GameObject("hpFill", frame.Transform);
-        fill.Transform.LocalPosition = new Vector3(-BattleSprites.BarWidth / 2, 0, 0);
         var shkala = new GameObject("levelbar_shkala", fill.Transform);
         var shkalaSprite = shkala.AddComponent<SpriteRenderer>();
         shkalaSprite.Sprite = BattleSprites.BarFill;

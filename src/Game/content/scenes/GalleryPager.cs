@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Content.Art;
+using Tetherblade.Game.Content.Audio;
 
 namespace Tetherblade.Game.Content.Scenes;
 
@@ -59,10 +60,19 @@ public sealed class GalleryPager : Behaviour
     public void NextPage() => Show(page + 1);
     public void PrevPage() => Show(page - 1);
 
+    /// <summary>Plays the next sound of the catalogue; the two music loops play looped until the next press.</summary>
     public void PlayNextSound()
     {
         if (source == null) return;
-        source.PlayOneShot(GalleryScene.SoundAt(sound++));
+        if (source.Loop) { source.Stop(); source.Loop = false; }
+        var clip = GalleryScene.SoundAt(sound++);
+        if (clip == SoundCatalog.Ambient || clip == SoundCatalog.Aggressive)
+        {
+            source.Clip = clip;
+            source.Loop = true;
+            source.Play();
+        }
+        else source.PlayOneShot(clip);
     }
 
     protected override void Update()

@@ -33,7 +33,10 @@ public static class GalleryScene
         foreach (var g in GalleryPager.Pages()) { yield return g.Title; foreach (var s in g.Sprites) yield return s.Name; }
     }
 
-    public static void Build()
+    public static void Build() => Build(0);
+
+    /// <summary>The gallery opened at page <paramref name="startPage"/> (review tools shoot every page).</summary>
+    public static void Build(int startPage)
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -43,6 +46,7 @@ public static class GalleryScene
 
         var pages = new GameObject("_Gallery");
         var pager = pages.AddComponent<GalleryPager>();
+        pager.page = startPage;
         BuildWorldSamples();
         BuildCanvas(pager);
     }

@@ -21,7 +21,7 @@ public static class RecordingScene
     {
         Min = new(-42, -6),
         Max = new(42, 24),
-        Hue = 226,
+        Arena = 4,
         Platforms = [Pl(-22, 3, 9), Pl(22, 3, 9), Pl(0, 9, 12), Pl(-30, 13, 5), Pl(30, 13, 5)],
     };
 

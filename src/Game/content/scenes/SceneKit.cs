@@ -70,7 +70,8 @@ public static class SceneKit
         var box = WorldUi.Child(camera, name, DialogAt);
         box.Transform.LocalPosition = new Vector3(DialogAt, 10);
         WorldUi.Sprite(box, "dialogPanel", BattleSprites.Panel(new Vector2(24, 5)), Vector2.Zero, DialogOrder);
-        WorldUi.Sprite(box, "speakerTab", BattleSprites.Button(new Vector2(6.4f, 1.1f), SpeakerColor(line.Speaker)), new Vector2(-8, 2.45f), DialogOrder + 2);
+        var tab = WorldUi.Sprite(box, "speakerTab", PanelArt.Button(ButtonSize.Large, ButtonStyle.Tintable), new Vector2(-8, 2.45f), DialogOrder + 2, SpeakerColor(line.Speaker));
+        tab.Transform.LocalScale = new Vector3(1.75f, 1f, 1);
         WorldUi.Text(box, "t_speaker", line.Speaker, new Vector2(-8, 2.45f), 0.55f, DialogOrder + 4, P.White, bold: true);
         WorldUi.Text(box, "t_line", line.Text, new Vector2(0, 0.15f), 0.6f, DialogOrder + 4, P.White);
         WorldUi.Text(box, "t_tap", "Tap to continue", new Vector2(9.4f, -2f), 0.38f, DialogOrder + 4, P.Accent);

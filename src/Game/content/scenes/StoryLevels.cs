@@ -33,11 +33,11 @@ public static class StoryLevels
 
     private static PlatformSpec Pl(float x, float y, float w, float rot = 0, float h = 0.8f) => new(new Vector2(x, y), new Vector2(w, h), rot);
 
-    private static ArenaLayout Arena(float minX, float maxX, float maxY, float hue, params PlatformSpec[] platforms) => new()
+    private static ArenaLayout Arena(float minX, float maxX, float maxY, int look, params PlatformSpec[] platforms) => new()
     {
         Min = new Vector2(minX, -6),
         Max = new Vector2(maxX, maxY),
-        Hue = hue,
+        Arena = look,
         Platforms = platforms,
     };
 
@@ -67,145 +67,145 @@ public static class StoryLevels
         {
             Number = 1, Enemy = "Intruder",
             // The marked place of the lesson is the ledge on the left (x > -25, y > 2).
-            Arena = Arena(-40, 20, 18, 205, Pl(-18, 2, 9), Pl(-4, 7, 6), Pl(10, 1, 6)),
+            Arena = Arena(-40, 20, 18, 4, Pl(-18, 2, 9), Pl(-4, 7, 6), Pl(10, 1, 6)),
             Bots = [Fixed(1, 0, 50)],
         },
         new()
         {
             Number = 2, Enemy = "Bandit",
-            Arena = Arena(-30, 30, 18, 32, Pl(-13, 1, 8), Pl(13, 1, 8), Pl(0, 7, 10)),
+            Arena = Arena(-30, 30, 18, 1, Pl(-13, 1, 8), Pl(13, 1, 8), Pl(0, 7, 10)),
             Bots = [Fixed(2, 0, 60, 1)],
         },
         new()
         {
             Number = 3, Enemy = "Bandit", Chest = -20,
-            Arena = Arena(-34, 34, 20, 140, Pl(-16, 0, 7), Pl(0, 5, 6), Pl(16, 0, 7), Pl(26, 8, 5)),
+            Arena = Arena(-34, 34, 20, 3, Pl(-16, 0, 7), Pl(0, 5, 6), Pl(16, 0, 7), Pl(26, 8, 5)),
             Bots = [Fixed(3, 2, 70, 1)],
         },
         new()
         {
             Number = 4, Enemy = "Bandit",
-            Arena = Arena(-36, 36, 22, 118, Pl(-22, 2, 6), Pl(-8, 8, 6), Pl(8, 3, 8), Pl(22, 9, 6)),
+            Arena = Arena(-36, 36, 22, 3, Pl(-22, 2, 6), Pl(-8, 8, 6), Pl(8, 3, 8), Pl(22, 9, 6)),
             Bots = [Fixed(3, 0, 45, 1), Fixed(4, 2, 55, 2)],
         },
         new()
         {
             Number = 5, Enemy = "Grask",
-            Arena = Arena(-36, 36, 20, 24, Pl(-20, -1, 8), Pl(0, 4, 10), Pl(20, -1, 8), Pl(0, 12, 6)),
+            Arena = Arena(-36, 36, 20, 1, Pl(-20, -1, 8), Pl(0, 4, 10), Pl(20, -1, 8), Pl(0, 12, 6)),
             Bots = [Fixed(4, 2, 45, 2), Fixed(5, 3, 55, 3)],
         },
         new()
         {
             Number = 6, Enemy = "Bandit",
-            Arena = Arena(-32, 32, 22, 278, Pl(-14, 5, 5), Pl(14, 5, 5), Pl(0, 11, 8)),
+            Arena = Arena(-32, 32, 22, 5, Pl(-14, 5, 5), Pl(14, 5, 5), Pl(0, 11, 8)),
             Bots = [Fixed(6, 5, 90, 2)],
         },
         new()
         {
             Number = 7, Enemy = "Bandit", Chest = -21,
-            Arena = Arena(-44, 44, 18, 46, Pl(-30, 0, 6), Pl(-12, 3, 6), Pl(6, 0, 6), Pl(24, 4, 6), Pl(36, 10, 5)),
+            Arena = Arena(-44, 44, 18, 1, Pl(-30, 0, 6), Pl(-12, 3, 6), Pl(6, 0, 6), Pl(24, 4, 6), Pl(36, 10, 5)),
             Bots = [Fixed(5, 4, 40, 2), Fixed(6, 5, 55, 3)],
         },
         new()
         {
             Number = 8, Enemy = "Iron Warden",
-            Arena = Arena(-38, 38, 20, 190, Pl(-24, 1, 5), Pl(-8, 1, 5), Pl(8, 1, 5), Pl(24, 1, 5), Pl(0, 9, 12)),
+            Arena = Arena(-38, 38, 20, 0, Pl(-24, 1, 5), Pl(-8, 1, 5), Pl(8, 1, 5), Pl(24, 1, 5), Pl(0, 9, 12)),
             Bots = [Fixed(6, 7, 55, 4), Fixed(6, 8, 65, 4)],
         },
         new()
         {
             Number = 9, Enemy = "Iron Warden",
-            Arena = Arena(-34, 34, 26, 8, Pl(-18, 0, 6), Pl(18, 0, 6), Pl(-10, 7, 5), Pl(10, 7, 5), Pl(0, 14, 6)),
+            Arena = Arena(-34, 34, 26, 2, Pl(-18, 0, 6), Pl(18, 0, 6), Pl(-10, 7, 5), Pl(10, 7, 5), Pl(0, 14, 6)),
             Bots = [Fixed(5, 5, 30, 4), Fixed(6, 6, 35, 4), Fixed(7, 9, 45, 5, throws: true)],
         },
         new()
         {
             Number = 10, Enemy = "Kade",
-            Arena = Arena(-34, 34, 22, 300, Pl(0, 2, 14), Pl(-22, 8, 6), Pl(22, 8, 6)),
+            Arena = Arena(-34, 34, 22, 5, Pl(0, 2, 14), Pl(-22, 8, 6), Pl(22, 8, 6)),
             Bots = [Fixed(6, 9, 80, 6)],
         },
         new()
         {
             Number = 11, Enemy = "Iron Warden",
-            Arena = Arena(-40, 40, 18, 92, Pl(-28, -2, 4), Pl(-16, 1, 4), Pl(-4, -2, 4), Pl(8, 1, 4), Pl(20, -2, 4), Pl(32, 1, 4)),
+            Arena = Arena(-40, 40, 18, 3, Pl(-28, -2, 4), Pl(-16, 1, 4), Pl(-4, -2, 4), Pl(8, 1, 4), Pl(20, -2, 4), Pl(32, 1, 4)),
             Bots = [Fixed(7, 8, 30, 4), Fixed(7, 10, 40, 5)],
         },
         new()
         {
             Number = 12, Enemy = "Iron Warden", Chest = -105,
-            Arena = Arena(-36, 36, 24, 222, Pl(-24, 4, 8), Pl(24, 4, 8), Pl(0, 10, 18), Pl(-10, 0, 8, 14)),
+            Arena = Arena(-36, 36, 24, 4, Pl(-24, 4, 8), Pl(24, 4, 8), Pl(0, 10, 18), Pl(-10, 0, 8, 14)),
             Bots = [Fixed(6, 11, 35, 5), Fixed(7, 12, 40, 5)],
         },
         new()
         {
             Number = 13, Enemy = "Iron Warden",
-            Arena = Arena(-34, 34, 22, 242, Pl(-12, 3, 4), Pl(12, 3, 4), Pl(-20, 10, 6), Pl(20, 10, 6), Pl(0, 6, 4)),
+            Arena = Arena(-34, 34, 22, 4, Pl(-12, 3, 4), Pl(12, 3, 4), Pl(-20, 10, 6), Pl(20, 10, 6), Pl(0, 6, 4)),
             Bots = [Fixed(7, 11, 25, 5), Fixed(7, 12, 30, 6), Fixed(8, 14, 40, 6, throws: true)],
         },
         new()
         {
             Number = 14, Enemy = "Kade",
-            Arena = Arena(-38, 38, 22, 162, Pl(-20, 2, 10, 12), Pl(20, 2, 10, -12), Pl(0, 9, 8)),
+            Arena = Arena(-38, 38, 22, 0, Pl(-20, 2, 10, 12), Pl(20, 2, 10, -12), Pl(0, 9, 8)),
             Bots = [Fixed(8, 14, 40, 6), Fixed(8, 16, 50, 6, throws: true)],
         },
         new()
         {
             Number = 15, Enemy = "Iron Warden",
-            Arena = Arena(-34, 34, 24, 36, Pl(-24, 3, 8), Pl(-24, 10, 8), Pl(24, 3, 8), Pl(24, 10, 8), Pl(0, 16, 10)),
+            Arena = Arena(-34, 34, 24, 1, Pl(-24, 3, 8), Pl(-24, 10, 8), Pl(24, 3, 8), Pl(24, 10, 8), Pl(0, 16, 10)),
             Bots = [Fixed(7, 13, 35, 6), Fixed(7, 16, 45, 7)],
         },
         new()
         {
             Number = 16, Enemy = "Colossus", Chest = -110,
-            Arena = Arena(-40, 40, 26, 356, Pl(-26, 6, 6), Pl(26, 6, 6), Pl(0, 14, 10)),
+            Arena = Arena(-40, 40, 26, 2, Pl(-26, 6, 6), Pl(26, 6, 6), Pl(0, 14, 10)),
             Bots = [Fixed(9, 17, 140, 8, throws: true)],
         },
         new()
         {
             Number = 17, Enemy = "Iron Warden",
-            Arena = Arena(-36, 36, 22, 266, Pl(-16, 2, 6), Pl(0, 8, 6), Pl(16, 2, 6)),
+            Arena = Arena(-36, 36, 22, 5, Pl(-16, 2, 6), Pl(0, 8, 6), Pl(16, 2, 6)),
             Bots = [Growing(70)],
         },
         new()
         {
             Number = 18, Enemy = "Iron Warden",
-            Arena = Arena(-32, 32, 16, 212, Pl(-16, 4, 10), Pl(16, 4, 10)),
+            Arena = Arena(-32, 32, 16, 4, Pl(-16, 4, 10), Pl(16, 4, 10)),
             Bots = [Growing(60)],
         },
         new()
         {
             Number = 19, Enemy = "Iron Warden",
-            Arena = Arena(-46, 46, 18, 52, Pl(-30, 3, 8), Pl(-10, 3, 8), Pl(10, 3, 8), Pl(30, 3, 8)),
+            Arena = Arena(-46, 46, 18, 1, Pl(-30, 3, 8), Pl(-10, 3, 8), Pl(10, 3, 8), Pl(30, 3, 8)),
             Bots = [Growing(60, throws: false)],
         },
         new()
         {
             Number = 20, Enemy = "Vexa",
-            Arena = Arena(-40, 40, 24, 198, Pl(0, 4, 30), Pl(-30, 10, 5), Pl(30, 10, 5)),
+            Arena = Arena(-40, 40, 24, 4, Pl(0, 4, 30), Pl(-30, 10, 5), Pl(30, 10, 5)),
             Bots = [Growing(10), Growing(15)],
         },
         new()
         {
             Number = 21, Enemy = "Iron Warden",
-            Arena = Arena(-36, 36, 26, 128, Pl(-24, -2, 6), Pl(-14, 3, 6), Pl(-4, 8, 6), Pl(6, 13, 6), Pl(16, 18, 6)),
+            Arena = Arena(-36, 36, 26, 3, Pl(-24, -2, 6), Pl(-14, 3, 6), Pl(-4, 8, 6), Pl(6, 13, 6), Pl(16, 18, 6)),
             Bots = [Growing(45)],
         },
         new()
         {
             Number = 22, Enemy = "Iron Warden",
-            Arena = Arena(-34, 34, 22, 332, Pl(-20, 5, 4), Pl(-8, 9, 4), Pl(8, 9, 4), Pl(20, 5, 4), Pl(0, 0, 6)),
+            Arena = Arena(-34, 34, 22, 2, Pl(-20, 5, 4), Pl(-8, 9, 4), Pl(8, 9, 4), Pl(20, 5, 4), Pl(0, 0, 6)),
             Bots = [Growing(45, throws: false)],
         },
         new()
         {
             Number = 23, Enemy = "Vexa",
-            Arena = Arena(-30, 30, 28, 14, Pl(-14, 4, 6), Pl(14, 4, 6), Pl(-6, 12, 5), Pl(6, 18, 5)),
+            Arena = Arena(-30, 30, 28, 1, Pl(-14, 4, 6), Pl(14, 4, 6), Pl(-6, 12, 5), Pl(6, 18, 5)),
             Bots = [Growing(45)],
         },
         new()
         {
             Number = 24, Enemy = "Vexa",
-            Arena = Arena(-40, 40, 26, 276, Pl(-24, 4, 8), Pl(24, 4, 8), Pl(0, 10, 12), Pl(-12, 17, 6), Pl(12, 17, 6)),
+            Arena = Arena(-40, 40, 26, 5, Pl(-24, 4, 8), Pl(24, 4, 8), Pl(0, 10, 12), Pl(-12, 17, 6), Pl(12, 17, 6)),
             Bots = [Growing(15), Growing(45)],
         },
     ];

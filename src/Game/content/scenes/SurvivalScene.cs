@@ -29,11 +29,11 @@ public static class SurvivalScene
     /// <summary>The five arenas, each wide enough that its far left (x below -27) is a corner of its own.</summary>
     public static readonly ArenaLayout[] Arenas =
     [
-        new() { Min = new(-44, -6), Max = new(44, 20), Hue = 350, Platforms = [Pl(-20, 3, 8), Pl(20, 3, 8), Pl(0, 9, 10)] },
-        new() { Min = new(-44, -6), Max = new(44, 22), Hue = 172, Platforms = [Pl(-30, 2, 6), Pl(-10, 6, 6), Pl(10, 6, 6), Pl(30, 2, 6)] },
-        new() { Min = new(-42, -6), Max = new(42, 20), Hue = 58, Platforms = [Pl(-18, 0, 12, 10), Pl(18, 0, 12, -10), Pl(0, 8, 8)] },
-        new() { Min = new(-44, -6), Max = new(44, 24), Hue = 248, Platforms = [Pl(-26, 5, 6), Pl(0, 2, 10), Pl(26, 5, 6), Pl(0, 12, 6)] },
-        new() { Min = new(-44, -6), Max = new(44, 22), Hue = 108, Platforms = [Pl(-32, 4, 5), Pl(-16, 9, 5), Pl(0, 4, 5), Pl(16, 9, 5), Pl(32, 4, 5)] },
+        new() { Min = new(-44, -6), Max = new(44, 20), Arena = 2, Platforms = [Pl(-20, 3, 8), Pl(20, 3, 8), Pl(0, 9, 10)] },
+        new() { Min = new(-44, -6), Max = new(44, 22), Arena = 0, Platforms = [Pl(-30, 2, 6), Pl(-10, 6, 6), Pl(10, 6, 6), Pl(30, 2, 6)] },
+        new() { Min = new(-42, -6), Max = new(42, 20), Arena = 1, Platforms = [Pl(-18, 0, 12, 10), Pl(18, 0, 12, -10), Pl(0, 8, 8)] },
+        new() { Min = new(-44, -6), Max = new(44, 24), Arena = 4, Platforms = [Pl(-26, 5, 6), Pl(0, 2, 10), Pl(26, 5, 6), Pl(0, 12, 6)] },
+        new() { Min = new(-44, -6), Max = new(44, 22), Arena = 3, Platforms = [Pl(-32, 4, 5), Pl(-16, 9, 5), Pl(0, 4, 5), Pl(16, 9, 5), Pl(32, 4, 5)] },
     ];
 
     public static void Build(int arena)

@@ -34,11 +34,11 @@ public static class VersusScene
 
     public static readonly ArenaLayout[] Layouts =
     [
-        new() { Min = new(-36, -6), Max = new(36, 20), Hue = 212, Platforms = [Pl(-14, 3, 8), Pl(14, 3, 8), Pl(0, 10, 8)] },
-        new() { Min = new(-38, -6), Max = new(38, 22), Hue = 18, Platforms = [Pl(-24, 4, 6), Pl(0, 1, 8), Pl(24, 4, 6), Pl(-10, 11, 5), Pl(10, 11, 5)] },
-        new() { Min = new(-40, -6), Max = new(40, 22), Hue = 152, Platforms = [Pl(0, 5, 24), Pl(-28, 11, 5), Pl(28, 11, 5)] },
-        new() { Min = new(-36, -6), Max = new(36, 22), Hue = 292, Platforms = [Pl(-16, 1, 10, 15), Pl(16, 1, 10, -15), Pl(0, 10, 6)] },
-        new() { Min = new(-40, -6), Max = new(40, 24), Hue = 44, Platforms = [Pl(-26, 2, 5), Pl(-13, 7, 5), Pl(0, 12, 5), Pl(13, 7, 5), Pl(26, 2, 5)] },
+        new() { Min = new(-36, -6), Max = new(36, 20), Arena = 4, Platforms = [Pl(-14, 3, 8), Pl(14, 3, 8), Pl(0, 10, 8)] },
+        new() { Min = new(-38, -6), Max = new(38, 22), Arena = 1, Platforms = [Pl(-24, 4, 6), Pl(0, 1, 8), Pl(24, 4, 6), Pl(-10, 11, 5), Pl(10, 11, 5)] },
+        new() { Min = new(-40, -6), Max = new(40, 22), Arena = 0, Platforms = [Pl(0, 5, 24), Pl(-28, 11, 5), Pl(28, 11, 5)] },
+        new() { Min = new(-36, -6), Max = new(36, 22), Arena = 5, Platforms = [Pl(-16, 1, 10, 15), Pl(16, 1, 10, -15), Pl(0, 10, 6)] },
+        new() { Min = new(-40, -6), Max = new(40, 24), Arena = 1, Platforms = [Pl(-26, 2, 5), Pl(-13, 7, 5), Pl(0, 12, 5), Pl(13, 7, 5), Pl(26, 2, 5)] },
     ];
 
     public static void Build(int arena, VersusMode mode)

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Menu;
+
+/// <summary>
+/// A mode selector for screens built from canvas widgets (the play screen's quick-play card): its operations
+/// are bound to the widgets' click events. It looks its widgets up inside its own canvas first, so canvas
+/// buttons may share names with the world's buttons.
+/// </summary>
+public sealed class MainMenu : Behaviour
+{
+    /// <summary>The scene "StartGame" loads (editor, then the chosen mode's).</summary>
+    public string sceneName = "";
+    /// <summary>Four panels: 0 shop, 1 single player, 2 online, 3 items.</summary>
+    public GameObject?[] GameModes = new GameObject?[4];
+    public GameObject? t_mode;
+    public GameObject? ScrollViewWeapon;
+
+    public static readonly Color TabOff = new(1, 0.7f, 0);
+    public static readonly Color TabOn = Color.White;
+    public static readonly Color PageOff = new(0, 0.5f, 0.55f);
+    public static readonly Color PageOn = new(1, 0.5f, 0);
+    public static readonly Color SingleOff = new(0.6f, 0, 0.8f);
+    public static readonly Color SingleOn = new(1, 0, 0.3f);
+
+    /// <summary>The three single-player buttons and their places in the row; a chosen one drops to <see cref="ChosenY"/>.</summary>
+    public static readonly (string Name, float X)[] SingleButtons = { ("bb_training", -31), ("bb_story", 107), ("bb_endless", 244) };
+    public const float RowY = 250, ChosenY = 140, OtherX = 0.01f;
+
+    private static readonly string[] Tabs = { "b_shop", "b_story", "b_online", "b_items" };
+    private static readonly string[] Pages = { "b_weapon", "b_character", "b_craft" };
+
+    protected override void Start()
+    {
+        t_mode = Named("t_mode");
+        ScrollViewWeapon = Named("ScrollViewWeapon");
+        for (var i = 0; i < GameModes.Length; i++)
+            if (i != 1) GameModes[i]?.SetActive(false);
+    }
+
+    /// <summary>A main tab of the canvas: it turns white, the others orange, and its panel is shown.</summary>
+    public void ModeType(string str)
+    {
+        foreach (var tab in Tabs) Paint(tab, TabOff);
+        Paint(str, TabOn);
+        foreach (var panel in GameModes) panel?.SetActive(false);
+        var shown = str switch { "b_shop" => 0, "b_online" => 2, "b_items" => 3, _ => 1 };
+        if (shown < GameModes.Length) GameModes[shown]?.SetActive(true);
+    }
+
+    /// <summary>A page tab of the canvas items panel; the weapon list shows only on the weapons page.</summary>
+    public void CharacterMode(string str)
+    {
+        foreach (var page in Pages) Paint(page, PageOff);
+        Paint(str, PageOn);
+        if (str == "b_weapon") ScrollViewWeapon?.SetActive(true);
+        else if (str is "b_character" or "b_craft") ScrollViewWeapon?.SetActive(false);
+    }
+
+    /// <summary>A single-player choice: the row resets, the chosen button drops into place and the mode's scene is set.</summary>
+    public void SingleType(string str)
+    {
+        var chosenX = OtherX;
+        foreach (var (name, x) in SingleButtons)
+        {
+            var button = Named(name);
+            if (button != null) button.Transform.LocalPosition = new Vector3(x, RowY, 0);
+            Paint(name, SingleOff);
+            if (name == str) chosenX = x;
+        }
+        Paint("bb_endless2", SingleOff);
+        Paint("bb_story2", SingleOff);
+        sceneName = str switch
+        {
+            "bb_training" => "TrainingRoom",
+            // Story and survival set their own scenes too, so that "StartGame" starts the mode on show,
+            // never the one picked before.
+            "bb_story" => Menu.StoryScene(Store.GetString("StoryLevel"), 23),
+            "bb_endless" => Menu.SurvivalScene(),
+            _ => sceneName,
+        };
+        var chosen = Named(str);
+        if (chosen != null) chosen.Transform.LocalPosition = new Vector3(chosenX, ChosenY, 0);
+        Paint(str, SingleOn);
+        Paint(str + "2", SingleOn);
+    }
+
+    /// <summary>Loads the chosen scene (a single-player battle, so returning lands on the play screen); nothing before a pick.</summary>
+    public void StartGame()
+    {
+        if (sceneName.Length == 0) return;
+        Store.SetInt("gameModes", 1);
+        Menu.LoadBattle(sceneName);
+    }
+
+    private GameObject? Named(string name) => Transform.Root.FindDeep(name)?.GameObject ?? GameObject.Find(name);
+
+    private void Paint(string name, Color color)
+    {
+        var image = Named(name)?.GetComponent<Image>();
+        if (image != null) image.Color = color;
+    }
+}

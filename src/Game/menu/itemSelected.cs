@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
+using Tetherblade.Game.Core;
+
+namespace Tetherblade.Game.Menu;
+
+/// <summary>
+/// The item panel of the weapons page, on "itemsCharacteristics": the selected weapon's name, level and the
+/// stats the battle will give it, and the delete button, which is off while the worn weapon is selected.
+/// With nothing selected the panel leaves the view and the help text takes its place.
+/// </summary>
+public sealed class itemSelected : Behaviour
+{
+    public static readonly Vector3 PanelHidden = new(999, 999, 0);
+    public static readonly Vector3 LegendHidden = new(999, 999, 999);
+    public static readonly Color DeleteOff = new(0.5f, 0.5f, 0.5f);
+    public static readonly Color DeleteOn = new(1, 0, 0);
+
+    public const float MinDrag = 0.001f;
+
+    /// <summary>Shows the item <paramref name="ss"/> ("" hides the panel).</summary>
+    public void SetSelected(string ss)
+    {
+        var legend = GameObject.Find("helpLegend");
+        if (ss.Length == 0)
+        {
+            Transform.LocalPosition = PanelHidden;
+            if (legend != null) legend.Transform.LocalPosition = Vector3.Zero;
+            return;
+        }
+        SetDeleteButton(worn: ss == Store.GetString(WeaponInventory.EquippedKey));
+        if (legend != null) legend.Transform.Position = LegendHidden;
+        Transform.LocalPosition = Vector3.Zero;
+        Fill(ss);
+    }
+
+    private void SetDeleteButton(bool worn)
+    {
+        var button = Transform.FindDeep("b_delete")?.GameObject ?? GameObject.Find("b_delete");
+        if (button == null) return;
+        if (button.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = worn ? DeleteOff : DeleteOn;
+        button.Tag = worn ? "Untagged" : "Button";
+    }
+
+    private void Fill(string id)
+    {
+        var record = Store.GetString(id);
+        var parts = record.Split(';');
+        var template = WeaponRecord.TryParse(record, out var f, out _) ? WeaponCollector.InScene()?.Template(f[WeaponRecord.Index]) : null;
+        var weaponStats = template?.GetComponent<WeaponMain>();
+        if (weaponStats == null)
+        {
+            // Only a hand-edited store holds such a record; the panel says so instead of showing numbers.
+            ShowUnreadable();
+            return;
+        }
+        var body = template!.GetComponent<Rigidbody2D>();
+        var drag = body?.LinearDrag ?? 0f;
+        var mass = body?.Mass ?? 0f;
+        var fire = Store.GetInt("f" + id);
+
+        var icon = Transform.FindDeep("i_weapon")?.GameObject.GetComponent<SpriteRenderer>();
+        if (icon != null) icon.Sprite = ItemIcon.Fit(WeaponCollector.PictureOf(template));
+        Line("t_weapName", weaponStats.weaponName);
+        Line("t_weaponLevel", parts[WeaponRecord.Level]);
+        Line("t_dmg", Num(weaponStats.damage + f[WeaponRecord.Damage]));
+        Line("t_crit", Num(weaponStats.chanceCrit + f[WeaponRecord.CritChance]) + "%");
+        Line("t_stun", "x " + Num(weaponStats.stunCoeficient + f[WeaponRecord.Stun] / 100.0));
+        Line("t_disarm", Num(weaponStats.chanceDisarm + f[WeaponRecord.Disarm]) + "%");
+        Line("t_fly", Num(FlyValue(drag, f[WeaponRecord.Drag])));
+        Line("t_weight", Num(mass * 10.0 + f[WeaponRecord.Weight] / 10.0 * 10.0));
+        Line("t_fireDmg", Num(FireLine(weaponStats.fireDamage, fire)));
+        Line("t_lifeSteal", Num(weaponStats.lifeSteal) + "%");
+    }
+
+    /// <summary>The air resistance the battle gives the weapon: the template's drag plus the bonus in thousandths, at least 0.001.</summary>
+    public static double FlyValue(float drag, int dragBonus) => Math.Max(drag + dragBonus / 1000.0, MinDrag);
+
+    /// <summary>
+    /// The fire line: 1.75 times the weapon's fire damage plus, for <paramref name="fireCount"/> fire runes,
+    /// 3n + 3n/2 + 3n/4 in whole numbers (the burn at full, half and quarter strength).
+    /// </summary>
+    public static double FireLine(float fireDamage, int fireCount)
+    {
+        var n3 = 3 * fireCount;
+        return 1.75 * fireDamage + (n3 + n3 / 2 + n3 / 4);
+    }
+
+    private void ShowUnreadable()
+    {
+        var icon = Transform.FindDeep("i_weapon")?.GameObject.GetComponent<SpriteRenderer>();
+        if (icon != null) icon.Sprite = null;
+        Line("t_weapName", "Unknown weapon");
+        foreach (var name in new[] { "t_weaponLevel", "t_dmg", "t_crit", "t_stun", "t_disarm", "t_fly", "t_weight", "t_fireDmg", "t_lifeSteal" })
+            Line(name, "-");
+    }
+
+    private void Line(string name, string text)
+    {
+        var mesh = Transform.FindDeep(name)?.GameObject.GetComponent<TextMesh>();
+        if (mesh != null) mesh.Text = text;
+    }
+
+    /// <summary>Plain decimal with at most three decimals, so float noise (1.7500001) never reaches the screen.</summary>
+    public static string Num(double value)
+    {
+        var rounded = Math.Round(value, 3, MidpointRounding.AwayFromZero);
+        if (rounded == 0) rounded = 0; // no "-0"
+        return rounded.ToString("0.###", CultureInfo.InvariantCulture);
+    }
+}
