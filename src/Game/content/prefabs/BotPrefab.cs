@@ -54,7 +54,7 @@ public static class BotPrefab
     /// stands, so 1 gives the speed of a fully pushed stick: a determined run, then a circle about 2 units
     /// across at the pivot's middle spin.
     /// </summary>
-    public const float PointAhead = 1.5f;
+    public const float PointAhead = 1f;
 
     public const int ArrowOrder = 45;
 
