@@ -151,4 +151,36 @@ public sealed class BattleScenesTests : IDisposable
         Assert.Equal(250, s.GetProperty("frames").GetInt32());
         Assert.Equal(0, s.GetProperty("kills").GetInt32());
     }
+
+    [Theory]
+    [InlineData("--headless", "--autoplay-difficulty", "4")]
+    [InlineData("--headless", "--autoplay", "--autoplay-difficulty", "11")]
+    [InlineData("--headless", "--autoplay", "--autoplay-difficulty", "-1")]
+    public void TheAutoplayDifficultyNeedsAutoplayAndATableRow(params string[] args)
+    {
+        Console.SetOut(new StringWriter());
+        var err = new StringWriter();
+        Console.SetError(err);
+        Assert.Equal(GameBootstrap.UsageError, Host.Run([.. args, "--frames", "1", "--data-dir", Path.Combine(root, "d")]));
+        Assert.Contains("--autoplay", err.ToString());
+    }
+
+    [Fact]
+    public void ThePilotSteersThePlayerWithABrainOfTheAskedDifficultyAndTapsTheDialogsAway()
+    {
+        using var kit = new BattleTestKit();
+        AutoPilot.Install(kit.Rt, 4);
+        kit.Rt.LoadScene("6");
+        kit.Frames(2);
+        Assert.Equal(0f, Time.TimeScale); // the level's first line holds the battle
+        kit.Seconds(3);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.All(kit.Rt.FindAllNamed("dialogOpen1").Concat(kit.Rt.FindAllNamed("dialogOpen2")), d => Assert.False(d.ActiveSelf));
+        var body = GameObject.Find("HERO")!.Transform.Find("_BodyMain")!.GameObject;
+        var brain = body.GetComponent<BOT>()!;
+        Assert.Equal(4, brain.Difficult);
+        Assert.True(body.GetComponent<Controll>()!.bot);
+        // The brain aims at the live opponent, never at the player's own body.
+        Assert.Equal("Bandit", brain.targetPlayer!.Transform.Parent!.Name);
+    }
 }
