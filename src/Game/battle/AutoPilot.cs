@@ -117,6 +117,12 @@ public sealed class AutoPilot : Behaviour
         {
             var body = config!.players.Length > 0 ? config.players[0] : null;
             if (!body.Exists() || body.GetComponent<Controll>() is not { } c) return;
+            // A scene whose first fighter is a bot already (the recording stage) has no player to steer.
+            if (body.GetComponent<BOT>() != null)
+            {
+                config = null;
+                return;
+            }
             control = c;
             c.bot = true;
             brain = body.AddComponent<BOT>();
@@ -155,7 +161,8 @@ public sealed class AutoPilot : Behaviour
         if (lesson2.step == TUTORIAL2.WaitPickUp && lesson2.weaponArrow.Exists() &&
             lesson2.weaponArrow.GetComponent<weaponArrow>()?.weapon is { } marked && marked.Exists())
             return (marked.Transform.Position.XY() - here) * 0.5f;
-        return null;
+        // Between the hints the player stands and reads; the fight starts once the lesson lets the opponent in.
+        return lesson2.step < TUTORIAL2.PickedUp ? Vector2.Zero : null;
     }
 
     // The brain aims at live opponents only: bots waiting switched off for their turn, or brought in by a

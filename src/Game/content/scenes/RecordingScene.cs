@@ -49,8 +49,8 @@ public static class RecordingScene
 
         scene.Follow.Enabled = false;
         var cinema = scene.Camera.AddComponent<CinematicCamera>();
-        (cinema.minX, cinema.maxX, cinema.minY, cinema.maxY) = Layout.ResolvedCameraRect();
-        // The camera widens its view, so its rectangle is that of the widest view.
+        // The camera widens its view, so its rectangle is that of the widest view: the arena's edges stay out of it.
+        (cinema.minX, cinema.maxX, cinema.minY, cinema.maxY) = (Layout with { ViewSize = cinema.maxSize }).ResolvedCameraRect();
         var director = new GameObject("_RecordingDirector").AddComponent<RecordingDirector>();
         director.botTemplate = BotPrefab.Template("Contender", spec, scene.Weapons.Weapons);
         director.entries = Entries.Select(e => Point(e)).ToArray();

@@ -98,11 +98,10 @@ public static class SceneKit
         return hint;
     }
 
-    /// <summary>A blinking "tap to continue" prompt under a hint.</summary>
-    public static GameObject TapPrompt(GameObject camera, string name, Vector2 at)
+    /// <summary>A "tap to continue" prompt, placed in <paramref name="parent"/> (a hint, so that it goes with it).</summary>
+    public static GameObject TapPrompt(GameObject parent, string name, Vector2 at)
     {
-        var prompt = WorldUi.Child(camera, name, at);
-        prompt.Transform.LocalPosition = new Vector3(at, 10);
+        var prompt = WorldUi.Child(parent, name, at);
         var text = WorldUi.Text(prompt, "t_tap", "TAP TO CONTINUE", Vector2.Zero, 0.7f, DialogOrder + 6, P.Gold, bold: true);
         text.OutlineWidth = 0.08f;
         return prompt;

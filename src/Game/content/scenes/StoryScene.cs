@@ -100,6 +100,9 @@ public static class StoryScene
 
     /// <summary>Where the lesson's intruder appears, in view of the intro camera.</summary>
     public static readonly Vector2 LessonBotAt = new(-9, 7);
+    /// <summary>Where a tap prompt hangs, under its hint.</summary>
+    public static readonly Vector2 PromptUnderHint = new(0, -3.3f);
+
     /// <summary>The first hint stands in the upper left of the view, clear of the arrow over the marked place.</summary>
     public static readonly Vector2 MoveHintAt = new(-8.5f, 4.8f);
     /// <summary>The marked place, on the ledge right of x = -25 and above y = 2.</summary>
@@ -113,7 +116,8 @@ public static class StoryScene
         lesson.botBody = botBody.Transform.Parent!.GameObject;
         lesson.tutorial1 = SceneKit.Hint(camera, "tutorial1", StoryTexts.MoveTitle, StoryTexts.MoveText, MoveHintAt, new Vector2(14.5f, 4.6f));
         lesson.tut2 = SceneKit.Hint(camera, "tutorial2", StoryTexts.IntruderTitle, StoryTexts.IntruderText, SceneKit.DialogAt, new Vector2(20, 5.2f));
-        SceneKit.TapPrompt(camera, "tapToContin", new Vector2(0, 0.9f));
+        // Each prompt hangs under its hint and goes with it.
+        SceneKit.TapPrompt(lesson.tut2, "tapToContin", PromptUnderHint);
         SceneKit.DownArrow("ARROW_move", MarkedPlace);
         lesson.weapSword = IntroSword();
         camera.AddComponent<AudioSource>().Clip = SoundCatalog.Hit;
@@ -143,10 +147,10 @@ public static class StoryScene
     {
         var camera = scene.Camera;
         camera.AddComponent<TUTORIAL2>();
-        SceneKit.Hint(camera, "tutorial1", StoryTexts.ReleaseTitle, StoryTexts.ReleaseText, SceneKit.DialogAt, new Vector2(18, 4f));
-        SceneKit.TapPrompt(camera, "tapContin1", new Vector2(0, 1.4f));
-        SceneKit.Hint(camera, "tutorial3", StoryTexts.TakeTitle, StoryTexts.TakeText, SceneKit.DialogAt, new Vector2(18, 4f));
-        SceneKit.TapPrompt(camera, "tapContin2", new Vector2(0, 1.4f));
+        var release = SceneKit.Hint(camera, "tutorial1", StoryTexts.ReleaseTitle, StoryTexts.ReleaseText, SceneKit.DialogAt, new Vector2(18, 4f));
+        SceneKit.TapPrompt(release, "tapContin1", PromptUnderHint);
+        var take = SceneKit.Hint(camera, "tutorial3", StoryTexts.TakeTitle, StoryTexts.TakeText, SceneKit.DialogAt, new Vector2(18, 4f));
+        SceneKit.TapPrompt(take, "tapContin2", PromptUnderHint);
         ReleaseHand(camera);
 
         var weapon = scene.AddWeapon(LessonWeaponIndex, LessonWeaponAt, 90);
