@@ -183,4 +183,28 @@ public sealed class BattleScenesTests : IDisposable
         // The brain aims at the live opponent, never at the player's own body.
         Assert.Equal("Bandit", brain.targetPlayer!.Transform.Parent!.Name);
     }
+
+    [Fact]
+    public void ThePilotDeclinesTheWeaponOfferAndTheReviveOfferByTappingTheirButtons()
+    {
+        using var kit = new BattleTestKit();
+        AutoPilot.Install(kit.Rt, 9);
+        kit.Rt.Store.SetInt("DoWeapRew", 2); // this battle is the third: the offer comes
+        kit.Rt.Store.SetString("StoryLevel", "6");
+        kit.Rt.LoadScene("6");
+        kit.Frames(2);
+        Assert.NotNull(GameObject.Find("rewardWeapon"));
+        kit.Seconds(3);
+        Assert.Null(GameObject.Find("rewardWeapon"));
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Fallen at 0 health with the opponent nearly beaten: the paid revive is offered, and declined.
+        var hero = GameObject.Find("HERO")!.GetComponent<Stats>()!;
+        GameObject.Find("Bandit")!.GetComponent<Stats>()!.hp = 1;
+        hero.DoDamage(hero.hp + 1, 0);
+        Assert.Equal(0f, Time.TimeScale);
+        kit.Seconds(1);
+        Assert.True(MainConfig.InScene()!.gameEnd);
+        Assert.Equal(0, kit.Rt.Store.GetInt("lastWin"));
+    }
 }

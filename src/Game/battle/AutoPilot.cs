@@ -20,6 +20,8 @@ public sealed class AutoPilot : Behaviour
     public const string ObjectName = "AutoPilot";
     /// <summary>Real seconds between two taps: a player's pace, not a machine's.</summary>
     public const float TapPause = 0.35f;
+    /// <summary>Real seconds a dialog, prompt or offer is up before the pilot taps it.</summary>
+    public const float ReadTime = 0.5f;
     /// <summary>Game seconds between refreshes of the list of opponents the brain may target.</summary>
     public const float ListRefresh = 0.25f;
 
@@ -33,6 +35,8 @@ public sealed class AutoPilot : Behaviour
     [NoCopy] private readonly List<GameObject> opponents = new();
     [NoCopy] private float listTimer;
     [NoCopy] private float sinceTap = TapPause;
+    [NoCopy] private object? reading;
+    [NoCopy] private float readFor;
     [NoCopy] private readonly List<dialogTexts> dialogs = new();
     [NoCopy] private TUTORIAL1? lesson1;
     [NoCopy] private TUTORIAL1new? lesson1New;
@@ -81,26 +85,40 @@ public sealed class AutoPilot : Behaviour
     {
         var cam = Camera.Main;
         if (cam == null) return false;
-        foreach (var name in OfferButtons)
+        var (target, button) = TapTarget(cam);
+        if (target == null)
         {
-            var button = GameObject.Find(name);
-            if (button == null || button.Tag != "Button" || !InView(cam, button.Transform.Position)) continue;
-            input.Tap(cam.WorldToScreenPoint(button.Transform.Position));
-            return true;
+            reading = null;
+            return false;
         }
-        if (!PromptWaiting()) return false;
+        // A player reads what came up before tapping it.
+        if (!ReferenceEquals(target, reading))
+        {
+            reading = target;
+            readFor = 0;
+        }
+        readFor += Time.UnscaledDeltaTime;
+        if (readFor < ReadTime) return false;
+        reading = null;
         // Taps on a dialog or a lesson prompt land anywhere: the middle of the view holds no button.
-        input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        input.Tap(button != null ? cam.WorldToScreenPoint(button.Transform.Position) : new Vector2(Screen.Width / 2f, Screen.Height / 2f));
         return true;
     }
 
-    private bool PromptWaiting()
+    /// <summary>What wants a tap now: an offer or chest button in view, else a dialog or lesson prompt (with no button).</summary>
+    private (object? Target, GameObject? Button) TapTarget(Camera cam)
     {
+        foreach (var name in OfferButtons)
+        {
+            var button = GameObject.Find(name);
+            if (button != null && button.Tag == "Button" && InView(cam, button.Transform.Position)) return (button, button);
+        }
         foreach (var d in dialogs)
-            if (d.Exists() && d.AcceptsTap) return true;
-        if (lesson1.Exists() && lesson1.step == 2) return true;
-        if (lesson1New.Exists() && lesson1New.step == 4) return true;
-        return lesson2.Exists() && lesson2.step is 2 or 6;
+            if (d.Exists() && d.AcceptsTap) return (d, null);
+        if (lesson1.Exists() && lesson1.step == 2) return (lesson1, null);
+        if (lesson1New.Exists() && lesson1New.step == 4) return (lesson1New, null);
+        if (lesson2.Exists() && lesson2.step is 2 or 6) return (lesson2, null);
+        return (null, null);
     }
 
     private static bool InView(Camera cam, Vector3 p)
