@@ -258,4 +258,20 @@ public sealed class BattleVitalsTests
         Assert.Equal(0, widget.Rotation);
         Assert.Equal(scene.Opponents[0].Body.Transform.Position.X, widget.Position.X, 3);
     }
+
+    [Fact]
+    public void WithoutAnOfferPanelTheStoryPlayerDiesInsteadOfWaitingAtZero()
+    {
+        using var kit = new BattleTestKit();
+        Store.SetString("StoryLevel", "10");
+        var scene = kit.Battle(Duel(BattleMode.Story, opponentHp: 5));
+        kit.Frames(1);
+        Component.Destroy(kit.Find("reviveHero"));
+        kit.Frames(1);
+        scene.Player.Stats.DoDamage(1000, 1);
+        kit.Frames(1);
+        Assert.False(scene.Player.Stats.Exists());
+        Assert.True(scene.Config.gameEnd);
+        Assert.Equal(1, Time.TimeScale);
+    }
 }

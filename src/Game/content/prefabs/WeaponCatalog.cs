@@ -10,7 +10,9 @@ namespace Tetherblade.Game.Content.Prefabs;
 /// <summary>
 /// The weapon catalogue: one template per index, growing in strength with the index. Index 1 is the
 /// starter; 0–14 plain, 15–20 blue, 21–24 magenta, 25 and above red. A template hangs from its handle
-/// (the object's origin, where the tether attaches) with the blade along its own −y.
+/// (the object's origin, where the tether attaches) with the blade along its own −y. Weapons outweigh a
+/// fighter's limbs (0.8 to 2.8 against about 0.15) so that a blow keeps much of its speed: damage is
+/// taken from the weapon's speed as the blow lands.
 /// </summary>
 public static class WeaponCatalog
 {
