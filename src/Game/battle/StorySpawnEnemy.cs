@@ -55,7 +55,8 @@ public sealed class StorySpawnEnemy : Behaviour
         return d1 > d2 ? spawn1 : spawn2;
     }
 
-    // Where the player's fighter is now: its moving body, or the root where it started once the body is gone.
+    // Where the player's fighter is now. The fighter's root stays where the scene placed it while its body
+    // moves, so the farther point is measured from the body; from the root only once the body is gone.
     private Vector3 PlayerPosition()
     {
         if (hero.Exists()) return hero.Position;

@@ -6,7 +6,6 @@ namespace Tetherblade.Game.Battle;
 /// The movement lesson of the first level: the player walks and climbs to the marked place; then the
 /// battle freezes, the opponent appears with a hint, and a tap (allowed 2.5 s later) lets the fight begin.
 /// </summary>
-#pragma warning disable CS8981 // the lesson keeps the game's own name
 public sealed class TUTORIAL1 : Behaviour
 {
     public int step;

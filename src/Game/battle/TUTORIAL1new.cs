@@ -9,7 +9,6 @@ namespace Tetherblade.Game.Battle;
 /// a sword flashes with a sound, the camera comes back to the player, the second hint appears and a tap
 /// (allowed 2.5 s later) starts the fight.
 /// </summary>
-#pragma warning disable CS8981 // the lesson keeps the game's own name
 public sealed class TUTORIAL1new : Behaviour
 {
     public int step;

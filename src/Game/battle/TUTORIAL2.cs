@@ -8,7 +8,6 @@ namespace Tetherblade.Game.Battle;
 /// player holds it, the opponent "BOT" is switched on and the fight begins.
 /// Steps: 0 → 1 → 2 → 99 (waits for the release) → 3 → 4 → 5 → 6 → 999 (waits for the pick-up) → 7 → 8.
 /// </summary>
-#pragma warning disable CS8981 // the lesson keeps the game's own name
 public sealed class TUTORIAL2 : Behaviour
 {
     public GameObject? tutor1;

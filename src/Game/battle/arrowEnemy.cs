@@ -7,7 +7,6 @@ namespace Tetherblade.Game.Battle;
 /// An arrow that sits on the player's fighter and points at its bot while the bot is more than 20 units
 /// away; nearer, it waits out of view. It goes when its bot dies.
 /// </summary>
-#pragma warning disable CS8981 // the game's own lower-case component name
 public sealed class arrowEnemy : Behaviour
 {
     public Transform? parentBot;

@@ -7,7 +7,6 @@ namespace Tetherblade.Game.Battle;
 /// shows) closes it, shows the next box of the chain and, on a box that finishes the stage, wins the level.
 /// A box marked <see cref="alwaysOn"/> is a static caption that neither freezes nor closes.
 /// </summary>
-#pragma warning disable CS8981 // the game's own lower-case component name
 public sealed class dialogTexts : Behaviour
 {
     public GameObject? nextObject;

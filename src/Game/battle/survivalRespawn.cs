@@ -7,7 +7,6 @@ namespace Tetherblade.Game.Battle;
 /// template each time the kill count changes (and one on the first frame), at "resp2" while the player
 /// is in the far left of the arena (x below -27), otherwise at "resp1". Each bot is stronger than the last.
 /// </summary>
-#pragma warning disable CS8981 // the game's own lower-case component name
 public sealed class survivalRespawn : Behaviour
 {
     public GameObject? botPrefab;

@@ -7,7 +7,6 @@ namespace Tetherblade.Game.Battle;
 /// are gone count as past it), it shows the next object and removes itself and <see cref="destObject"/>.
 /// With a line far to the left it waits until every watched fighter has fallen.
 /// </summary>
-#pragma warning disable CS8981 // the game's own lower-case component name
 public sealed class tutorialOne : Behaviour
 {
     public GameObject? nextObject;

@@ -3,7 +3,6 @@ using Tetherblade.Engine;
 namespace Tetherblade.Game.Battle;
 
 /// <summary>The weapon lesson's marker: it stays on the weapon to take and, once a fighter holds it, moves the lesson on.</summary>
-#pragma warning disable CS8981 // the game's own lower-case component name
 public sealed class weaponArrow : Behaviour
 {
     public GameObject? weapon;

@@ -3,7 +3,6 @@ using Tetherblade.Engine;
 namespace Tetherblade.Game.Menu;
 
 /// <summary>A fade to black before the first battle: three seconds' wait, one second's fade, then scene "1".</summary>
-#pragma warning disable CS8981 // the game's own lower-case component name
 public sealed class firstBattleOff : Behaviour
 {
     public float timer;
