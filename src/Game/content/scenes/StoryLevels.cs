@@ -98,7 +98,7 @@ public static class StoryLevels
         {
             Number = 6, Enemy = "Bandit",
             Arena = Arena(-32, 32, 22, 5, Pl(-14, 5, 5), Pl(14, 5, 5), Pl(0, 11, 8)),
-            Bots = [Fixed(6, 5, 90, 2)],
+            Bots = [Fixed(6, 5, 105, 2)],
         },
         new()
         {
@@ -164,13 +164,13 @@ public static class StoryLevels
         {
             Number = 17, Enemy = "Iron Warden",
             Arena = Arena(-36, 36, 22, 5, Pl(-16, 2, 6), Pl(0, 8, 6), Pl(16, 2, 6)),
-            Bots = [Growing(80)],
+            Bots = [Growing(95)],
         },
         new()
         {
             Number = 18, Enemy = "Iron Warden",
             Arena = Arena(-32, 32, 16, 4, Pl(-16, 4, 10), Pl(16, 4, 10)),
-            Bots = [Growing(85)],
+            Bots = [Growing(95)],
         },
         new()
         {
@@ -182,7 +182,7 @@ public static class StoryLevels
         {
             Number = 20, Enemy = "Vexa",
             Arena = Arena(-40, 40, 24, 4, Pl(0, 4, 30), Pl(-30, 10, 5), Pl(30, 10, 5)),
-            Bots = [Growing(75)],
+            Bots = [Growing(85)],
         },
         new()
         {
