@@ -124,7 +124,7 @@ public sealed class BattleControlTests
         Store.SetInt("stunLess", 10);
         Store.SetInt("chanceRevive", 7);
         Store.SetInt("regenHp", 4);
-        var scene = kit.Battle(new BattleSetup { PlayerWeapon = false, Player = new FighterSpec { Hp = 100, Speed = 80 } },
+        var scene = kit.Battle(new BattleSetup { PlayerWeapon = false, Player = new FighterKit { Hp = 100, Speed = 80 } },
             s => s.Skins.hpBonus[0] = 20);
         kit.Frames(1);
         var stats = scene.Player.Stats;
@@ -144,7 +144,7 @@ public sealed class BattleControlTests
         var scene = kit.Battle(new BattleSetup
         {
             PlayerWeapon = false,
-            Opponents = [new OpponentSpec("Bot", new Vector2(8, 0), new FighterSpec { Skin = 1 })],
+            Opponents = [new OpponentKit("Bot", new Vector2(8, 0), new FighterKit { Skin = 1 })],
         });
         kit.Frames(1);
         var skins = scene.Skins;

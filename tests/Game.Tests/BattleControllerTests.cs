@@ -16,7 +16,7 @@ public sealed class BattleControllerTests
         PlayerWeapon = false,
         StartAtOnce = start,
         Opponents = Enumerable.Range(0, opponents)
-            .Select(i => new OpponentSpec("Bot" + i, new Vector2(4 + 4 * i, 2), new FighterSpec()))
+            .Select(i => new OpponentKit("Bot" + i, new Vector2(4 + 4 * i, 2), new FighterKit()))
             .ToArray(),
     };
 

@@ -117,7 +117,7 @@ public sealed class BattleResultsTests
     public void TheResultScreenRevealsItselfInRealTimeEvenFrozen()
     {
         using var kit = new BattleTestKit();
-        var scene = kit.Battle(new BattleSetup { Mode = BattleMode.Versus, PlayerWeapon = false, Opponents = [new("Bot", new Vector2(5, 0), new FighterSpec())] });
+        var scene = kit.Battle(new BattleSetup { Mode = BattleMode.Versus, PlayerWeapon = false, Opponents = [new("Bot", new Vector2(5, 0), new FighterKit())] });
         kit.Frames(1);
         scene.Opponents[0].Stats.DoDamage(10000, 1);
         kit.Frames(1);
@@ -155,7 +155,7 @@ public sealed class BattleResultsTests
         Store.SetString("StoryLevel", "4");
         Store.SetInt("lastItem", 1);
         Store.SetString("items", "1");
-        var scene = kit.Battle(new BattleSetup { Mode = BattleMode.Story, PlayerWeapon = false, Opponents = [new("Bot", new Vector2(5, 0), new FighterSpec())] },
+        var scene = kit.Battle(new BattleSetup { Mode = BattleMode.Story, PlayerWeapon = false, Opponents = [new("Bot", new Vector2(5, 0), new FighterKit())] },
             s => s.UseVictoryDialog(BattlePanels.WeaponBonusDialog(s.Camera, s.VictoryScreen, -20, "A chest!")));
         kit.Frames(1);
         Assert.Null(GameObject.Find("Dialog"));

@@ -57,7 +57,7 @@ public sealed class BattleScriptedTests
             Mode = BattleMode.Versus,
             Arena = new ArenaLayout { Min = new Vector2(-20, -6), Max = new Vector2(20, 14) },
             PlayerSpawn = new Vector2(-8, -2),
-            Opponents = [new OpponentSpec("Rival", new Vector2(4, -1), new FighterSpec())],
+            Opponents = [new OpponentKit("Rival", new Vector2(4, -1), new FighterKit())],
         }, s =>
         {
             var hover = new GameObject("rivalScript").AddComponent<Hover>();

@@ -13,7 +13,7 @@ public sealed class BattleVitalsTests
         Mode = mode,
         PlayerWeapon = false,
         Opponents = Enumerable.Range(0, opponents)
-            .Select(i => new OpponentSpec("Bot" + i, new Vector2(6 + 4 * i, 0), new FighterSpec { Hp = opponentHp, StunResist = stunResist }))
+            .Select(i => new OpponentKit("Bot" + i, new Vector2(6 + 4 * i, 0), new FighterKit { Hp = opponentHp, StunResist = stunResist }))
             .ToArray(),
     };
 

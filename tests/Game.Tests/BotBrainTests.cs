@@ -97,7 +97,7 @@ public sealed class BotBrainTests
     [InlineData(false, 0, 25f, 5f, false)]  // may not throw: the short range, nothing thrown
     public void TheThrowNeedsTheLongRangeAMovingWeaponAndDistance(bool canDrop, int drawn, float distance, float weaponSpeed, bool thrown)
     {
-        using var w = new BotWorld().Build([new BotSpec { Difficulty = 10, Weapon = 1, CanDropWeapon = canDrop }], [new(10, -3)]);
+        using var w = new BotWorld().Build([new BotKit { Difficulty = 10, Weapon = 1, CanDropWeapon = canDrop }], [new(10, -3)]);
         w.Kit.Seconds(0.5f);
         var bot = w.Brain(0);
         var weapon = bot.Control!.weapon!;

@@ -13,13 +13,13 @@ public sealed class BotSetupTests
 
     private sealed record Made(BOT Brain, Stats Vitals, WeaponMain? Weapon, int WeaponIndex, Component Setup);
 
-    /// <summary>A bot of <paramref name="spec"/> created with the store and kill count as given; its weapon is the copy at its feet.</summary>
-    private static Made Make(BotWorld w, BotSpec spec, int deathNum = 0)
+    /// <summary>A bot of <paramref name="kit"/> created with the store and kill count as given; its weapon is the copy at its feet.</summary>
+    private static Made Make(BotWorld w, BotKit kit, int deathNum = 0)
     {
         var config = w.Scene.Config;
         config.deathNum = deathNum;
         var before = Weapons();
-        var template = BotPrefab.Template("T", spec with { Fighter = new FighterSpec { Hp = Base } }, w.Scene.Weapons.Weapons);
+        var template = BotPrefab.Template("T", kit with { Fighter = new FighterKit { Hp = Base } }, w.Scene.Weapons.Weapons);
         var root = Component.Instantiate(template, new Vector3(0, 10, 0), 0);
         var body = root.Transform.Find("_BodyMain")!.GameObject;
         var given = Weapons().Except(before).SingleOrDefault();
@@ -38,7 +38,7 @@ public sealed class BotSetupTests
         return w.Build([], []);
     }
 
-    private static BotSpec Versus(bool mode5 = false, bool noWeapon = false) => new() { Setup = BotSetup.Versus, Mode5 = mode5, NoWeapon = noWeapon };
+    private static BotKit Versus(bool mode5 = false, bool noWeapon = false) => new() { Setup = BotSetup.Versus, Mode5 = mode5, NoWeapon = noWeapon };
 
     [Theory]
     // w, difficulty range, weapon index range [from, to), skin range [from, to)
@@ -133,7 +133,7 @@ public sealed class BotSetupTests
         for (var seed = 1; seed <= 8; seed++)
         {
             using var w = World(seed, s => s.SetString("StoryLevel", "17"));
-            var bot = Make(w, new BotSpec { Setup = BotSetup.Story });
+            var bot = Make(w, new BotKit { Setup = BotSetup.Story });
             Assert.Equal(1, ((SetBotStoryMode)bot.Setup).winCoef);
             Assert.InRange(bot.Brain.Difficult, 9, 10);
             Assert.InRange(bot.WeaponIndex, 14, WeaponCatalog.Count - 1);
@@ -153,7 +153,7 @@ public sealed class BotSetupTests
     {
         using (var w = World(1, _ => { }))
         {
-            var first = Make(w, new BotSpec { Setup = BotSetup.Survival }, deathNum: 0);
+            var first = Make(w, new BotKit { Setup = BotSetup.Survival }, deathNum: 0);
             Assert.Equal((3, 1, Base - 60), (first.Brain.Difficult, first.WeaponIndex, first.Vitals.hp));
             Assert.Equal(first.Vitals.hp, first.Vitals.maxHp);
             Assert.True(first.Brain.GetComponent<Controll>()!.startFight);
@@ -161,7 +161,7 @@ public sealed class BotSetupTests
         for (var seed = 1; seed <= 6; seed++)
         {
             using var w = World(seed, _ => { });
-            var late = Make(w, new BotSpec { Setup = BotSetup.Survival }, deathNum: 20);
+            var late = Make(w, new BotKit { Setup = BotSetup.Survival }, deathNum: 20);
             Assert.InRange(late.WeaponIndex, 17, WeaponCatalog.Count - 1);
             var gained = late.Vitals.hp - Base;
             Assert.InRange(gained, 60 + SkinCatalog.HpBonus(4), 399 + SkinCatalog.HpBonus(15));

@@ -15,8 +15,8 @@ internal sealed class BotWorld : IDisposable
 
     public BotWorld(int seed = 1) => Kit = new BattleTestKit(seed);
 
-    /// <summary>Builds the arena with bots of <paramref name="specs"/> at <paramref name="positions"/> and runs one frame.</summary>
-    public BotWorld Build(BotSpec[] specs, Vector2[] positions, Vector2? player = null, bool playerWeapon = true, Action<BotWorld>? extra = null)
+    /// <summary>Builds the arena with bots of <paramref name="kits"/> at <paramref name="positions"/> and runs one frame.</summary>
+    public BotWorld Build(BotKit[] kits, Vector2[] positions, Vector2? player = null, bool playerWeapon = true, Action<BotWorld>? extra = null)
     {
         Kit.Load(() =>
         {
@@ -29,7 +29,7 @@ internal sealed class BotWorld : IDisposable
                 PlayerSpawn = player ?? new Vector2(-10, 0),
                 PlayerWeapon = playerWeapon,
             });
-            for (var i = 0; i < specs.Length; i++) Bots.Add(BotPrefab.Add(Scene, "Bot" + i, positions[i], specs[i]));
+            for (var i = 0; i < kits.Length; i++) Bots.Add(BotPrefab.Add(Scene, "Bot" + i, positions[i], kits[i]));
             extra?.Invoke(this);
         });
         Kit.Frames(1);
@@ -38,7 +38,7 @@ internal sealed class BotWorld : IDisposable
 
     public BOT Brain(int i) => Bots[i].Body.GetComponent<BOT>()!;
 
-    public static BotSpec Fixed(int difficulty, int weapon = -1) => new() { Difficulty = difficulty, Weapon = weapon };
+    public static BotKit Fixed(int difficulty, int weapon = -1) => new() { Difficulty = difficulty, Weapon = weapon };
 
     public void Dispose() => Kit.Dispose();
 }

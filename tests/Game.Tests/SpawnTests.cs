@@ -98,7 +98,7 @@ public sealed class SpawnTests
                 PlayerSpawn = new Vector2(0, 0),
             });
             respawn = scene.Config.GameObject.AddComponent<survivalRespawn>();
-            respawn.botPrefab = BotPrefab.Template("Wave", new BotSpec { Setup = BotSetup.Survival }, scene.Weapons.Weapons);
+            respawn.botPrefab = BotPrefab.Template("Wave", new BotKit { Setup = BotSetup.Survival }, scene.Weapons.Weapons);
             new GameObject("resp1").Transform.Position = new Vector3(-40, 5, 0);
             new GameObject("resp2").Transform.Position = new Vector3(40, 5, 0);
         });

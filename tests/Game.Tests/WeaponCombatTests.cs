@@ -27,7 +27,7 @@ internal sealed class WeaponArena : IDisposable
         {
             Mode = BattleMode.Versus,
             PlayerSpawn = new Vector2(-6, 4),
-            Opponents = Enumerable.Range(0, opponents).Select(i => new OpponentSpec("Foe" + i, new Vector2(6 * i, 4), new FighterSpec { Hp = 500 })).ToArray(),
+            Opponents = Enumerable.Range(0, opponents).Select(i => new OpponentKit("Foe" + i, new Vector2(6 * i, 4), new FighterKit { Hp = 500 })).ToArray(),
         });
         Physics2D.Gravity = Vector2.Zero;
         Kit.Frames(4);

@@ -12,7 +12,7 @@ namespace Tetherblade.Game.Content.Prefabs;
 /// <summary>Which set-up component decides a bot's strength when it is created.</summary>
 public enum BotSetup
 {
-    /// <summary>Difficulty, skin and weapon fixed by the bot's own spec.</summary>
+    /// <summary>Difficulty, skin and weapon fixed by the bot's own kit.</summary>
     Fixed,
     /// <summary>Versus: <see cref="SetBotParams"/> from "winCoef".</summary>
     Versus,
@@ -23,9 +23,9 @@ public enum BotSetup
 }
 
 /// <summary>How one bot is made.</summary>
-public sealed record BotSpec
+public sealed record BotKit
 {
-    public FighterSpec Fighter { get; init; } = new();
+    public FighterKit Fighter { get; init; } = new();
     public BotSetup Setup { get; init; } = BotSetup.Fixed;
     /// <summary>Fixed bots: the difficulty 0..10.</summary>
     public int Difficulty { get; init; } = 5;
@@ -73,48 +73,48 @@ public static class BotPrefab
         });
 
     /// <summary>A bot in the battle scene being built, counted among the controller's fighters.</summary>
-    public static Fighter Add(BattleScene scene, string name, Vector2 position, BotSpec spec)
+    public static Fighter Add(BattleScene scene, string name, Vector2 position, BotKit kit)
     {
-        var fighter = scene.AddOpponent(new OpponentSpec(name, position, spec.Fighter));
-        Equip(fighter, spec, scene.Weapons.Weapons);
+        var fighter = scene.AddOpponent(new OpponentKit(name, position, kit.Fighter));
+        Equip(fighter, kit, scene.Weapons.Weapons);
         return fighter;
     }
 
     /// <summary>A bot template kept outside the scene, for spawners to copy.</summary>
-    public static GameObject Template(string name, BotSpec spec, GameObject[] weapons)
+    public static GameObject Template(string name, BotKit kit, GameObject[] weapons)
     {
-        var fighter = FighterPrefab.CreateTemplate(name, spec.Fighter with { Bot = true });
-        Equip(fighter, spec, weapons);
+        var fighter = FighterPrefab.CreateTemplate(name, kit.Fighter with { Bot = true });
+        Equip(fighter, kit, weapons);
         return fighter.Root;
     }
 
-    /// <summary>Makes an existing fighter a bot of <paramref name="spec"/>: brain, set-up or weapon, arrow.</summary>
-    public static void Equip(Fighter fighter, BotSpec spec, GameObject[] weapons)
+    /// <summary>Makes an existing fighter a bot of <paramref name="kit"/>: brain, set-up or weapon, arrow.</summary>
+    public static void Equip(Fighter fighter, BotKit kit, GameObject[] weapons)
     {
         var body = fighter.Body;
         var brain = body.AddComponent<BOT>();
-        brain.Difficult = spec.Difficulty;
+        brain.Difficult = kit.Difficulty;
         brain.movePivot = PivotTemplate();
-        brain.CanDropWeapon = spec.CanDropWeapon;
-        brain.skinNum = spec.SkinNum;
-        switch (spec.Setup)
+        brain.CanDropWeapon = kit.CanDropWeapon;
+        brain.skinNum = kit.SkinNum;
+        switch (kit.Setup)
         {
             case BotSetup.Fixed:
-                if (spec.Weapon >= 0 && spec.Weapon < weapons.Length) body.AddComponent<BotStartWeapon>().weapon = weapons[spec.Weapon];
+                if (kit.Weapon >= 0 && kit.Weapon < weapons.Length) body.AddComponent<BotStartWeapon>().weapon = weapons[kit.Weapon];
                 break;
             case BotSetup.Versus:
                 var versus = body.AddComponent<SetBotParams>();
-                versus.mode5 = spec.Mode5;
-                versus.noweapon = spec.NoWeapon;
+                versus.mode5 = kit.Mode5;
+                versus.noweapon = kit.NoWeapon;
                 break;
             case BotSetup.Story:
-                body.AddComponent<SetBotStoryMode>().noweapon = spec.NoWeapon;
+                body.AddComponent<SetBotStoryMode>().noweapon = kit.NoWeapon;
                 break;
             case BotSetup.Survival:
-                body.AddComponent<SetBotSurvival>().noweapon = spec.NoWeapon;
+                body.AddComponent<SetBotSurvival>().noweapon = kit.NoWeapon;
                 break;
         }
-        if (spec.Arrow) AddArrow(body);
+        if (kit.Arrow) AddArrow(body);
     }
 
     private static void AddArrow(GameObject body)

@@ -8,7 +8,7 @@ using P = Tetherblade.Game.Content.Art.Palette;
 namespace Tetherblade.Game.Content.Prefabs;
 
 /// <summary>What a fighter is made of, as the scene sets it.</summary>
-public sealed record FighterSpec
+public sealed record FighterKit
 {
     /// <summary>Starting health (before skin and skill bonuses).</summary>
     public float Hp { get; init; } = FighterPrefab.BaseHp;
@@ -54,29 +54,29 @@ public static class FighterPrefab
     private static readonly Vector2 HeadCentre = FP.NeckOnTorso - FP.NeckOnHead;
 
     /// <summary>A fighter in the scene being built, its torso centred on <paramref name="position"/>.</summary>
-    public static Fighter Create(string name, Vector2 position, FighterSpec spec)
+    public static Fighter Create(string name, Vector2 position, FighterKit kit)
     {
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, 0);
-        return Build(root, spec);
+        return Build(root, kit);
     }
 
     /// <summary>A fighter template (kept outside every scene), to be copied by spawners.</summary>
-    public static Fighter CreateTemplate(string name, FighterSpec spec) => Build(GameObject.CreateTemplate(name), spec);
+    public static Fighter CreateTemplate(string name, FighterKit kit) => Build(GameObject.CreateTemplate(name), kit);
 
-    public static Fighter Build(GameObject root, FighterSpec spec)
+    public static Fighter Build(GameObject root, FighterKit kit)
     {
         var stats = root.AddComponent<Stats>();
-        stats.hp = spec.Hp;
-        stats.maxHp = spec.Hp;
-        stats.stunResist = spec.StunResist;
-        stats.chanceRevive = spec.ChanceRevive;
-        stats.regenHp = spec.RegenHp;
+        stats.hp = kit.Hp;
+        stats.maxHp = kit.Hp;
+        stats.stunResist = kit.StunResist;
+        stats.chanceRevive = kit.ChanceRevive;
+        stats.regenHp = kit.RegenHp;
         root.AddComponent<AudioSource>().Clip = BattleSounds.Hit;
         root.AddComponent<CollisionGroup>();
 
-        var limbTag = spec.PicksUpWeapons ? "Hero" : "ForHit";
-        var skin = Math.Clamp(spec.Skin, 0, SkinArt.Count - 1);
+        var limbTag = kit.PicksUpWeapons ? "Hero" : "ForHit";
+        var skin = Math.Clamp(kit.Skin, 0, SkinArt.Count - 1);
 
         var body = new GameObject("_BodyMain", root.Transform) { Tag = limbTag };
         var torso = body.AddComponent<Rigidbody2D>();
@@ -89,9 +89,9 @@ public static class FighterPrefab
         torsoSprite.Sprite = SkinArt.Body(skin);
         torsoSprite.SortingOrder = TorsoOrder;
         var control = body.AddComponent<Controll>();
-        control.speed = spec.Speed;
-        control.limitVelocity = spec.LimitVelocity;
-        control.bot = spec.Bot;
+        control.speed = kit.Speed;
+        control.limitVelocity = kit.LimitVelocity;
+        control.bot = kit.Bot;
         BattleEffects.AddBashEffect(body, HeadCentre);
         AddHealthBar(body);
 

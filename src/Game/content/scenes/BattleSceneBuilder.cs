@@ -8,7 +8,7 @@ using Tetherblade.Game.Core;
 namespace Tetherblade.Game.Content.Scenes;
 
 /// <summary>A static platform: centre, full size, turn in degrees.</summary>
-public sealed record PlatformSpec(Vector2 Center, Vector2 Size, float Rotation = 0);
+public sealed record PlatformPiece(Vector2 Center, Vector2 Size, float Rotation = 0);
 
 /// <summary>
 /// The place of a battle: a box closed by ground, walls and a ceiling, its platforms, its colour family
@@ -19,7 +19,7 @@ public sealed record ArenaLayout
     /// <summary>Lower-left and upper-right corners of the open space; the ground's top is at Min.Y.</summary>
     public Vector2 Min { get; init; } = new(-30, -6);
     public Vector2 Max { get; init; } = new(30, 20);
-    public IReadOnlyList<PlatformSpec> Platforms { get; init; } = [];
+    public IReadOnlyList<PlatformPiece> Platforms { get; init; } = [];
     /// <summary>The arena's look: one of the art's colour families (0 to ArenaArt.HueCount - 1).</summary>
     public int Arena { get; init; }
     /// <summary>Half the view's height in world units.</summary>
@@ -39,7 +39,7 @@ public sealed record ArenaLayout
 public enum BattleMode { Training, Story, Survival, Versus }
 
 /// <summary>An opponent placed by the scene: a fighter with an optional weapon lying where its body is.</summary>
-public sealed record OpponentSpec(string Name, Vector2 Position, FighterSpec Fighter, int WeaponIndex = -1);
+public sealed record OpponentKit(string Name, Vector2 Position, FighterKit Fighter, int WeaponIndex = -1);
 
 /// <summary>Everything a battle scene is built from.</summary>
 public sealed record BattleSetup
@@ -49,10 +49,10 @@ public sealed record BattleSetup
     /// <summary>Kills for victory; 0 means every other fighter; a negative value never ends in victory.</summary>
     public int DeathForWin { get; init; }
     public Vector2 PlayerSpawn { get; init; } = new(-10, 0);
-    public FighterSpec Player { get; init; } = new();
+    public FighterKit Player { get; init; } = new();
     /// <summary>Place the equipped weapon where the player's torso is, to be taken on first contact.</summary>
     public bool PlayerWeapon { get; init; } = true;
-    public IReadOnlyList<OpponentSpec> Opponents { get; init; } = [];
+    public IReadOnlyList<OpponentKit> Opponents { get; init; } = [];
     /// <summary>Start the fight on the first frame; false leaves it to the scene's intro (set the controller's startFight).</summary>
     public bool StartAtOnce { get; init; } = true;
 }
@@ -87,10 +87,10 @@ public sealed class BattleScene
     public GameObject DefeatScreen { get; }
 
     /// <summary>Adds an opponent and counts it in the controller's fighters (its body joins <c>players</c>).</summary>
-    public Fighter AddOpponent(OpponentSpec spec)
+    public Fighter AddOpponent(OpponentKit kit)
     {
-        var fighter = FighterPrefab.Create(spec.Name, spec.Position, spec.Fighter with { Bot = true });
-        if (spec.WeaponIndex >= 0) AddWeapon(spec.WeaponIndex, spec.Position, 0);
+        var fighter = FighterPrefab.Create(kit.Name, kit.Position, kit.Fighter with { Bot = true });
+        if (kit.WeaponIndex >= 0) AddWeapon(kit.WeaponIndex, kit.Position, 0);
         Opponents.Add(fighter);
         Config.players = [.. Config.players, fighter.Body];
         return fighter;
@@ -101,7 +101,7 @@ public sealed class BattleScene
         Component.Instantiate(Weapons.Weapons[index], new Vector3(position, 0), rotation);
 
     /// <summary>A static platform drawn with the arena's pieces.</summary>
-    public GameObject AddPlatform(PlatformSpec spec) => BattleSceneBuilder.Platform(spec, Look);
+    public GameObject AddPlatform(PlatformPiece kit) => BattleSceneBuilder.Platform(kit, Look);
 
     /// <summary>The arena's art family.</summary>
     public int Look { get; internal set; }
@@ -214,7 +214,7 @@ public static class BattleSceneBuilder
             go.AddComponent<parallaxLayer>().follow = LayerFollow[layer];
         }
 
-        Platform(new PlatformSpec(new Vector2(centre.X, min.Y - 2), new Vector2(width + 8, 4)), look, "ground", drawnHeight: GroundShown + 0.2f);
+        Platform(new PlatformPiece(new Vector2(centre.X, min.Y - 2), new Vector2(width + 8, 4)), look, "ground", drawnHeight: GroundShown + 0.2f);
         Wall(new Vector2(min.X - 0.6f, centre.Y), height + 8, look);
         Wall(new Vector2(max.X + 0.6f, centre.Y), height + 8, look);
         var ceiling = new GameObject("ceiling");
@@ -244,29 +244,29 @@ public static class BattleSceneBuilder
     /// platform pieces side by side, each stretched a little to fit. With <paramref name="drawnHeight"/> a
     /// thick block (the ground) is drawn as rows of pieces down to that depth; the rest lies below the view.
     /// </summary>
-    public static GameObject Platform(PlatformSpec spec, int look, string name = "platform", float drawnHeight = 0)
+    public static GameObject Platform(PlatformPiece kit, int look, string name = "platform", float drawnHeight = 0)
     {
         var go = new GameObject(name);
-        go.Transform.Position = new Vector3(spec.Center, 1);
-        go.Transform.Rotation = spec.Rotation;
+        go.Transform.Position = new Vector3(kit.Center, 1);
+        go.Transform.Rotation = kit.Rotation;
         var box = go.AddComponent<BoxCollider2D>();
-        box.Size = spec.Size;
+        box.Size = kit.Size;
         box.Friction = 0.6f;
         var widest = ArenaArt.PlatformWidths[^1];
-        var pieces = (int)MathF.Ceiling(spec.Size.X / widest);
-        var pieceWidth = spec.Size.X / pieces;
+        var pieces = (int)MathF.Ceiling(kit.Size.X / widest);
+        var pieceWidth = kit.Size.X / pieces;
         var index = 0;
         for (var i = 1; i < ArenaArt.PlatformWidths.Length; i++)
             if (MathF.Abs(ArenaArt.PlatformWidths[i] - pieceWidth) < MathF.Abs(ArenaArt.PlatformWidths[index] - pieceWidth)) index = i;
         var rows = drawnHeight > 0 ? (int)MathF.Ceiling(drawnHeight / ArenaArt.PlatformHeight) : 1;
-        var rowHeight = drawnHeight > 0 ? ArenaArt.PlatformHeight : spec.Size.Y;
+        var rowHeight = drawnHeight > 0 ? ArenaArt.PlatformHeight : kit.Size.Y;
         var sx = pieceWidth / ArenaArt.PlatformWidths[index];
         var sy = rowHeight / ArenaArt.PlatformHeight;
         for (var row = 0; row < rows; row++)
             for (var i = 0; i < pieces; i++)
             {
                 var piece = new GameObject("face", go.Transform);
-                piece.Transform.LocalPosition = new Vector3(-spec.Size.X / 2 + pieceWidth * (i + 0.5f), spec.Size.Y / 2 - rowHeight * (row + 0.5f), 0);
+                piece.Transform.LocalPosition = new Vector3(-kit.Size.X / 2 + pieceWidth * (i + 0.5f), kit.Size.Y / 2 - rowHeight * (row + 0.5f), 0);
                 piece.Transform.LocalScale = new Vector3(sx, sy, 1);
                 var r = piece.AddComponent<SpriteRenderer>();
                 r.Sprite = ArenaArt.Platform(look, index);

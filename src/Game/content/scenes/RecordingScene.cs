@@ -15,7 +15,7 @@ public static class RecordingScene
     public const string Name = "RecordingStage";
     public const int BuildIndex = 47;
 
-    private static PlatformSpec Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
+    private static PlatformPiece Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
 
     public static readonly ArenaLayout Layout = new()
     {
@@ -43,16 +43,16 @@ public static class RecordingScene
         var first = scene.Player;
         first.Root.Name = "Champion";
         first.Control.bot = true;
-        var spec = new BotSpec { Setup = BotSetup.Versus, Mode5 = true, CanDropWeapon = true, Arrow = false };
-        BotPrefab.Equip(first, spec, scene.Weapons.Weapons);
-        for (var i = 0; i < 4; i++) BotPrefab.Add(scene, "Contender", new Vector2(-15 + i * 15, ground), spec);
+        var kit = new BotKit { Setup = BotSetup.Versus, Mode5 = true, CanDropWeapon = true, Arrow = false };
+        BotPrefab.Equip(first, kit, scene.Weapons.Weapons);
+        for (var i = 0; i < 4; i++) BotPrefab.Add(scene, "Contender", new Vector2(-15 + i * 15, ground), kit);
 
         scene.Follow.Enabled = false;
         var cinema = scene.Camera.AddComponent<CinematicCamera>();
         // The camera widens its view, so its rectangle is that of the widest view: the arena's edges stay out of it.
         (cinema.minX, cinema.maxX, cinema.minY, cinema.maxY) = (Layout with { ViewSize = cinema.maxSize }).ResolvedCameraRect();
         var director = new GameObject("_RecordingDirector").AddComponent<RecordingDirector>();
-        director.botTemplate = BotPrefab.Template("Contender", spec, scene.Weapons.Weapons);
+        director.botTemplate = BotPrefab.Template("Contender", kit, scene.Weapons.Weapons);
         director.entries = Entries.Select(e => Point(e)).ToArray();
     }
 

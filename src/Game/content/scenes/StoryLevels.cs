@@ -9,7 +9,7 @@ public sealed record StoryLevel
     public required int Number { get; init; }
     public required ArenaLayout Arena { get; init; }
     /// <summary>The opponents, in the order they enter; the first starts in the arena, the others wait.</summary>
-    public required IReadOnlyList<BotSpec> Bots { get; init; }
+    public required IReadOnlyList<BotKit> Bots { get; init; }
     /// <summary>The weapon chest's type at victory (see the chest screen), or 0 for the plain victory screen.</summary>
     public int Chest { get; init; }
     public string Enemy { get; init; } = "Bandit";
@@ -31,9 +31,9 @@ public static class StoryLevels
     public const int Count = 24;
     public const int LessonMove = 1, LessonWeapon = 2;
 
-    private static PlatformSpec Pl(float x, float y, float w, float rot = 0, float h = 0.8f) => new(new Vector2(x, y), new Vector2(w, h), rot);
+    private static PlatformPiece Pl(float x, float y, float w, float rot = 0, float h = 0.8f) => new(new Vector2(x, y), new Vector2(w, h), rot);
 
-    private static ArenaLayout Arena(float minX, float maxX, float maxY, int look, params PlatformSpec[] platforms) => new()
+    private static ArenaLayout Arena(float minX, float maxX, float maxY, int look, params PlatformPiece[] platforms) => new()
     {
         Min = new Vector2(minX, -6),
         Max = new Vector2(maxX, maxY),
@@ -42,9 +42,9 @@ public static class StoryLevels
     };
 
     /// <summary>A bot of fixed make.</summary>
-    private static BotSpec Fixed(int difficulty, int weapon, float hp, int skin = 0, bool throws = false) => new()
+    private static BotKit Fixed(int difficulty, int weapon, float hp, int skin = 0, bool throws = false) => new()
     {
-        Fighter = new FighterSpec { Hp = hp, Skin = skin },
+        Fighter = new FighterKit { Hp = hp, Skin = skin },
         Difficulty = difficulty,
         Weapon = weapon,
         SkinNum = skin,
@@ -52,9 +52,9 @@ public static class StoryLevels
     };
 
     /// <summary>A bot of the last levels, made by the level-driven set-up.</summary>
-    private static BotSpec Growing(float hp, bool throws = true) => new()
+    private static BotKit Growing(float hp, bool throws = true) => new()
     {
-        Fighter = new FighterSpec { Hp = hp },
+        Fighter = new FighterKit { Hp = hp },
         Setup = BotSetup.Story,
         CanDropWeapon = throws,
     };

@@ -24,7 +24,7 @@ public static class SurvivalScene
 
     public static string SceneName(int arena) => arena.ToString(CultureInfo.InvariantCulture) + Suffix;
 
-    private static PlatformSpec Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
+    private static PlatformPiece Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
 
     /// <summary>The five arenas, each wide enough that its far left (x below -27) is a corner of its own.</summary>
     public static readonly ArenaLayout[] Arenas =
@@ -48,9 +48,9 @@ public static class SurvivalScene
         });
         SceneKit.AddSounds(calmStart: false);
         var respawn = scene.Config.GameObject.AddComponent<survivalRespawn>();
-        respawn.botPrefab = BotPrefab.Template("Challenger", new BotSpec
+        respawn.botPrefab = BotPrefab.Template("Challenger", new BotKit
         {
-            Fighter = new FighterSpec { Hp = BotHp },
+            Fighter = new FighterKit { Hp = BotHp },
             Setup = BotSetup.Survival,
             CanDropWeapon = true,
         }, scene.Weapons.Weapons);

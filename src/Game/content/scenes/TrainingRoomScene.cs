@@ -33,7 +33,7 @@ public static class TrainingRoomScene
         Min = new Vector2(-32, -6),
         Max = new Vector2(32, 20),
         Arena = 1,
-        Platforms = ShelfHeights.Select(y => new PlatformSpec(new Vector2(ShelfLeft + ShelfWidth / 2, y), new Vector2(ShelfWidth, 0.8f))).ToArray(),
+        Platforms = ShelfHeights.Select(y => new PlatformPiece(new Vector2(ShelfLeft + ShelfWidth / 2, y), new Vector2(ShelfWidth, 0.8f))).ToArray(),
     };
 
     public static void Build()
@@ -70,7 +70,7 @@ public static class TrainingRoomScene
             post.Transform.Position = new Vector3(x, DummyHeight, 0);
             var dummy = post.AddComponent<trainingDummy>();
             dummy.respawnDelay = DummyRespawn;
-            dummy.template = FighterPrefab.CreateTemplate("Dummy", new FighterSpec
+            dummy.template = FighterPrefab.CreateTemplate("Dummy", new FighterKit
             {
                 Bot = true,
                 PicksUpWeapons = false,

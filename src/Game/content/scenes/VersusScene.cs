@@ -30,7 +30,7 @@ public static class VersusScene
 
     public static int BuildIndex(int arena, VersusMode mode) => FirstIndex + (arena - 1) * Suffixes.Length + (int)mode;
 
-    private static PlatformSpec Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
+    private static PlatformPiece Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
 
     public static readonly ArenaLayout[] Layouts =
     [
@@ -55,9 +55,9 @@ public static class VersusScene
             PlayerWeapon = !noWeapons,
         });
         SceneKit.AddSounds(calmStart: false);
-        var spec = new BotSpec
+        var kit = new BotKit
         {
-            Fighter = new FighterSpec { Hp = mode == VersusMode.OneOnOne ? DuelHp : CrowdHp },
+            Fighter = new FighterKit { Hp = mode == VersusMode.OneOnOne ? DuelHp : CrowdHp },
             Setup = BotSetup.Versus,
             Mode5 = mode != VersusMode.OneOnOne,
             NoWeapon = noWeapons,
@@ -65,12 +65,12 @@ public static class VersusScene
         };
         if (mode == VersusMode.OneOnOne)
         {
-            BotPrefab.Add(scene, "Rival", new Vector2(layout.Max.X - 10, ground), spec);
+            BotPrefab.Add(scene, "Rival", new Vector2(layout.Max.X - 10, ground), kit);
             return;
         }
         // Spread over the floor: the player at the left end, the four bots across the rest.
         for (var i = 1; i <= 4; i++)
-            BotPrefab.Add(scene, "Rival", new Vector2(layout.Min.X + 6 + i * (width - 12) / 4f, ground), spec);
+            BotPrefab.Add(scene, "Rival", new Vector2(layout.Min.X + 6 + i * (width - 12) / 4f, ground), kit);
         if (!noWeapons) return;
         for (var i = 0; i < LooseWeapons.Length; i++)
             scene.AddWeapon(LooseWeapons[i], new Vector2(layout.Min.X + (i + 1) * width / (LooseWeapons.Length + 1), layout.Min.Y + 0.6f), 90);
