@@ -30,8 +30,7 @@ internal sealed class GameRun : IDisposable
     public static GameRun Boot(string? scene, int seed = 1, bool autoplay = true, bool viaMenu = true, bool headless = true)
     {
         var folder = BenchContext.TempFolder("game");
-        var options = new LaunchOptions { Headless = headless, Seed = seed, DataDir = folder, Scene = scene };
-        _ = autoplay;
+        var options = new LaunchOptions { Headless = headless, Seed = seed, DataDir = folder, Scene = scene, Autoplay = autoplay };
         var runtime = GameBootstrap.Boot(options with { Scene = viaMenu && Registered(Menu) ? Menu : scene }, Console.Error, out var code)
             ?? throw new InvalidOperationException($"the game did not boot (exit code {code})");
         runtime.Log.Console = false;

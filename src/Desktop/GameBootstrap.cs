@@ -56,6 +56,7 @@ public static class GameBootstrap
             GameContent.Register(runtime);
             AdditionalContent?.Invoke(runtime);
             if (options.Channel != null || options.Verbose) GameSettings.Current.ApplyAdOptions(options.Channel, options.Verbose);
+            if (options.Autoplay) Game.Battle.AutoPilot.Install(runtime, options.AutoplayDifficulty ?? Game.Battle.AutoPilot.DefaultDifficulty);
 
             var scene = PickStartScene(runtime, options.Scene);
             if (scene == null)

@@ -47,6 +47,12 @@ public sealed record LaunchOptions
     /// <summary>Turn the ad manager's debug log on.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>A bot brain steers the player's fighter and taps through dialogs, lessons and offers.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Difficulty (0..10) of the brain that steers the player under --autoplay; null uses 9.</summary>
+    public int? AutoplayDifficulty { get; init; }
+
     /// <summary>Headless only: fight this many battles one after another with autoplay and print a table of them.</summary>
     public int? Soak { get; init; }
 }
@@ -84,6 +90,11 @@ public static partial class LaunchCommandLine
         };
         var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
         var seconds = new Option<double>("--seconds") { Description = "Stop after S seconds of simulated time.", HelpName = "S" };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let a bot steer the player's fighter and tap through dialogs and lessons; a headless battle then runs to its result.",
+        };
+        var autoplayDifficulty = new Option<int>("--autoplay-difficulty") { Description = "Difficulty of the autoplay bot, 0 to 10 (default 9).", HelpName = "N" };
         var soak = new Option<int>("--soak")
         {
             Description = "With --headless: fight N battles across every mode with autoplay, then print a table per mode and the exception and error counts.",
@@ -115,6 +126,8 @@ public static partial class LaunchCommandLine
                 v => GameSettings.TryParseChannel(v, out _), $"must be one of {GameSettings.ChannelNames}"),
                 (o, v) => o with { Channel = v.Trim().ToUpperInvariant() }),
             Bind(new Option<bool>("--verbose") { Description = "Write the ad manager's debug log." }, (o, v) => o with { Verbose = v }),
+            Bind(autoplay, (o, v) => o with { Autoplay = v }),
+            Bind(Check(autoplayDifficulty, v => v is >= 0 and <= 10, "must be a whole number from 0 to 10"), (o, v) => o with { AutoplayDifficulty = v }),
             Bind(Check(soak, v => v >= 1, "must be a whole number of at least 1"), (o, v) => o with { Soak = v }),
         ];
 
@@ -129,6 +142,8 @@ public static partial class LaunchCommandLine
         {
             if (Given(result, frames) && Given(result, seconds))
                 result.AddError("--frames and --seconds cannot be used together: give one limit.");
+            if (Given(result, autoplayDifficulty) && !result.GetValue(autoplay))
+                result.AddError("--autoplay-difficulty needs --autoplay.");
             if (Given(result, screenshot) && result.GetValue(headless))
                 result.AddError("--screenshot needs the window: it cannot be used with --headless.");
             if (Given(result, soak) && !result.GetValue(headless))

@@ -71,7 +71,7 @@ public static partial class SoakRunner
         try
         {
             var seed = options.Seed ?? Environment.TickCount;
-            var runtime = GameBootstrap.Boot(options with { Seed = seed, DataDir = folder, Headless = true, Scene = null },
+            var runtime = GameBootstrap.Boot(options with { Seed = seed, DataDir = folder, Autoplay = true, Headless = true, Scene = null },
                 stderr, out var exitCode);
             if (runtime == null) return exitCode;
             using (runtime)

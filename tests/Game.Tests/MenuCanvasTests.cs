@@ -16,7 +16,7 @@ public sealed class MenuCanvasTests : IDisposable
     [Fact]
     public void TheQuickPlayCardPicksAModeAndGoStartsIt()
     {
-        world.ExtraScenes = rt => rt.Scenes.Register("6", 500, () => new GameObject("battle"));
+        world.ExtraScenes = rt => { if (!rt.Scenes.Has("6")) rt.Scenes.Register("6", 500, () => new GameObject("battle")); };
         world.Initialised("6");
         world.Store.SetInt("gameModes", 2);
         world.Start();

@@ -110,13 +110,15 @@ public sealed class MenuCodeTests : IDisposable
     public void TheRecordingCodeOpensTheHiddenSceneOrSaysItIsMissing()
     {
         world.Initialised();
+        // A settings file naming a stage this build lacks.
+        world.ExtraScenes = _ => GameSettings.Current.menuRecordingScene = "NoSuchStage";
         world.Start();
         TypeCode(Settings.menuRecordingCode);
         Assert.Equal("MainMenu", world.Rt.Scenes.ActiveName);
         Assert.Equal("", Field("InputField2").Value);
-        Assert.Single(world.Rt.Log.Captured, line => line.Contains($"'{Settings.menuRecordingScene}' is not in this build"));
+        Assert.Single(world.Rt.Log.Captured, line => line.Contains("'NoSuchStage' is not in this build"));
 
-        world.ExtraScenes = rt => rt.Scenes.Register(GameSettings.Current.menuRecordingScene, 600, () => new GameObject("stage"));
+        world.ExtraScenes = null;
         world.Restart();
         TypeCode(GameSettings.Current.menuRecordingCode);
         Assert.Equal(GameSettings.Current.menuRecordingScene, world.Rt.Scenes.ActiveName);

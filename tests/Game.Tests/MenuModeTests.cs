@@ -91,11 +91,12 @@ public sealed class MenuModeTests : IDisposable
     [Fact]
     public void AMissingBattleSceneIsReportedAndTheMenuStaysUsable()
     {
-        world.Initialised("9");
+        // Every story level has its scene now: a level text that names none stands for a missing one.
+        world.Initialised("0");
         world.Start();
         world.Tap("b_play");
         Assert.Equal("MainMenu", world.Rt.Scenes.ActiveName);
-        Assert.Contains(world.Rt.Log.Captured, line => line.Contains("'9' is not in this build"));
+        Assert.Contains(world.Rt.Log.Captured, line => line.Contains("'0' is not in this build"));
         world.Tap("b_items");
         Assert.Equal(200f, world.Find("Menu").Transform.Position.X);
     }

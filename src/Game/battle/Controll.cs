@@ -108,6 +108,12 @@ public sealed class Controll : Behaviour
         var main = weapon.GetComponent<WeaponMain>();
         if (main != null) main.player = null;
         weapon.AddComponent<OnWeapon>();
+        // The weapon lesson waits for this release; the weapon let go there stays bound to itself for good.
+        if (Scenes.ActiveName == "2" && TUTORIAL2.OnCamera() is { step: TUTORIAL2.WaitRelease } lesson)
+        {
+            lesson.step = 3;
+            if (main != null) main.player = weapon;
+        }
         weapon = null;
         if (!bot && ButtonReleaseWeap.Exists()) ButtonReleaseWeap.SetActive(false);
     }

@@ -145,7 +145,8 @@ public sealed class MainConfig : Behaviour
             case "b_rateIt":
                 Store.SetInt("RateIts", 100);
                 Canvas?.SetActive(true);
-                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.storePageLink);
+                // The same store page as the menu's rate button.
+                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.menuRateLink);
                 Time.TimeScale = 1;
                 Destroy(GameObject.Find("RateItPanel"));
                 break;

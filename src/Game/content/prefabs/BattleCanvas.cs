@@ -27,17 +27,28 @@ public static class BattleCanvas
         var release = Widget<Image>(root, "ButtonReleaseWeap", new Vector2(1, 0), new Vector2(-150, 150), new Vector2(150, 150));
         release.Sprite = BattleSprites.RoundButton(P.Danger);
         var button = Widget<Button>(release.GameObject, "releaseButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        button.GameObject.AddComponent<Image>().Sprite = BattleSprites.ReleaseGlyph;
+        Face(button, BattleSprites.ReleaseGlyph, 0.6f);
         if (player != null) button.AddListener(player, nameof(Controll.ReleaseWeapon));
 
         var pause = Widget<Button>(root, "ButtonPause", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(88, 88));
-        var face = pause.GameObject.AddComponent<Image>();
-        face.Sprite = BattleSprites.RoundButton(P.PanelDark);
-        var glyph = Widget<Image>(pause.GameObject, "pauseGlyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88, 88));
+        Face(pause, BattleSprites.RoundButton(P.PanelDark), 1f);
+        var glyph = Widget<Image>(pause.GameObject, "pauseGlyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         glyph.Sprite = BattleSprites.PauseGlyph;
         glyph.RaycastTarget = false;
         pause.AddListener(config, nameof(MainConfig.PauseStart));
         return root;
+    }
+
+    /// <summary>The picture of a button, on the button's own object and rectangle (a share of it).</summary>
+    private static void Face(Button button, Sprite sprite, float share)
+    {
+        // On the button's own object: a button without a picture is drawn as a plain panel.
+        var face = button.GameObject.AddComponent<Image>();
+        face.Sprite = sprite;
+        face.Anchor = button.Anchor;
+        face.Pivot = button.Pivot;
+        face.Size = button.Size * share;
+        face.RaycastTarget = false;
     }
 
     private static T Widget<T>(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) where T : Widget, new()

@@ -34,7 +34,7 @@ public static class BattleEffects
         marker.GetComponent<SpriteRenderer>()!.SortingOrder = EffectOrder;
         var bob = marker.AddComponent<bobbingMarker>();
         bob.anchor = anchor;
-        bob.height = 1.4f;
+        bob.height = 0.6f;
     }
 
     public static void AddHitSpark(GameObject weapon)
@@ -42,7 +42,7 @@ public static class BattleEffects
         var spark = new GameObject("effectHitWeapon", weapon.Transform);
         spark.Transform.LocalPosition = WeaponMain.EffectOffset;
         var ps = spark.AddComponent<ParticleSystem>();
-        ps.Sprite = BattleSprites.Glint;
+        ps.Sprite = BattleSprites.HitSpark;
         ps.PlayOnAwake = false;
         ps.Loop = false;
         ps.Duration = 0.05f;
@@ -54,8 +54,8 @@ public static class BattleEffects
         ps.SpeedMin = 3;
         ps.SpeedMax = 8;
         ps.Drag = 4;
-        ps.StartSize = 0.45f;
-        ps.EndSize = 0.05f;
+        ps.StartSize = 0.7f;
+        ps.EndSize = 0.1f;
         ps.StartColor = P.White;
         ps.EndColor = P.FireYellow.WithAlpha(0);
         ps.SortingOrder = SparkOrder;
@@ -119,7 +119,7 @@ public static class BattleEffects
         var mesh = go.AddComponent<TextMesh>();
         mesh.Text = text;
         mesh.Color = color;
-        mesh.FontSize = 0.75f;
+        mesh.FontSize = 0.95f;
         mesh.Bold = true;
         mesh.OutlineWidth = 0.07f;
         mesh.OutlineColor = P.Ink;
@@ -130,81 +130,50 @@ public static class BattleEffects
     private static void AddReviveEffect()
     {
         var ring = GameObject.CreateTemplate("reviveRing");
-        var ps = ring.AddComponent<ParticleSystem>();
-        ps.Sprite = BattleSprites.ReviveRing;
-        ps.Loop = false;
-        ps.Duration = 1.2f;
-        ps.Burst = 1;
-        ps.EmissionRate = 3;
-        ps.MaxParticles = 8;
-        ps.LifetimeMin = ps.LifetimeMax = 1.1f;
-        ps.Direction = 90;
-        ps.Spread = 0;
-        ps.SpeedMin = ps.SpeedMax = 2.2f;
-        ps.StartSize = 1.4f;
-        ps.EndSize = 2.6f;
-        ps.StartColor = P.GoldLight;
-        ps.EndColor = P.White.WithAlpha(0);
-        ps.WorldSpace = false;
-        ps.SortingOrder = SparkOrder;
-
+        var rings = new GameObject("rings", ring.Transform);
+        for (var i = 0; i < 2; i++)
+        {
+            var r = WorldUi.Sprite(rings, "ring", BattleSprites.ReviveRing, new Vector2(0, -1.6f + i * 0.9f), SparkOrder, P.White.WithAlpha(0.9f));
+            var rise = r.GameObject.AddComponent<riseFade>();
+            rise.life = 1.1f;
+            rise.rise = 3.2f;
+            rise.grow = 0.5f;
+        }
         var holder = Stored("effectRevive");
         holder.AddComponent<InstantiatePrefab>().prefab = ring;
     }
 
-    private static ParticleSystem Emitter(GameObject go, Sprite sprite, float rate, Color from, Color to)
+    private static spriteFlicker Flicker(GameObject go, Sprite[] frames, int order, float pulse, bool upright)
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = sprite;
-        ps.EmissionRate = rate;
-        ps.StartColor = from;
-        ps.EndColor = to;
-        ps.SortingOrder = EffectOrder;
-        return ps;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = frames[0];
+        r.SortingOrder = order;
+        var f = go.AddComponent<spriteFlicker>();
+        f.frames = frames;
+        f.pulse = pulse;
+        f.upright = upright;
+        return f;
     }
 
     private static void AddFlames()
     {
-        var ps = Emitter(Stored("flameEffect"), BattleSprites.Flame, 22, P.FireYellow, P.FireOrange.WithAlpha(0));
-        ps.MaxParticles = 32;
-        ps.LifetimeMin = 0.3f;
-        ps.LifetimeMax = 0.6f;
-        ps.Direction = 90;
-        ps.Spread = 50;
-        ps.SpeedMin = 1;
-        ps.SpeedMax = 2.2f;
-        ps.ShapeRadius = 0.25f;
-        ps.StartSize = 0.55f;
-        ps.EndSize = 0.1f;
+        var holder = Stored("flameEffect");
+        // Two tongues of flame standing on the burning part, flickering out of step.
+        foreach (var (x, scale) in new[] { (-0.18f, 1.4f), (0.22f, 1.1f) })
+        {
+            var tongue = new GameObject("flame", holder.Transform);
+            tongue.Transform.LocalPosition = new Vector3(x, -0.2f, 0);
+            tongue.Transform.LocalScale = new Vector3(scale, scale, 1);
+            Flicker(tongue, BattleSprites.Flames, EffectOrder, 0.08f, upright: true).fps = 10 + x * 10;
+        }
     }
 
-    private static void AddFireGlow()
-    {
-        var ps = Emitter(Stored("fireWeapon"), BattleSprites.Dot, 30, P.FireOrange.WithAlpha(0.9f), P.Lava.WithAlpha(0));
-        ps.MaxParticles = 40;
-        ps.LifetimeMin = 0.25f;
-        ps.LifetimeMax = 0.5f;
-        ps.Direction = 90;
-        ps.Spread = 80;
-        ps.SpeedMin = 0.4f;
-        ps.SpeedMax = 1.4f;
-        ps.ShapeRadius = 0.35f;
-        ps.StartSize = 0.4f;
-        ps.EndSize = 0.05f;
-    }
+    private static void AddFireGlow() => Flicker(Stored("fireWeapon"), [BattleSprites.FireGlow], WeaponCatalog.WeaponOrder + 1, 0.12f, upright: false);
 
     private static void AddElectricCrackle()
     {
-        var ps = Emitter(Stored("electicWeapon"), BattleSprites.Bolt, 14, P.White, P.LightningViolet.WithAlpha(0));
-        ps.MaxParticles = 20;
-        ps.LifetimeMin = 0.08f;
-        ps.LifetimeMax = 0.22f;
-        ps.SpeedMin = 1.5f;
-        ps.SpeedMax = 3.5f;
-        ps.ShapeRadius = 0.5f;
-        ps.StartSize = 0.45f;
-        ps.EndSize = 0.2f;
-        ps.WorldSpace = false;
+        var f = Flicker(Stored("electicWeapon"), BattleSprites.Crackle, WeaponCatalog.WeaponOrder + 1, 0.06f, upright: false);
+        f.fps = 14;
     }
 
     private static void AddSunHalo()

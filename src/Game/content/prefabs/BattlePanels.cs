@@ -3,6 +3,7 @@ using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Core;
 using Tetherblade.Game.Menu;
+using Tetherblade.Game.Content.Art;
 using P = Tetherblade.Game.Content.Art.Palette;
 using ResultScreenComponent = Tetherblade.Game.Battle.victoryMainPrefab;
 
@@ -109,19 +110,18 @@ public static class BattlePanels
         var screen = root.AddComponent<ResultScreenComponent>();
         screen.defeat = defeat;
         var bg = WorldUi.Backdrop(root, "resultBg", new Color(0, 0, 0, 0), S);
-        var title = WorldUi.Text(root, "t_result", defeat ? "DEFEAT" : "VICTORY!", new Vector2(0, 6.1f), 2.2f, S + 40,
+        var title = WorldUi.Text(root, "t_result", defeat ? "DEFEAT" : "VICTORY!", new Vector2(0, 6.6f), 2.2f, S + 40,
             defeat ? P.Danger : P.Gold, bold: true);
         title.OutlineWidth = 0.16f;
 
-        var (rewards, amounts) = PayoutPanel(root, "resultPanel", new Vector2(0, -0.9f), 1f, S + 10);
+        var (rewards, amounts) = PayoutPanel(root, "resultPanel", new Vector2(0, -1.6f), 1f, S + 10);
         rewards.ShowReward = true;
         var panel = rewards.GameObject;
         // Buttons sit right below the panel: "b_nextLevel" moves its grandparent, the whole screen, out of view.
-        var size = new Vector2(4.6f, 1.3f);
-        if (kind == ResultKind.StoryVictory) WorldUi.Button(panel, "b_nextLevel", "NEXT LEVEL", new Vector2(5.3f, -4.1f), size, P.Primary, S + 20);
-        else WorldUi.Button(panel, "b_restart", defeat ? "TRY AGAIN" : "FIGHT AGAIN", new Vector2(5.3f, -4.1f), size, P.Primary, S + 20);
-        WorldUi.Button(panel, "b_exit", "MENU", new Vector2(-5.3f, -4.1f), size, P.Secondary, S + 20);
-        rewards.buttonReward = WorldUi.Button(panel, "b_receive2", "x3 WITH VIDEO", new Vector2(0, -4.1f), size, P.Accent, S + 20);
+        if (kind == ResultKind.StoryVictory) WorldUi.Button(panel, "b_nextLevel", "NEXT LEVEL", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
+        else WorldUi.Button(panel, "b_restart", defeat ? "TRY AGAIN" : "FIGHT AGAIN", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
+        WorldUi.Button(panel, "b_exit", "MENU", new Vector2(-5.3f, -4.1f), ButtonStyle.Secondary, S + 20);
+        rewards.buttonReward = WorldUi.Button(panel, "b_receive2", "x3 WITH VIDEO", new Vector2(0, -4.1f), ButtonStyle.Accent, S + 20);
 
         screen.resurces = panel;
         screen.resurcesBg = bg.GameObject;
@@ -146,10 +146,9 @@ public static class BattlePanels
         WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), S);
         WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, S + 5);
         WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, S + 10, P.White, bold: true);
-        var size = new Vector2(6.4f, 1.4f);
-        var resume = WorldUi.Button(root, "b_play", "RESUME", new Vector2(0, 1.3f), size, P.Primary, S + 10);
-        var restart = WorldUi.Button(root, "b_restart", "RESTART", new Vector2(0, -0.6f), size, P.Secondary, S + 10);
-        var exit = WorldUi.Button(root, "b_exit", "MENU", new Vector2(0, -2.5f), size, P.Danger, S + 10);
+        var resume = WorldUi.Button(root, "b_play", "RESUME", new Vector2(0, 1.3f), ButtonStyle.Primary, S + 10);
+        var restart = WorldUi.Button(root, "b_restart", "RESTART", new Vector2(0, -0.6f), ButtonStyle.Secondary, S + 10);
+        var exit = WorldUi.Button(root, "b_exit", "MENU", new Vector2(0, -2.5f), ButtonStyle.Danger, S + 10);
         root.AddComponent<pause>().btn = [resume, restart, exit];
         return root;
     }
@@ -162,9 +161,8 @@ public static class BattlePanels
         WorldUi.Sprite(root, "ratePanel", BattleSprites.Panel(new Vector2(12, 7.5f)), Vector2.Zero, S + 55);
         WorldUi.Text(root, "t_rate", "ENJOYING THE FIGHT?", new Vector2(0, 2.2f), 0.9f, S + 60, P.White, bold: true);
         WorldUi.Text(root, "t_rateAsk", "A few stars help us a lot.", new Vector2(0, 0.9f), 0.55f, S + 60, P.PanelLight);
-        var size = new Vector2(4.6f, 1.3f);
-        WorldUi.Button(root, "b_rateIt", "RATE IT", new Vector2(2.7f, -1.6f), size, P.Primary, S + 60);
-        WorldUi.Button(root, "b_ratebad", "LATER", new Vector2(-2.7f, -1.6f), size, P.Secondary, S + 60);
+        WorldUi.Button(root, "b_rateIt", "RATE IT", new Vector2(2.7f, -1.6f), ButtonStyle.Primary, S + 60);
+        WorldUi.Button(root, "b_ratebad", "LATER", new Vector2(-2.7f, -1.6f), ButtonStyle.Secondary, S + 60);
         return root;
     }
 
@@ -178,9 +176,8 @@ public static class BattlePanels
         WorldUi.Sprite(panel, "panelBg", BattleSprites.Panel(new Vector2(13, 8)), Vector2.Zero, S + 35);
         WorldUi.Text(panel, "t_revive", "SECOND CHANCE", new Vector2(0, 2.5f), 1.1f, S + 40, P.Gold, bold: true);
         WorldUi.Text(panel, "t_reviveAsk", "Watch a video to get back up with full health.", new Vector2(0, 1.1f), 0.5f, S + 40, P.PanelLight);
-        var size = new Vector2(5.2f, 1.4f);
-        WorldUi.Button(panel, "b_receiveRevive", "REVIVE", new Vector2(2.9f, -1.7f), size, P.Primary, S + 40);
-        WorldUi.Button(panel, "b_notNeedRevive", "NO THANKS", new Vector2(-2.9f, -1.7f), size, P.Danger, S + 40);
+        WorldUi.Button(panel, "b_receiveRevive", "REVIVE", new Vector2(2.9f, -1.7f), ButtonStyle.Primary, S + 40);
+        WorldUi.Button(panel, "b_notNeedRevive", "NO THANKS", new Vector2(-2.9f, -1.7f), ButtonStyle.Danger, S + 40);
         return root;
     }
 
@@ -194,11 +191,10 @@ public static class BattlePanels
         WorldUi.Sprite(panel, "panelBg", BattleSprites.Panel(new Vector2(13, 10)), Vector2.Zero, S + 35);
         WorldUi.Text(panel, "t_offer", "A STRONG WEAPON", new Vector2(0, 3.6f), 1f, S + 40, P.Gold, bold: true);
         WorldUi.Text(panel, "t_offerAsk", "Watch a video to fight this battle with it.", new Vector2(0, 2.6f), 0.5f, S + 40, P.PanelLight);
-        var icon = WorldUi.Sprite(panel, "weapon_icon", BattleSprites.Dot, new Vector2(0, 0.2f), S + 40);
+        var icon = WorldUi.Sprite(panel, "weapon_icon", WeaponArt.Picture(15), new Vector2(0, 0.2f), S + 40);
         icon.Transform.LocalRotation = -40;
-        var size = new Vector2(5.2f, 1.4f);
-        WorldUi.Button(panel, "b_receiveWeapon", "TAKE IT", new Vector2(2.9f, -3.3f), size, P.Primary, S + 40);
-        WorldUi.Button(panel, "b_notNeedWeap", "NO THANKS", new Vector2(-2.9f, -3.3f), size, P.Danger, S + 40);
+        WorldUi.Button(panel, "b_receiveWeapon", "TAKE IT", new Vector2(2.9f, -3.3f), ButtonStyle.Primary, S + 40);
+        WorldUi.Button(panel, "b_notNeedWeap", "NO THANKS", new Vector2(-2.9f, -3.3f), ButtonStyle.Danger, S + 40);
         offer.weapon_icon = icon.GameObject;
         return root;
     }
@@ -234,7 +230,7 @@ public static class BattlePanels
     public static GameObject OnlineUnlockedBanner(GameObject camera)
     {
         var root = WorldUi.Child(camera, "t_onlineUnlocked", new Vector2(0, 999));
-        WorldUi.Sprite(root, "bannerBg", BattleSprites.Button(new Vector2(14, 1.8f), BannerViolet), new Vector2(0, 3.4f), S + 45);
+        WorldUi.Sprite(root, "bannerBg", BattleSprites.Panel(new Vector2(14, 1.8f)), new Vector2(0, 3.4f), S + 45, BannerViolet.Lighter(0.5f));
         WorldUi.Text(root, "t_unlocked", "VERSUS MODES UNLOCKED!", new Vector2(0, 3.4f), 0.85f, S + 47, P.White, bold: true);
         return root;
     }
@@ -273,14 +269,13 @@ public static class BattlePanels
         var labels = WorldUi.Child(root, "prizeLabels", Vector2.Zero);
         labels.Transform.SetParent(prize.Transform, keepWorld: true);
         WorldUi.Text(labels, "t_newWeapon", "NEW WEAPON!", new Vector2(0, 6.2f), 1.3f, S + 66, P.Gold, bold: true);
-        var size = new Vector2(4.6f, 1.3f);
-        WorldUi.Button(labels, "b_equip", "EQUIP", new Vector2(3, -6.6f), size, P.Primary, S + 66);
-        WorldUi.Button(labels, "b_destroyParent", "OK", new Vector2(-3, -6.6f), size, P.Secondary, S + 66);
+        WorldUi.Button(labels, "b_equip", "EQUIP", new Vector2(3, -6.6f), ButtonStyle.Primary, S + 66);
+        WorldUi.Button(labels, "b_destroyParent", "OK", new Vector2(-3, -6.6f), ButtonStyle.Secondary, S + 66);
 
         var (resources, _) = PayoutPanel(root, "chestRewards", new Vector2(0, -0.5f), 0.8f, S + 62);
-        WorldUi.Button(resources.GameObject, "b_destroyParent", "OK", new Vector2(0, -4.1f), new Vector2(4.6f, 1.3f), P.Primary, S + 70);
+        WorldUi.Button(resources.GameObject, "b_destroyParent", "OK", new Vector2(0, -4.1f), ButtonStyle.Primary, S + 70);
 
-        var closed = WorldUi.Sprite(root, "chest", BattleSprites.Chest(P.RarityBlue), new Vector2(0, -0.3f), S + 68);
+        var closed = WorldUi.Sprite(root, "chest", BattleSprites.WeaponChest, new Vector2(0, -2.2f), S + 68);
         closed.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
         chest.ChestAnim = closed.GameObject;
         chest.GetWeapon = prize;
@@ -301,10 +296,9 @@ public static class BattlePanels
         var scroll = WorldUi.Sprite(reward, "scroll", BattleSprites.Scroll, new Vector2(0, 0.8f), S + 63);
         scroll.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1);
         WorldUi.Text(reward, "t_scroll", "UPGRADE SCROLL", new Vector2(0, 4.6f), 1.2f, S + 66, P.Gold, bold: true);
-        var size = new Vector2(5.2f, 1.4f);
-        WorldUi.Button(reward, "b_receiveScroll", "TAKE IT", new Vector2(3, -3.6f), size, P.Primary, S + 66);
-        WorldUi.Button(reward, "b_destroyParent2", "NO THANKS", new Vector2(-3, -3.6f), size, P.Danger, S + 66);
-        var closed = WorldUi.Sprite(root, "chest", BattleSprites.Chest(P.RarityMagenta), new Vector2(0, 0.2f), S + 68);
+        WorldUi.Button(reward, "b_receiveScroll", "TAKE IT", new Vector2(3, -3.6f), ButtonStyle.Primary, S + 66);
+        WorldUi.Button(reward, "b_destroyParent2", "NO THANKS", new Vector2(-3, -3.6f), ButtonStyle.Danger, S + 66);
+        var closed = WorldUi.Sprite(root, "chest", BattleSprites.ScrollChest, new Vector2(0, -1.8f), S + 68);
         closed.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
         chest.ChestAnim = closed.GameObject;
         chest.GetWeapon = reward;

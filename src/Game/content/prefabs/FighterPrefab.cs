@@ -8,7 +8,7 @@ using P = Tetherblade.Game.Content.Art.Palette;
 namespace Tetherblade.Game.Content.Prefabs;
 
 /// <summary>What a fighter is made of, as the scene sets it.</summary>
-public sealed record FighterSpec
+public sealed record FighterKit
 {
     /// <summary>Starting health (before skin and skill bonuses).</summary>
     public float Hp { get; init; } = FighterPrefab.BaseHp;
@@ -36,9 +36,10 @@ public sealed record Fighter(GameObject Root, GameObject Body, Controll Control,
 public static class FighterPrefab
 {
     public const float BaseHp = 150f;
-    /// <summary>Full stick: 60 × 0.02 × 10 = 12 units/s.</summary>
-    public const float BaseSpeed = 60f;
-    public const float BaseLimitVelocity = 15f;
+    /// <summary>Full stick: 110 × 0.02 × 10 = 22 units/s; a weapon whipped round on its tether then strikes at 15 to 30.</summary>
+    public const float BaseSpeed = 110f;
+    /// <summary>Per-axis cap on the torso's speed: knock-backs and falls stay readable.</summary>
+    public const float BaseLimitVelocity = 24f;
 
     public const float HeadMass = 0.15f, ArmMass = 0.11f, LegMass = 0.15f, TorsoMass = 0.5f;
     public const float LimbDrag = 0.4f;
@@ -53,29 +54,29 @@ public static class FighterPrefab
     private static readonly Vector2 HeadCentre = FP.NeckOnTorso - FP.NeckOnHead;
 
     /// <summary>A fighter in the scene being built, its torso centred on <paramref name="position"/>.</summary>
-    public static Fighter Create(string name, Vector2 position, FighterSpec spec)
+    public static Fighter Create(string name, Vector2 position, FighterKit kit)
     {
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(position, 0);
-        return Build(root, spec);
+        return Build(root, kit);
     }
 
     /// <summary>A fighter template (kept outside every scene), to be copied by spawners.</summary>
-    public static Fighter CreateTemplate(string name, FighterSpec spec) => Build(GameObject.CreateTemplate(name), spec);
+    public static Fighter CreateTemplate(string name, FighterKit kit) => Build(GameObject.CreateTemplate(name), kit);
 
-    public static Fighter Build(GameObject root, FighterSpec spec)
+    public static Fighter Build(GameObject root, FighterKit kit)
     {
         var stats = root.AddComponent<Stats>();
-        stats.hp = spec.Hp;
-        stats.maxHp = spec.Hp;
-        stats.stunResist = spec.StunResist;
-        stats.chanceRevive = spec.ChanceRevive;
-        stats.regenHp = spec.RegenHp;
+        stats.hp = kit.Hp;
+        stats.maxHp = kit.Hp;
+        stats.stunResist = kit.StunResist;
+        stats.chanceRevive = kit.ChanceRevive;
+        stats.regenHp = kit.RegenHp;
         root.AddComponent<AudioSource>().Clip = BattleSounds.Hit;
         root.AddComponent<CollisionGroup>();
 
-        var limbTag = spec.PicksUpWeapons ? "Hero" : "ForHit";
-        var skin = Math.Clamp(spec.Skin, 0, SkinArt.Count - 1);
+        var limbTag = kit.PicksUpWeapons ? "Hero" : "ForHit";
+        var skin = Math.Clamp(kit.Skin, 0, SkinArt.Count - 1);
 
         var body = new GameObject("_BodyMain", root.Transform) { Tag = limbTag };
         var torso = body.AddComponent<Rigidbody2D>();
@@ -88,9 +89,9 @@ public static class FighterPrefab
         torsoSprite.Sprite = SkinArt.Body(skin);
         torsoSprite.SortingOrder = TorsoOrder;
         var control = body.AddComponent<Controll>();
-        control.speed = spec.Speed;
-        control.limitVelocity = spec.LimitVelocity;
-        control.bot = spec.Bot;
+        control.speed = kit.Speed;
+        control.limitVelocity = kit.LimitVelocity;
+        control.bot = kit.Bot;
         BattleEffects.AddBashEffect(body, HeadCentre);
         AddHealthBar(body);
 
@@ -156,13 +157,13 @@ public static class FighterPrefab
         var widget = new GameObject("hpBar", body.Transform);
         var bar = widget.AddComponent<hpBar>();
         var frame = new GameObject("levelbar", widget.Transform);
-        frame.Transform.LocalPosition = new Vector3(0, BarHeight, 0);
+        // The frame and both fills are drawn from the bar's left end.
+        frame.Transform.LocalPosition = new Vector3(-BattleSprites.BarWidth / 2, BarHeight, 0);
         var frameSprite = frame.AddComponent<SpriteRenderer>();
         frameSprite.Sprite = BattleSprites.BarFrame;
         frameSprite.SortingOrder = BarOrder;
 
         var trail = new GameObject("hpTrail", frame.Transform);
-        trail.Transform.LocalPosition = new Vector3(-BattleSprites.BarWidth / 2, 0, 0);
         var trailFill = new GameObject("trail", trail.Transform);
         var trailSprite = trailFill.AddComponent<SpriteRenderer>();
         trailSprite.Sprite = BattleSprites.BarFill;
@@ -170,7 +171,6 @@ public static class FighterPrefab
         trailSprite.SortingOrder = BarOrder + 1;
 
         var fill = new GameObject("hpFill", frame.Transform);
-        fill.Transform.LocalPosition = new Vector3(-BattleSprites.BarWidth / 2, 0, 0);
         var shkala = new GameObject("levelbar_shkala", fill.Transform);
         var shkalaSprite = shkala.AddComponent<SpriteRenderer>();
         shkalaSprite.Sprite = BattleSprites.BarFill;

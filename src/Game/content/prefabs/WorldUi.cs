@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Art;
 using P = Tetherblade.Game.Content.Art.Palette;
 
 namespace Tetherblade.Game.Content.Prefabs;
@@ -45,18 +46,27 @@ public static class WorldUi
         return t;
     }
 
-    /// <summary>A tappable button: its sprite, a tap collider of its size tagged "Button", and a label.</summary>
-    public static GameObject Button(GameObject parent, string name, string label, Vector2 local, Vector2 size, Color color, int order)
+    /// <summary>Buttons of the battle screens: the large face, a little bigger for a view 18 units high.</summary>
+    public const float ButtonScale = 1.3f;
+
+    /// <summary>
+    /// A tappable button: its face, a tap collider of the face's size tagged "Button", and a label. Its
+    /// scale is uniform, as the press animation expects.
+    /// </summary>
+    public static GameObject Button(GameObject parent, string name, string label, Vector2 local, ButtonStyle style, int order)
     {
         var go = Child(parent, name, local);
         go.Tag = "Button";
+        go.Transform.LocalScale = new Vector3(ButtonScale, ButtonScale, 1);
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = BattleSprites.Button(size, color);
+        r.Sprite = PanelArt.Button(ButtonSize.Large, style);
         r.SortingOrder = order;
+        var size = PanelArt.ButtonDimensions(ButtonSize.Large);
         var tap = go.AddComponent<BoxCollider2D>();
         tap.Size = size;
         tap.IsTap = true;
-        Text(go, "label", label, new Vector2(0, 0.02f), MathF.Min(0.62f, size.Y * 0.42f), order + 2, P.White, bold: true);
+        var fit = MathF.Min(0.46f, 4.6f / MathF.Max(1, label.Length));
+        Text(go, "label", label, new Vector2(0, 0.02f), fit, order + 2, P.White, bold: true);
         return go;
     }
 

@@ -4,12 +4,11 @@ using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Core;
-using P = Tetherblade.Game.Content.Art.Palette;
 
 namespace Tetherblade.Game.Content.Scenes;
 
 /// <summary>A static platform: centre, full size, turn in degrees.</summary>
-public sealed record PlatformSpec(Vector2 Center, Vector2 Size, float Rotation = 0);
+public sealed record PlatformPiece(Vector2 Center, Vector2 Size, float Rotation = 0);
 
 /// <summary>
 /// The place of a battle: a box closed by ground, walls and a ceiling, its platforms, its colour family
@@ -20,9 +19,9 @@ public sealed record ArenaLayout
     /// <summary>Lower-left and upper-right corners of the open space; the ground's top is at Min.Y.</summary>
     public Vector2 Min { get; init; } = new(-30, -6);
     public Vector2 Max { get; init; } = new(30, 20);
-    public IReadOnlyList<PlatformSpec> Platforms { get; init; } = [];
-    /// <summary>The arena's hue in degrees: one colour family per arena.</summary>
-    public float Hue { get; init; } = 215;
+    public IReadOnlyList<PlatformPiece> Platforms { get; init; } = [];
+    /// <summary>The arena's look: one of the art's colour families (0 to ArenaArt.HueCount - 1).</summary>
+    public int Arena { get; init; }
     /// <summary>Half the view's height in world units.</summary>
     public float ViewSize { get; init; } = BattleSceneBuilder.DefaultViewSize;
     /// <summary>The rectangle the camera's position stays in (minX, maxX, minY, maxY); null: the box less half a view.</summary>
@@ -33,14 +32,14 @@ public sealed record ArenaLayout
     {
         if (CameraRect is { } r) return r;
         var halfW = ViewSize * Screen.Width / Screen.Height;
-        return (Min.X + halfW, Max.X - halfW, Min.Y - 1 + ViewSize, Max.Y - ViewSize);
+        return (Min.X + halfW, Max.X - halfW, Min.Y - BattleSceneBuilder.GroundShown + ViewSize, Max.Y - ViewSize);
     }
 }
 
 public enum BattleMode { Training, Story, Survival, Versus }
 
 /// <summary>An opponent placed by the scene: a fighter with an optional weapon lying where its body is.</summary>
-public sealed record OpponentSpec(string Name, Vector2 Position, FighterSpec Fighter, int WeaponIndex = -1);
+public sealed record OpponentKit(string Name, Vector2 Position, FighterKit Fighter, int WeaponIndex = -1);
 
 /// <summary>Everything a battle scene is built from.</summary>
 public sealed record BattleSetup
@@ -50,10 +49,10 @@ public sealed record BattleSetup
     /// <summary>Kills for victory; 0 means every other fighter; a negative value never ends in victory.</summary>
     public int DeathForWin { get; init; }
     public Vector2 PlayerSpawn { get; init; } = new(-10, 0);
-    public FighterSpec Player { get; init; } = new();
+    public FighterKit Player { get; init; } = new();
     /// <summary>Place the equipped weapon where the player's torso is, to be taken on first contact.</summary>
     public bool PlayerWeapon { get; init; } = true;
-    public IReadOnlyList<OpponentSpec> Opponents { get; init; } = [];
+    public IReadOnlyList<OpponentKit> Opponents { get; init; } = [];
     /// <summary>Start the fight on the first frame; false leaves it to the scene's intro (set the controller's startFight).</summary>
     public bool StartAtOnce { get; init; } = true;
 }
@@ -88,10 +87,10 @@ public sealed class BattleScene
     public GameObject DefeatScreen { get; }
 
     /// <summary>Adds an opponent and counts it in the controller's fighters (its body joins <c>players</c>).</summary>
-    public Fighter AddOpponent(OpponentSpec spec)
+    public Fighter AddOpponent(OpponentKit kit)
     {
-        var fighter = FighterPrefab.Create(spec.Name, spec.Position, spec.Fighter with { Bot = true });
-        if (spec.WeaponIndex >= 0) AddWeapon(spec.WeaponIndex, spec.Position, 0);
+        var fighter = FighterPrefab.Create(kit.Name, kit.Position, kit.Fighter with { Bot = true });
+        if (kit.WeaponIndex >= 0) AddWeapon(kit.WeaponIndex, kit.Position, 0);
         Opponents.Add(fighter);
         Config.players = [.. Config.players, fighter.Body];
         return fighter;
@@ -101,8 +100,11 @@ public sealed class BattleScene
     public GameObject AddWeapon(int index, Vector2 position, float rotation) =>
         Component.Instantiate(Weapons.Weapons[index], new Vector3(position, 0), rotation);
 
-    /// <summary>A static platform drawn in the arena's colours.</summary>
-    public GameObject AddPlatform(PlatformSpec spec, Color color) => BattleSceneBuilder.Platform(spec, color);
+    /// <summary>A static platform drawn with the arena's pieces.</summary>
+    public GameObject AddPlatform(PlatformPiece kit) => BattleSceneBuilder.Platform(kit, Look);
+
+    /// <summary>The arena's art family.</summary>
+    public int Look { get; internal set; }
 
     /// <summary>Makes a bonus dialog (see <see cref="BattlePanels.WeaponBonusDialog"/>) the story victory screen.</summary>
     public void UseVictoryDialog(GameObject dialog) => Config.victoryMainPrefab = dialog;
@@ -117,16 +119,18 @@ public static class BattleSceneBuilder
 {
     public const float DefaultViewSize = 9f;
     /// <summary>Gravity of every battle: limbs, falling bodies and loose weapons fall briskly at the fighters' scale.</summary>
-    public static readonly Vector2 DefaultGravity = new(0, -20f);
+    public static readonly Vector2 DefaultGravity = new(0, -25f);
     public const float CameraDepth = -10f;
     public const float CameraLift = 1.5f;
+    /// <summary>How deep below the ground's top the view may reach: the fight on the ground stays in the lower middle of the view.</summary>
+    public const float GroundShown = 3f;
 
     public static BattleScene Build(BattleSetup setup)
     {
         var arena = setup.Arena;
         Physics2D.Gravity = arena.Gravity;
-        var colors = ArenaColors.For(arena.Hue);
-        BuildArena(arena, colors);
+        var look = Math.Clamp(arena.Arena, 0, ArenaArt.HueCount - 1);
+        BuildArena(arena, look);
 
         var config = new GameObject("_MainConfig").AddComponent<MainConfig>();
         config.StoryMode = setup.Mode == BattleMode.Story;
@@ -143,7 +147,7 @@ public static class BattleSceneBuilder
         config.players = [player.Body];
         if (setup.PlayerWeapon) new GameObject("weaponSpawn").AddComponent<weaponRespawn>().Transform.Position = new Vector3(setup.PlayerSpawn, 0);
 
-        var (camera, follow) = BuildCamera(arena, colors, player.Body, setup.PlayerSpawn);
+        var (camera, follow) = BuildCamera(arena, ArenaArt.Sky(look), player.Body, setup.PlayerSpawn);
         var canvas = BattleCanvas.Create(config, player.Control);
 
         // Screens are laid out for a view 18 units high; a larger or smaller view scales them along.
@@ -162,22 +166,21 @@ public static class BattleSceneBuilder
         if (setup.Mode == BattleMode.Survival) screens.Add(BattlePanels.KillCounter(camera).Transform.Parent!.GameObject);
         foreach (var s in screens) s.Transform.LocalScale = screenScale;
 
-        var scene = new BattleScene(config, player, camera, follow, canvas, weapons, skins, victory, defeat);
+        var scene = new BattleScene(config, player, camera, follow, canvas, weapons, skins, victory, defeat) { Look = look };
         foreach (var o in setup.Opponents) scene.AddOpponent(o);
         return scene;
     }
 
-    private static (GameObject, CameraMovement) BuildCamera(ArenaLayout arena, ArenaColors colors, GameObject hero, Vector2 spawn)
+    private static (GameObject, CameraMovement) BuildCamera(ArenaLayout arena, Color sky, GameObject hero, Vector2 spawn)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
         cam.OrthographicSize = arena.ViewSize;
-        cam.BackgroundColor = colors.Sky;
+        cam.BackgroundColor = sky;
         var rect = arena.ResolvedCameraRect();
-        var start = new Vector2(spawn.X, spawn.Y + CameraLift);
-        start.X = start.X > rect.MaxX ? rect.MaxX : start.X < rect.MinX ? rect.MinX : start.X;
-        start.Y = start.Y > rect.MaxY ? rect.MaxY : start.Y < rect.MinY ? rect.MinY : start.Y;
-        go.Transform.Position = new Vector3(start, CameraDepth);
+        // The follow keeps the offset it finds at start: the camera starts just above the player (the
+        // rectangle takes over on the first frame).
+        go.Transform.Position = new Vector3(spawn.X, spawn.Y + CameraLift, CameraDepth);
         var follow = go.AddComponent<CameraMovement>();
         follow.hero = hero;
         (follow.minX, follow.maxX, follow.minY, follow.maxY) = rect;
@@ -189,7 +192,10 @@ public static class BattleSceneBuilder
 
     public const int BackOrder = -100, PlatformOrder = 0;
 
-    private static void BuildArena(ArenaLayout arena, ArenaColors colors)
+    /// <summary>How much of the camera's travel each background layer follows: the sky nearly all, the near hills least.</summary>
+    public static readonly float[] LayerFollow = [0.9f, 0.6f, 0.35f];
+
+    private static void BuildArena(ArenaLayout arena, int look)
     {
         var min = arena.Min;
         var max = arena.Max;
@@ -198,62 +204,74 @@ public static class BattleSceneBuilder
         var centre = (min + max) / 2;
 
         var back = new GameObject("background");
-        Decor(back, BattleSprites.Block(new Vector2(width + 80, height + 60), colors.Sky, 0), new Vector2(centre.X, centre.Y), BackOrder);
-        // Two far layers of soft blocks in the arena's hue, darker and greyer with distance.
-        for (var i = 0; i < 9; i++)
+        for (var layer = 0; layer < ArenaArt.Layers; layer++)
         {
-            var w = 6 + (i * 7 % 5) * 2.2f;
-            var h = height * (0.35f + (i * 5 % 7) * 0.08f);
-            var x = min.X - 10 + i * (width + 20) / 8f;
-            Decor(back, BattleSprites.Block(new Vector2(w, h), colors.Far, 1.2f), new Vector2(x, min.Y + h / 2 - 0.5f), BackOrder + 1);
-        }
-        for (var i = 0; i < 7; i++)
-        {
-            var w = 8 + (i * 3 % 4) * 2.5f;
-            var h = height * (0.2f + (i * 3 % 5) * 0.06f);
-            var x = min.X - 4 + i * (width + 8) / 6f;
-            Decor(back, BattleSprites.Block(new Vector2(w, h), colors.Near, 1.6f), new Vector2(x, min.Y + h / 2 - 0.5f), BackOrder + 2);
+            var go = new GameObject("layer" + layer, back.Transform);
+            go.Transform.Position = new Vector3(centre.X, min.Y + 1.2f + layer * -0.4f, 5 - layer);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = ArenaArt.Background(look, layer);
+            r.SortingOrder = BackOrder + layer;
+            go.AddComponent<parallaxLayer>().follow = LayerFollow[layer];
         }
 
-        Platform(new PlatformSpec(new Vector2(centre.X, min.Y - 2), new Vector2(width + 8, 4)), colors.Ground, "ground");
-        Platform(new PlatformSpec(new Vector2(min.X - 1.5f, centre.Y), new Vector2(3, height + 8)), colors.Wall, "wall");
-        Platform(new PlatformSpec(new Vector2(max.X + 1.5f, centre.Y), new Vector2(3, height + 8)), colors.Wall, "wall");
-        Platform(new PlatformSpec(new Vector2(centre.X, max.Y + 1.5f), new Vector2(width + 8, 3)), colors.Wall, "ceiling");
-        foreach (var p in arena.Platforms) Platform(p, colors.Ground);
+        Platform(new PlatformPiece(new Vector2(centre.X, min.Y - 2), new Vector2(width + 8, 4)), look, "ground", drawnHeight: GroundShown + 0.2f);
+        Wall(new Vector2(min.X - 0.6f, centre.Y), height + 8, look);
+        Wall(new Vector2(max.X + 0.6f, centre.Y), height + 8, look);
+        var ceiling = new GameObject("ceiling");
+        ceiling.Transform.Position = new Vector3(centre.X, max.Y + 1.5f, 1);
+        ceiling.AddComponent<BoxCollider2D>().Size = new Vector2(width + 8, 3);
+        foreach (var p in arena.Platforms) Platform(p, look);
     }
 
-    private static void Decor(GameObject parent, Sprite sprite, Vector2 at, int order)
+    private static void Wall(Vector2 centre, float height, int look)
     {
-        var go = new GameObject("decor", parent.Transform);
-        go.Transform.Position = new Vector3(at, 5);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
+        var go = new GameObject("wall");
+        go.Transform.Position = new Vector3(centre, 1);
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(ArenaArt.WallWidth, height);
+        var pieces = (int)MathF.Ceiling(height / ArenaArt.WallHeight);
+        for (var i = 0; i < pieces; i++)
+        {
+            var piece = new GameObject("face", go.Transform);
+            piece.Transform.LocalPosition = new Vector3(0, -height / 2 + ArenaArt.WallHeight * (i + 0.5f), 0);
+            var r = piece.AddComponent<SpriteRenderer>();
+            r.Sprite = ArenaArt.Wall(look);
+            r.SortingOrder = PlatformOrder;
+        }
     }
 
-    /// <summary>A static platform with a lighter top edge (no rigid body: a static body of its own).</summary>
-    public static GameObject Platform(PlatformSpec spec, Color color, string name = "platform")
+    /// <summary>
+    /// A static platform (no rigid body: a static body of its own) of any size, drawn with the arena's
+    /// platform pieces side by side, each stretched a little to fit. With <paramref name="drawnHeight"/> a
+    /// thick block (the ground) is drawn as rows of pieces down to that depth; the rest lies below the view.
+    /// </summary>
+    public static GameObject Platform(PlatformPiece kit, int look, string name = "platform", float drawnHeight = 0)
     {
         var go = new GameObject(name);
-        go.Transform.Position = new Vector3(spec.Center, 1);
-        go.Transform.Rotation = spec.Rotation;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = BattleSprites.Platform(spec.Size, color);
-        r.SortingOrder = PlatformOrder;
+        go.Transform.Position = new Vector3(kit.Center, 1);
+        go.Transform.Rotation = kit.Rotation;
         var box = go.AddComponent<BoxCollider2D>();
-        box.Size = spec.Size;
+        box.Size = kit.Size;
         box.Friction = 0.6f;
+        var widest = ArenaArt.PlatformWidths[^1];
+        var pieces = (int)MathF.Ceiling(kit.Size.X / widest);
+        var pieceWidth = kit.Size.X / pieces;
+        var index = 0;
+        for (var i = 1; i < ArenaArt.PlatformWidths.Length; i++)
+            if (MathF.Abs(ArenaArt.PlatformWidths[i] - pieceWidth) < MathF.Abs(ArenaArt.PlatformWidths[index] - pieceWidth)) index = i;
+        var rows = drawnHeight > 0 ? (int)MathF.Ceiling(drawnHeight / ArenaArt.PlatformHeight) : 1;
+        var rowHeight = drawnHeight > 0 ? ArenaArt.PlatformHeight : kit.Size.Y;
+        var sx = pieceWidth / ArenaArt.PlatformWidths[index];
+        var sy = rowHeight / ArenaArt.PlatformHeight;
+        for (var row = 0; row < rows; row++)
+            for (var i = 0; i < pieces; i++)
+            {
+                var piece = new GameObject("face", go.Transform);
+                piece.Transform.LocalPosition = new Vector3(-kit.Size.X / 2 + pieceWidth * (i + 0.5f), kit.Size.Y / 2 - rowHeight * (row + 0.5f), 0);
+                piece.Transform.LocalScale = new Vector3(sx, sy, 1);
+                var r = piece.AddComponent<SpriteRenderer>();
+                r.Sprite = ArenaArt.Platform(look, index);
+                r.SortingOrder = PlatformOrder - row;
+            }
         return go;
     }
-}
-
-/// <summary>One arena's colour family, from its hue: sky, two background layers, ground and walls.</summary>
-public readonly record struct ArenaColors(Color Sky, Color Far, Color Near, Color Ground, Color Wall)
-{
-    public static ArenaColors For(float hue) => new(
-        P.Hsv(hue, 0.35f, 0.36f),
-        P.Hsv(hue, 0.3f, 0.3f),
-        P.Hsv(hue, 0.32f, 0.24f),
-        P.Hsv(hue + 10, 0.3f, 0.62f),
-        P.Hsv(hue + 5, 0.28f, 0.4f));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Content.Scenes;
 
@@ -29,6 +30,14 @@ public static class BootScene
         BuildTitleCard();
         BuildAdManager(settings);
         BuildRewardedVideos(settings);
+        BuildGameManager(settings);
+    }
+
+    /// <summary>"GameManager": the play-time counter, which hands the boot scene over to the menu after 2 s.</summary>
+    private static void BuildGameManager(GameSettings settings)
+    {
+        var manager = new GameObject(GameManager.ObjectName).AddComponent<GameManager>();
+        manager.rateItDelay = settings.rateItDelay;
     }
 
     private static void BuildCamera()

@@ -32,8 +32,8 @@ public static class TrainingRoomScene
     {
         Min = new Vector2(-32, -6),
         Max = new Vector2(32, 20),
-        Hue = 28,
-        Platforms = ShelfHeights.Select(y => new PlatformSpec(new Vector2(ShelfLeft + ShelfWidth / 2, y), new Vector2(ShelfWidth, 0.5f))).ToArray(),
+        Arena = 1,
+        Platforms = ShelfHeights.Select(y => new PlatformPiece(new Vector2(ShelfLeft + ShelfWidth / 2, y), new Vector2(ShelfWidth, 0.8f))).ToArray(),
     };
 
     public static void Build()
@@ -70,7 +70,7 @@ public static class TrainingRoomScene
             post.Transform.Position = new Vector3(x, DummyHeight, 0);
             var dummy = post.AddComponent<trainingDummy>();
             dummy.respawnDelay = DummyRespawn;
-            dummy.template = FighterPrefab.CreateTemplate("Dummy", new FighterSpec
+            dummy.template = FighterPrefab.CreateTemplate("Dummy", new FighterKit
             {
                 Bot = true,
                 PicksUpWeapons = false,
@@ -92,7 +92,6 @@ public static class TrainingRoomScene
         Sign(signs, "Steer with the stick, WASD or the arrows: the weapon swings on its tether.", new Vector2(0, 13.2f), 0.55f, P.PanelLight);
         Sign(signs, "Let go of it with Q or the right button; touch a free weapon to take it.", new Vector2(0, 12.3f), 0.55f, P.PanelLight);
         Sign(signs, "WEAPON RACK", new Vector2(ShelfLeft + ShelfWidth / 2, 9.5f), 0.8f, P.Accent);
-        Sign(signs, "DUMMIES", new Vector2(13, 1.8f), 0.8f, P.Accent);
     }
 
     private static void Sign(GameObject parent, string text, Vector2 at, float size, Color color)

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// Keeps the recording stage's fight going: a few seconds after a fighter falls, a fresh bot from the
+/// template enters at one of the entry points and takes the fallen one's place in the controller's list,
+/// so every bot can pick it as a target.
+/// </summary>
+public sealed class RecordingDirector : Behaviour
+{
+    public GameObject? botTemplate;
+    public Transform[] entries = Array.Empty<Transform>();
+    public float delay = 3f;
+
+    [NoCopy] private MainConfig? config;
+    [NoCopy] private float[] waits = Array.Empty<float>();
+    [NoCopy] private GameObject?[] bodies = Array.Empty<GameObject?>();
+
+    protected override void Start()
+    {
+        config = MainConfig.InScene();
+        if (config == null) return;
+        bodies = (GameObject?[])config.players.Clone();
+        waits = new float[bodies.Length];
+    }
+
+    protected override void Update()
+    {
+        if (config == null || botTemplate == null || entries.Length == 0) return;
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            if (bodies[i].Exists()) continue;
+            waits[i] += Time.DeltaTime;
+            if (waits[i] < delay) continue;
+            waits[i] = 0;
+            bodies[i] = Enter();
+            if (i < config.players.Length && bodies[i] is { } body) config.players[i] = body;
+        }
+    }
+
+    private GameObject? Enter()
+    {
+        var at = entries[Rng.Range(0, entries.Length)].Position;
+        var copy = Instantiate(botTemplate!, at, botTemplate!.Transform.Rotation);
+        var body = copy.Transform.Find("_BodyMain")?.GameObject;
+        var control = body?.GetComponent<Controll>();
+        if (control != null) control.startFight = true;
+        return body;
+    }
+}

@@ -1,0 +1,68 @@
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// The movement lesson of the first level: the player walks and climbs to the marked place; then the
+/// battle freezes, the opponent appears with a hint, and a tap (allowed 2.5 s later) lets the fight begin.
+/// </summary>
+public sealed class TUTORIAL1 : Behaviour
+{
+    public int step;
+    public GameObject? HeroBody;
+    /// <summary>The opponent's fighter root, switched on when the place is reached.</summary>
+    public GameObject? botBody;
+    public float timer;
+    public GameObject? tut2;
+    public GameObject? tapToContin;
+
+    /// <summary>The marked place: right of x = -25 and above y = 2.</summary>
+    public const float PlaceX = -25f, PlaceY = 2f;
+    public const float PromptDelay = 2.5f;
+    /// <summary>The lesson is over; later taps belong to the battle.</summary>
+    public const int Done = 3;
+
+    public static bool Reached(System.Numerics.Vector3 p) => p.X > PlaceX && p.Y > PlaceY;
+
+    protected override void Start()
+    {
+        botBody?.SetActive(false);
+        tapToContin = GameObject.Find("tapToContin");
+        tut2 ??= GameObject.Find("tutorial2");
+        LessonSounds.Show(tapToContin, false);
+        LessonSounds.Show(tut2, false);
+    }
+
+    protected override void Update()
+    {
+        if (step == 0)
+        {
+            if (HeroBody.Exists() && Reached(HeroBody.Transform.Position)) Arrive();
+            return;
+        }
+        if (step is not (1 or 2)) return;
+        timer += Time.UnscaledDeltaTime;
+        if (timer > PromptDelay && step == 1)
+        {
+            LessonSounds.Show(tapToContin, true);
+            step = 2;
+        }
+        else if (step == 2 && Input.GetMouseButtonDown(0))
+        {
+            Time.TimeScale = 1;
+            Destroy(tut2);
+            LessonSounds.Show(tapToContin, false);
+            step = Done;
+        }
+    }
+
+    private void Arrive()
+    {
+        step = 1;
+        Time.TimeScale = 0;
+        Destroy(GameObject.Find("ARROW_move"));
+        Destroy(GameObject.Find("tutorial1"));
+        botBody?.SetActive(true);
+        LessonSounds.Show(tut2, true);
+    }
+}

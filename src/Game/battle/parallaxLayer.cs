@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>A background layer that follows the camera by <see cref="follow"/> of its travel: far layers drift slower than the arena.</summary>
+public sealed class parallaxLayer : Behaviour
+{
+    public float follow = 0.5f;
+
+    [NoCopy] private Vector3 home;
+    [NoCopy] private Vector2 cameraHome;
+    [NoCopy] private Transform? cam;
+
+    protected override void Start()
+    {
+        home = Transform.Position;
+        cam = Camera.Main?.Transform;
+        if (cam != null) cameraHome = cam.Position.XY();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (cam == null || cam.IsDestroyPending) return;
+        var d = (cam.Position.XY() - cameraHome) * follow;
+        Transform.Position = new Vector3(home.X + d.X, home.Y + d.Y, home.Z);
+    }
+}

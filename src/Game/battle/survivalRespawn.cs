@@ -1,0 +1,49 @@
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// Survival's endless opponents, on "_MainConfig" beside the battle controller: a new bot from the
+/// template each time the kill count changes (and one on the first frame), at "resp2" while the player
+/// is in the far left of the arena (x below -27), otherwise at "resp1". Each bot is stronger than the last.
+/// </summary>
+public sealed class survivalRespawn : Behaviour
+{
+    public GameObject? botPrefab;
+    public GameObject? HERO;
+    public GameObject? resp;
+    public int death;
+    public int oldDeath;
+    public bool needResp;
+
+    public const float LeftZone = -27f;
+
+    [NoCopy] private MainConfig? config;
+
+    protected override void Start()
+    {
+        needResp = true;
+        HERO = GameObject.Find("HERO")?.Transform.FindLast("_BodyMain")?.GameObject;
+        config = GetComponent<MainConfig>();
+    }
+
+    protected override void Update()
+    {
+        death = config != null ? config.deathNum : 0;
+        if (death != oldDeath) needResp = true;
+        if (death >= 0 && needResp)
+        {
+            CheckHeroPos();
+            if (botPrefab != null && resp != null) Instantiate(botPrefab, resp.Transform.Position, botPrefab.Transform.Rotation);
+            needResp = false;
+        }
+        oldDeath = death;
+    }
+
+    /// <summary>"resp2" when the player's body is left of x = -27, otherwise "resp1".</summary>
+    public void CheckHeroPos()
+    {
+        var left = HERO.Exists() && HERO.Transform.Position.X < LeftZone;
+        resp = GameObject.Find(left ? "resp2" : "resp1");
+    }
+}

@@ -1,0 +1,42 @@
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Core;
+
+/// <summary>
+/// The play-time counter on "GameManager", alive for the whole run of the game: it counts real play
+/// time over every run into the save key "bigTimer" (stored every 10 s, so a run loses at most 10 s),
+/// paused time included, and two seconds after launch hands the boot scene over to the menu.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public float bigGameTimer;
+    public float bigGameTimerTemp;
+    /// <summary>Seconds of play after a dismissed rate prompt before it may come back.</summary>
+    public int rateItDelay;
+
+    public const string ObjectName = "GameManager";
+    public const string MenuScene = "MainMenu";
+    public const float HandOverDelay = 2f;
+    public const float StoreEvery = 10f;
+
+    public static GameManager? InScene() => GameObject.Find(ObjectName)?.GetComponent<GameManager>();
+
+    protected override void Start()
+    {
+        DontDestroyOnLoad(GameObject);
+        bigGameTimer = Store.GetInt("bigTimer");
+        bigGameTimerTemp = bigGameTimer;
+        Invoke(nameof(ToGame), HandOverDelay);
+    }
+
+    /// <summary>Loads the menu.</summary>
+    public void ToGame() => Scenes.Load(MenuScene);
+
+    protected override void Update()
+    {
+        bigGameTimer += Time.UnscaledDeltaTime;
+        if (bigGameTimer <= bigGameTimerTemp + StoreEvery) return;
+        bigGameTimerTemp = bigGameTimer;
+        Store.SetInt("bigTimer", (int)bigGameTimer);
+    }
+}

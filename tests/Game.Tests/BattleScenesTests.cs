@@ -1,0 +1,210 @@
+using System.Text.Json;
+using Tetherblade.Desktop;
+using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
+using Tetherblade.Game.Content.Scenes;
+
+namespace Tetherblade.Game.Tests;
+
+/// <summary>Every battle scene, and whole battles fought by the autoplay through the executable's own entry point.</summary>
+public sealed class BattleScenesTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "tb-scenes-" + Guid.NewGuid().ToString("N"));
+    private readonly string? oldState = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+    private readonly TextWriter oldOut = Console.Out, oldErr = Console.Error;
+
+    public BattleScenesTests()
+    {
+        Directory.CreateDirectory(root);
+        Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(root, "state"));
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(oldOut);
+        Console.SetError(oldErr);
+        Environment.SetEnvironmentVariable("XDG_STATE_HOME", oldState);
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string> AllBattleScenes() => new(BattleScenes.Names().Append("TrainingRoom"));
+
+    [Theory]
+    [MemberData(nameof(AllBattleScenes))]
+    public void EverySceneLoadsAndRunsWithoutAnErrorInTheLog(string scene)
+    {
+        using var kit = new BattleTestKit();
+        kit.Rt.Store.SetString("StoryLevel", "20");
+        kit.Rt.Store.SetInt("winCoef", 12);
+        kit.Rt.LoadScene(scene);
+        kit.Seconds(3);
+        Assert.Equal(0, kit.Rt.Log.ErrorCount);
+        Assert.NotNull(MainConfig.InScene());
+        Assert.NotNull(BattleOutcome.InScene());
+    }
+
+    [Fact]
+    public void TheSceneNamesAndBuildIndicesAreThoseTheMenuAndTheBattlesLoad()
+    {
+        using var kit = new BattleTestKit();
+        var scenes = kit.Rt.Scenes;
+        Assert.Equal(24 + 5 + 15 + 1, BattleScenes.Names().Count());
+        Assert.True(scenes.Has("1") && scenes.Has("24") && scenes.Has("5Survival") && scenes.Has("3multiplayer5nw") && scenes.Has("RecordingStage"));
+        Assert.Equal(0, scenes.Get(BootScene.Name)!.BuildIndex);
+        Assert.Equal(1, scenes.Get("MainMenu")!.BuildIndex);
+        // Story levels 2 to 25, survival 26 to 30, versus 31 to 45 (three modes per arena), the training room 46, the stage 47.
+        Assert.Equal(Enumerable.Range(2, 24), Enumerable.Range(1, 24).Select(n => scenes.Get(n.ToString())!.BuildIndex));
+        Assert.Equal(30, scenes.Get("5Survival")!.BuildIndex);
+        Assert.Equal((31, 35, 45), (scenes.Get("1multiplayer1v1")!.BuildIndex, scenes.Get("2multiplayer5")!.BuildIndex, scenes.Get("5multiplayer5nw")!.BuildIndex));
+        Assert.Equal((46, 47), (scenes.Get("TrainingRoom")!.BuildIndex, scenes.Get("RecordingStage")!.BuildIndex));
+    }
+
+    // ---- whole battles -----------------------------------------------------------------------------
+
+    /// <summary>A save as the menu's first start leaves it, at story level <paramref name="level"/>, with the starter sword equipped.</summary>
+    private string Save(string level, int winCoef = 6, int weapon = 1)
+    {
+        var folder = Path.Combine(root, "data-" + Guid.NewGuid().ToString("N"));
+        using (var rt = new EngineRuntime(new RuntimeOptions { DataFolder = folder, LogToConsole = false }))
+        {
+            rt.Store.SetInt("firstStart", 1);
+            rt.Store.SetString("StoryLevel", level);
+            rt.Store.SetInt("winCoef", winCoef);
+            rt.Store.SetInt("DoWeapRew", -3);
+            rt.Store.SetString("items", "1");
+            rt.Store.SetInt("lastItem", 1);
+            rt.Store.SetString("weapon", "1");
+            rt.Store.SetString("1", weapon + ";0;0;0;0;0;0;0;0");
+        }
+        return folder;
+    }
+
+    private static (JsonElement Summary, PersistedStore Store) Fight(string scene, string folder, int seed, string limit = "400")
+    {
+        var stdout = new StringWriter();
+        Console.SetOut(stdout);
+        Console.SetError(new StringWriter());
+        var code = Host.Run(["--headless", "--autoplay", "--scene", scene, "--seed", seed.ToString(), "--seconds", limit, "--data-dir", folder]);
+        Assert.Equal(0, code);
+        var line = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        var rt = new EngineRuntime(new RuntimeOptions { DataFolder = folder, LogToConsole = false });
+        var store = rt.Store;
+        rt.Dispose();
+        return (JsonDocument.Parse(line).RootElement, store);
+    }
+
+    [Fact]
+    public void TheFirstLevelIsFoughtToVictoryWithItsLessonAndTheLevelGoesUp()
+    {
+        var (s, store) = Fight("1", Save("1"), seed: 1);
+        Assert.Equal("victory", s.GetProperty("result").GetString());
+        Assert.Equal(1, s.GetProperty("kills").GetInt32());
+        Assert.Equal(0, s.GetProperty("errors").GetInt32());
+        Assert.InRange(s.GetProperty("battle_seconds").GetDouble(), 5, 200);
+        // The run stops by itself once the result screen is up, well before the limit.
+        Assert.True(s.GetProperty("game_seconds").GetDouble() < 300);
+        Assert.Equal("2", store.GetString("StoryLevel"));
+        Assert.Equal(1, store.GetInt("lastWin"));
+        Assert.True(store.GetInt("gold") > 0);
+    }
+
+    [Fact]
+    public void AChestLevelTapsThroughItsDialogsAndTheChestAndEquipsThePrize()
+    {
+        var (s, store) = Fight("3", Save("3"), seed: 2);
+        Assert.Equal("victory", s.GetProperty("result").GetString());
+        Assert.Equal("4", store.GetString("StoryLevel"));
+        Assert.Equal(1, store.GetInt("HaveNewWeap"));
+        // The chest's weapon (catalogue index 3) is a new item, and the chest's "equip" made it the equipped one.
+        Assert.Equal("2", store.GetString("weapon"));
+        Assert.StartsWith("3;", store.GetString("2"));
+    }
+
+    [Fact]
+    public void SurvivalEndsOnlyInDefeatAndKeepsTheBestKillCount()
+    {
+        var (s, store) = Fight("1Survival", Save("11"), seed: 3, limit: "900");
+        Assert.Equal("defeat", s.GetProperty("result").GetString());
+        var kills = s.GetProperty("kills").GetInt32();
+        Assert.Equal(kills, store.GetInt("SurvDeath"));
+        Assert.Equal(0, store.GetInt("lastWin"));
+    }
+
+    [Theory]
+    [InlineData("1multiplayer1v1")]
+    [InlineData("2multiplayer5")]
+    [InlineData("3multiplayer5nw")]
+    public void EachVersusModeIsFoughtToAResultThatMovesTheWinScore(string scene)
+    {
+        var (s, store) = Fight(scene, Save("11"), seed: 4);
+        var result = s.GetProperty("result").GetString();
+        Assert.Contains(result, new[] { "victory", "defeat" });
+        if (result == "victory") Assert.Equal((1, 0, 7), (store.GetInt("wins"), store.GetInt("lose"), store.GetInt("winCoef")));
+        else Assert.Equal((0, 1, 5), (store.GetInt("wins"), store.GetInt("lose"), store.GetInt("winCoef")));
+    }
+
+    [Fact]
+    public void ABattleCutShortByTheLimitHasNoResult()
+    {
+        var (s, _) = Fight("6", Save("6"), seed: 1, limit: "5");
+        Assert.Equal("none", s.GetProperty("result").GetString());
+        Assert.Equal(250, s.GetProperty("frames").GetInt32());
+        Assert.Equal(0, s.GetProperty("kills").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--headless", "--autoplay-difficulty", "4")]
+    [InlineData("--headless", "--autoplay", "--autoplay-difficulty", "11")]
+    [InlineData("--headless", "--autoplay", "--autoplay-difficulty", "-1")]
+    public void TheAutoplayDifficultyNeedsAutoplayAndATableRow(params string[] args)
+    {
+        Console.SetOut(new StringWriter());
+        var err = new StringWriter();
+        Console.SetError(err);
+        Assert.Equal(GameBootstrap.UsageError, Host.Run([.. args, "--frames", "1", "--data-dir", Path.Combine(root, "d")]));
+        Assert.Contains("--autoplay", err.ToString());
+    }
+
+    [Fact]
+    public void ThePilotSteersThePlayerWithABrainOfTheAskedDifficultyAndTapsTheDialogsAway()
+    {
+        using var kit = new BattleTestKit();
+        AutoPilot.Install(kit.Rt, 4);
+        kit.Rt.LoadScene("6");
+        kit.Frames(2);
+        Assert.Equal(0f, Time.TimeScale); // the level's first line holds the battle
+        kit.Seconds(3);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.All(kit.Rt.FindAllNamed("dialogOpen1").Concat(kit.Rt.FindAllNamed("dialogOpen2")), d => Assert.False(d.ActiveSelf));
+        var body = GameObject.Find("HERO")!.Transform.Find("_BodyMain")!.GameObject;
+        var brain = body.GetComponent<BOT>()!;
+        Assert.Equal(4, brain.Difficult);
+        Assert.True(body.GetComponent<Controll>()!.bot);
+        // The brain aims at the live opponent, never at the player's own body.
+        Assert.Equal("Bandit", brain.targetPlayer!.Transform.Parent!.Name);
+    }
+
+    [Fact]
+    public void ThePilotDeclinesTheWeaponOfferAndTheReviveOfferByTappingTheirButtons()
+    {
+        using var kit = new BattleTestKit();
+        AutoPilot.Install(kit.Rt, 9);
+        kit.Rt.Store.SetInt("DoWeapRew", 2); // this battle is the third: the offer comes
+        kit.Rt.Store.SetString("StoryLevel", "6");
+        kit.Rt.LoadScene("6");
+        kit.Frames(2);
+        Assert.NotNull(GameObject.Find("rewardWeapon"));
+        kit.Seconds(3);
+        Assert.Null(GameObject.Find("rewardWeapon"));
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Fallen at 0 health with the opponent nearly beaten: the paid revive is offered, and declined.
+        var hero = GameObject.Find("HERO")!.GetComponent<Stats>()!;
+        GameObject.Find("Bandit")!.GetComponent<Stats>()!.hp = 1;
+        hero.DoDamage(hero.hp + 1, 0);
+        Assert.Equal(0f, Time.TimeScale);
+        kit.Seconds(1);
+        Assert.True(MainConfig.InScene()!.gameEnd);
+        Assert.Equal(0, kit.Rt.Store.GetInt("lastWin"));
+    }
+}
