@@ -30,6 +30,16 @@ public static class Program
         _ => 2,
     };
 
+    // Other work on the machine slows the figures (the window's software renderer most): its load is shown beside them.
+    private static void ReportLoad(BenchContext context)
+    {
+        const string path = "/proc/loadavg";
+        if (!File.Exists(path)) return;
+        var first = File.ReadAllText(path).Split(' ')[0];
+        if (double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var load))
+            context.Report("machine_load_1min", load, "runnable tasks");
+    }
+
     public static int Main(string[] args)
     {
         if (args.Length >= 1 && args[0] == ChildProcess.Verb)
@@ -69,6 +79,7 @@ public static class Program
         try
         {
             context.Report("cores", Environment.ProcessorCount, "count");
+            ReportLoad(context);
             foreach (var b in All)
             {
                 if (name != null && b.Name != name) continue;
@@ -77,6 +88,7 @@ public static class Program
                 context.Report($"bench_seconds_{b.Name}", (clock.Elapsed - t0).TotalSeconds, "s");
             }
             context.Report("bench_seconds_total", clock.Elapsed.TotalSeconds, "s");
+            ReportLoad(context);
         }
         finally
         {
