@@ -68,7 +68,9 @@ public sealed partial class EngineRuntime : IDisposable
     public void MakeCurrent() => current = this;
 
     public int ObjectCount => objects.Count;
-    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Every scene object, in creation order. A foreach over it allocates nothing.</summary>
+    public SceneObjects Objects => new(objects);
 
     // ---------------------------------------------------------------- frames
 
@@ -171,16 +173,21 @@ public sealed partial class EngineRuntime : IDisposable
         // Starts may create objects whose starts run in the same pass, before any of their steps.
         for (var guard = 0; pendingStarts.Count > 0 && guard < 64; guard++)
         {
-            var batch = pendingStarts.ToArray();
+            startBatch.AddRange(pendingStarts);
             pendingStarts.Clear();
-            foreach (var b in batch)
+            for (var i = 0; i < startBatch.Count; i++)
             {
+                var b = startBatch[i];
                 if (b.started || !b.IsActiveAndEnabled) continue;
                 b.started = true;
                 Guard(b, "Start", static x => x.Start());
             }
+            startBatch.Clear();
         }
     }
+
+    // The starts of one pass, taken out of the pending list (which fills up again as they run).
+    private readonly List<Behaviour> startBatch = new();
 
     /// <summary>Exceptions thrown by component steps and caught by the engine (each is also logged as an error).</summary>
     public int FaultCount { get; private set; }
@@ -293,17 +300,28 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Brings a detached hierarchy (a fresh copy, or a template re-parented into the scene) into the scene.</summary>
     internal void AdoptSubtree(GameObject root)
     {
-        var all = new List<GameObject>();
-        Collect(root, all);
-        foreach (var go in all)
+        // An Awake below may bring in another copy: each adoption takes a list of its own from the pool.
+        var all = adoptLists.Count > 0 ? adoptLists.Pop() : new List<GameObject>();
+        try
         {
-            Register(go);
-            foreach (var c in go.components) if (c is Behaviour b) b.steps = StepsOf(b.GetType());
+            Collect(root, all);
+            foreach (var go in all)
+            {
+                Register(go);
+                foreach (var c in go.components) if (c is Behaviour b) b.steps = StepsOf(b.GetType());
+            }
+            if (building) return;
+            foreach (var go in all)
+                if (!go.destroyed && go.activeInHierarchy) AwakenObject(go);
         }
-        if (building) return;
-        foreach (var go in all)
-            if (!go.destroyed && go.activeInHierarchy) AwakenObject(go);
+        finally
+        {
+            all.Clear();
+            adoptLists.Push(all);
+        }
     }
+
+    private readonly Stack<List<GameObject>> adoptLists = new();
 
     /// <summary>Takes a hierarchy out of the scene (re-parented under a template).</summary>
     internal void ReleaseSubtree(GameObject root)
