@@ -163,6 +163,18 @@ public sealed class AdRewardTests
         Assert.Single(w.Rt.FindAllNamed("ADS"));
     }
 
+    [Fact]
+    public void TheBootSceneLoadedAgainLeavesTheFirstADSAlone()
+    {
+        using var w = new AdWorld(Channel.NONE);
+        w.Rt.LoadScene("Boot");
+        w.Frames(2);
+        var first = Assert.Single(w.Rt.FindAllNamed("ADS"), g => g.GetComponent<ads_go>() != null);
+        w.Rt.LoadScene("Boot");
+        w.Frames(2);
+        Assert.Same(first, Assert.Single(w.Rt.FindAllNamed("ADS")));
+    }
+
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
