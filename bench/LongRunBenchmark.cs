@@ -60,6 +60,8 @@ public sealed class LongRunBenchmark : Benchmark
             context.Report($"long_run_heap_mb_{minute:000}min", heap, "MB");
             context.Report($"long_run_rss_mb_{minute:000}min", rss, "MB");
             context.Report($"long_run_objects_{minute:000}min", rt.ObjectCount, "count");
+            // Resident memory also holds compiled code: methods recompiled hotter as the run goes on show here.
+            context.Report($"long_run_jit_methods_{minute:000}min", System.Runtime.JitInfo.GetCompiledMethodCount(), "count");
         }
         var half = Math.Max(1, samples.Count / 2);
         var early = samples.Take(half).ToList();
