@@ -92,6 +92,13 @@ public sealed class AdChannelDataTests
             Assert.True(r.isInterval && r.interval >= 2);
             Assert.True(r.isCD && r.CDTime >= 60);
         }
+        // A patch that the menu's play tab puts up ("game") is taken down by PLAY ("game2"), so it never covers the battle.
+        var game = rules.Single(r => r.key == "game");
+        if (game.showAdType == ShowAdType.showNativePatch)
+        {
+            var play = rules.Single(r => r.key == "game2");
+            Assert.Equal((ShowAdType.closeNativePatch, game.param), (play.showAdType, play.param));
+        }
         // Every unit a rule names is registered on that channel.
         foreach (var r in rules.Where(r => r.showAdType != ShowAdType.showSplashAd))
             Assert.Contains(w.InitCalls, c => c.EndsWith($",{r.param},-1)", StringComparison.Ordinal));

@@ -114,6 +114,20 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
+    public void TheLogNamesEveryRequestAndWhatReachedTheSdk()
+    {
+        using var w = new AdWorld();
+        var rule = Banner();
+        rule.isFirst = false;
+        w.UseRules(rule);
+        w.Manager.ShowAD("k");
+        w.Frames(2);
+        w.Manager.ShowAD("k");
+        w.Frames(2);
+        Assert.Equal(new[] { "广告请求 : k", "首次不弹出 , 下次调用弹出", "广告请求 : k", "广告发出 : k → showBanner 1" }, w.TarnLog);
+    }
+
+    [Fact]
     public void TwoRequestsInOneFrameBothScheduledTheCoolDownRefusesTheSecond()
     {
         using var w = new AdWorld();

@@ -86,6 +86,33 @@ public sealed class MenuInventoryTests : IDisposable
     }
 
     [Fact]
+    public void ThePanelsIconWearsTheSelectedWeaponsRarityAndDropsItForAPlainOne()
+    {
+        world.Initialised();
+        world.SetItems("30;crafted;4;17;3;55;9;0;2", Plain(22), Plain(3));
+        world.Start();
+        world.Tap("b_items");
+        var cells = world.Cells();
+        var panel = world.Find("itemsCharacteristics");
+        SpriteRenderer Part(string name) => panel.Transform.FindDeep(name)!.GameObject.GetComponent<SpriteRenderer>()!;
+        var plainBg = Part("iconBg").Color;
+        var plainFrame = Part("iconFrame").Color;
+        var mark = panel.GetComponentInChildren<rarityMark>(includeInactive: true)!;
+
+        foreach (var (cell, tint, band) in new[] { (0, ItemRarity.CraftedTint, ItemRarity.Crafted), (1, ItemRarity.MagentaTint, ItemRarity.Magenta) })
+        {
+            world.Tap(cells[cell]);
+            Assert.Equal(tint, Part("iconBg").Color);
+            Assert.Equal(tint, Part("iconFrame").Color);
+            Assert.Same(mark.marks[band], mark.GetComponent<SpriteRenderer>()!.Sprite);
+        }
+        world.Tap(cells[2]);
+        Assert.Equal(plainBg, Part("iconBg").Color);
+        Assert.Equal(plainFrame, Part("iconFrame").Color);
+        Assert.Null(mark.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
     public void SelectingEquippingAndDeletingFollowTheButtonsStates()
     {
         world.Initialised();

@@ -90,6 +90,20 @@ public sealed class MenuStartTests : IDisposable
     }
 
     [Fact]
+    public void TheInfoScreenHasNoTabSoNoTabLooksOpenUntilATabIsTapped()
+    {
+        world.Initialised("11");
+        world.Start();
+        var highlight = world.Find("bg_buttonMain");
+        world.Tap("b_items");
+        world.Tap("b_info");
+        foreach (var tab in new[] { "b_shop", "b_story", "b_online", "b_items" })
+            Assert.True(Vector2.Distance(world.Find(tab).Transform.Position.XY(), highlight.Transform.Position.XY()) > 50);
+        world.Tap("b_online");
+        Assert.True(Vector2.Distance(world.Find("b_online").Transform.Position.XY(), highlight.Transform.Position.XY()) < 0.001f);
+    }
+
+    [Fact]
     public void TheItemsTabClearsItsMarkerAndTheOnlineTabItsAnnouncement()
     {
         world.Initialised("11");

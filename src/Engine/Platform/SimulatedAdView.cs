@@ -43,10 +43,11 @@ internal sealed class SimulatedAdView
         Canvas.SortingOrder = SortingOrder;
         var t = Root.Transform;
 
-        // Banner: bottom edge, centred.
-        banner = Panel_(t, "Banner", new(0.5f, 0f), new(0.5f, 0f), new(728, 90), Vector2.Zero, Panel, 8);
-        bannerPicture = Picture(banner.Transform, new(0f, 0.5f), new(0f, 0.5f), new(78, 78), new(6, 0));
-        bannerCaption = Label(banner.Transform, "Caption", new(0f, 0.5f), new(0f, 0.5f), new(560, 80), new(98, 0), "", 22, Ink, TextAnchor.MiddleLeft);
+        // Banner: bottom edge, centred; the common 468 × 60 size, low enough to leave the game's bottom
+        // buttons (result and chest screens) and the stick's ring uncovered.
+        banner = Panel_(t, "Banner", new(0.5f, 0f), new(0.5f, 0f), new(468, 60), Vector2.Zero, Panel, 8);
+        bannerPicture = Picture(banner.Transform, new(0f, 0.5f), new(0f, 0.5f), new(52, 52), new(4, 0));
+        bannerCaption = Label(banner.Transform, "Caption", new(0f, 0.5f), new(0f, 0.5f), new(390, 56), new(66, 0), "", 18, Ink, TextAnchor.MiddleLeft);
         Badge(banner.Transform);
 
         // Native banner: top edge, centred, closable.
@@ -56,10 +57,11 @@ internal sealed class SimulatedAdView
         Badge(nativeBanner.Transform);
         NativeBannerClose = CloseButton(nativeBanner.Transform, new(1f, 0.5f), new(1f, 0.5f), new(-12, 0), 40);
 
-        // Native patch: right edge, middle, closable.
-        patch = Panel_(t, "NativePatch", new(1f, 0.5f), new(1f, 0.5f), new(240, 210), Vector2.Zero, Panel, 10);
-        patchPicture = Picture(patch.Transform, new(0.5f, 1f), new(0.5f, 1f), new(120, 120), new(0, -14));
-        patchCaption = Label(patch.Transform, "Caption", new(0.5f, 0f), new(0.5f, 0f), new(224, 64), new(0, 8), "", 18, Ink, TextAnchor.MiddleCenter);
+        // Native patch: right edge, a little below the middle (under the dialogs that games hang high
+        // in the view, above the release control in the lower corner), closable.
+        patch = Panel_(t, "NativePatch", new(1f, 0.5f), new(1f, 0.5f), new(200, 180), new(0, -30), Panel, 10);
+        patchPicture = Picture(patch.Transform, new(0.5f, 1f), new(0.5f, 1f), new(100, 100), new(0, -12));
+        patchCaption = Label(patch.Transform, "Caption", new(0.5f, 0f), new(0.5f, 0f), new(184, 56), new(0, 6), "", 18, Ink, TextAnchor.MiddleCenter);
         Badge(patch.Transform);
         PatchClose = CloseButton(patch.Transform, new(1f, 1f), new(1f, 1f), new(-4, -4), 36);
 
@@ -83,7 +85,7 @@ internal sealed class SimulatedAdView
         QuitNo = TextButton(box.Transform, "No", new(0.5f, 0f), new(0f, 0f), new(170, 64), new(14, 34), "No", PanelDark, Color.White);
 
         // Toast: above the banner's place.
-        toast = Panel_(t, "Toast", new(0.5f, 0f), new(0.5f, 0f), new(640, 58), new(0, 128), new Color(0.1f, 0.1f, 0.14f, 0.92f), 29);
+        toast = Panel_(t, "Toast", new(0.5f, 0f), new(0.5f, 0f), new(640, 58), new(0, 96), new Color(0.1f, 0.1f, 0.14f, 0.92f), 29);
         toastText = Label(toast.Transform, "Text", new(0.5f, 0.5f), new(0.5f, 0.5f), new(620, 54), Vector2.Zero, "", 24, Color.White, TextAnchor.MiddleCenter);
 
         foreach (var w in new Widget[] { banner, nativeBanner, patch, fullWindow, quitPrompt, toast }) w.GameObject.SetActive(false);

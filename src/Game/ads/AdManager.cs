@@ -160,6 +160,8 @@ public sealed partial class AdManager : Behaviour
     /// <summary>The gates of a placement: rule look-up, refresh registration, first request, interval.</summary>
     public void ShowAdData(string key, List<TarnShowAD>? rules, Action? callBack)
     {
+        // The gates' own lines do not name the placement: this one does, so the log reads request by request.
+        if (isLog) ShowLog("广告请求 : " + key);
         if (!adParamPool.TryGetValue(key, out var rule))
         {
             if (rules == null)
@@ -270,6 +272,8 @@ public sealed partial class AdManager : Behaviour
         }
         if (rule.isRemoveKey) adRefreshPool.Remove(rule.removeKey);
 
+        // What passed every gate and goes to the SDK.
+        if (isLog) ShowLog("广告发出 : " + rule.key + " → " + rule.showAdType.ToString() + " " + param.ToString(CultureInfo.InvariantCulture));
         var awaited = Dispatch(rule.showAdType, param, callBack);
         if (!paused) return;
         if (awaited != null && bridge.Exists() && bridge.HasActivity) Hold(awaited, param);

@@ -27,7 +27,11 @@ public sealed partial class Menu
                 break;
             case "b_achi": hit.SendMessage("GetAchiv"); break;
             case "b_freeSpin": GameObject.Find("ADS")?.SendMessage("ShowRewarded", "free_speen"); break;
-            case "b_info": ShowScreen(InfoX); break;
+            case "b_info":
+                ShowScreen(InfoX);
+                // The info screen has no tab: no tab may look open while it shows.
+                if (bg_buttonMain != null) bg_buttonMain.Transform.LocalPosition = TabHighlightHidden;
+                break;
             case "b_sound": ToggleSound(hit); break;
             case "b_shop":
             case "b_story":

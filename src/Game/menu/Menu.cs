@@ -38,6 +38,8 @@ public sealed partial class Menu : Behaviour
     /// <summary>The items tab's red marker, shown and hidden.</summary>
     public static readonly Vector3 ItemsMarkerShown = new(2.71f, 2.16f, 0);
     public static readonly Vector3 ItemsMarkerHidden = new(2.71f, 999, 0);
+    /// <summary>Where the main tabs' highlight waits while a screen without a tab (info) is shown.</summary>
+    public static readonly Vector3 TabHighlightHidden = new(0, 9999, 0);
 
     public const int SpinPrice = 12;
     public const string NotEnoughGems = "钻石不足";

@@ -20,6 +20,9 @@ public sealed class itemSelected : Behaviour
 
     public const float MinDrag = 0.001f;
 
+    // The colours the icon's background and frame have without a rarity tint, taken on first use.
+    [NoCopy] private Color? iconBgColour, iconFrameColour;
+
     /// <summary>Shows the item <paramref name="ss"/> ("" hides the panel).</summary>
     public void SetSelected(string ss)
     {
@@ -63,6 +66,7 @@ public sealed class itemSelected : Behaviour
 
         var icon = Transform.FindDeep("i_weapon")?.GameObject.GetComponent<SpriteRenderer>();
         if (icon != null) icon.Sprite = ItemIcon.Fit(WeaponCollector.PictureOf(template));
+        ShowRarity(ItemRarity.IsCrafted(record), f[WeaponRecord.Index]);
         Line("t_weapName", weaponStats.weaponName);
         Line("t_weaponLevel", parts[WeaponRecord.Level]);
         Line("t_dmg", Num(weaponStats.damage + f[WeaponRecord.Damage]));
@@ -73,6 +77,23 @@ public sealed class itemSelected : Behaviour
         Line("t_weight", Num(mass * 10.0 + f[WeaponRecord.Weight] / 10.0 * 10.0));
         Line("t_fireDmg", Num(FireLine(weaponStats.fireDamage, fire)));
         Line("t_lifeSteal", Num(weaponStats.lifeSteal) + "%");
+    }
+
+    /// <summary>The icon wears the same rarity as the weapon's cell: the band's tint over its background and frame, and its mark.</summary>
+    private void ShowRarity(bool crafted, int index)
+    {
+        var tint = ItemRarity.Tint(crafted, index);
+        Tint("iconBg", tint, ref iconBgColour);
+        Tint("iconFrame", tint, ref iconFrameColour);
+        GetComponentInChildren<rarityMark>(includeInactive: true)?.SetRarity(ItemRarity.Band(crafted, index));
+    }
+
+    private void Tint(string name, Color? tint, ref Color? own)
+    {
+        var sprite = Transform.FindDeep(name)?.GameObject.GetComponent<SpriteRenderer>();
+        if (sprite == null) return;
+        own ??= sprite.Color;
+        sprite.Color = tint ?? own.Value;
     }
 
     /// <summary>The air resistance the battle gives the weapon: the template's drag plus the bonus in thousandths, at least 0.001.</summary>
@@ -92,6 +113,7 @@ public sealed class itemSelected : Behaviour
     {
         var icon = Transform.FindDeep("i_weapon")?.GameObject.GetComponent<SpriteRenderer>();
         if (icon != null) icon.Sprite = null;
+        ShowRarity(crafted: false, index: 0);
         Line("t_weapName", "Unknown weapon");
         foreach (var name in new[] { "t_weaponLevel", "t_dmg", "t_crit", "t_stun", "t_disarm", "t_fly", "t_weight", "t_fireDmg", "t_lifeSteal" })
             Line(name, "-");

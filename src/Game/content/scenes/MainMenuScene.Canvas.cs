@@ -55,7 +55,8 @@ public static partial class MainMenuScene
     /// </summary>
     private static void BuildQuickPlay(GameObject canvas)
     {
-        const float w = 380, h = 380;
+        // Wide enough that the row of three mode buttons keeps a margin inside the card.
+        const float w = 400, h = 380;
         var card = new GameObject("QuickPlay", canvas.Transform);
         var back = card.AddComponent<Image>();
         back.Anchor = Vector2.Zero;
@@ -79,14 +80,18 @@ public static partial class MainMenuScene
         // The row's x places are the selector's; the anchor centres the row on the card.
         var rowAnchor = new Vector2((w / 2 - MainMenu.SingleButtons[1].X) / w, 0);
         var labels = new Dictionary<string, string> { ["bb_training"] = "Training", ["bb_story"] = "Story", ["bb_endless"] = "Survival" };
+        var buttonSize = new Vector2(96, 58);
         foreach (var (buttonName, x) in MainMenu.SingleButtons)
         {
+            // The "…2" mark lights up for the chosen mode. It lies under the button's place in the row,
+            // so a button in the row hides it and only the chosen one, which drops out of the row,
+            // leaves its lit mark in view: never two marks at once.
             if (buttonName != "bb_training")
             {
-                var bar = CanvasImage(single, buttonName + "2", rowAnchor, new Vector2(x, MainMenu.RowY - 40), new Vector2(96, 6), MainMenu.SingleOff);
+                var bar = CanvasImage(single, buttonName + "2", rowAnchor, new Vector2(x, MainMenu.RowY - buttonSize.Y / 2 + 6), new Vector2(buttonSize.X - 8, 6), MainMenu.SingleOff);
                 bar.CornerRadius = 3;
             }
-            var button = CanvasButton(single, buttonName, labels[buttonName], rowAnchor, new Vector2(x, MainMenu.RowY), new Vector2(104, 58), MainMenu.SingleOff);
+            var button = CanvasButton(single, buttonName, labels[buttonName], rowAnchor, new Vector2(x, MainMenu.RowY), buttonSize, MainMenu.SingleOff);
             button.AddListener(selector, nameof(MainMenu.SingleType), buttonName);
         }
         var go = CanvasButton(single, "bb_go", "Go!", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(200, 56), P.Primary);

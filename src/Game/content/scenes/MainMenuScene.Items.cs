@@ -11,8 +11,8 @@ public static partial class MainMenuScene
 {
     /// <summary>The grid's origin on the weapons page: the first cell's centre.</summary>
     public static readonly Vector2 GridOrigin = new(-7.45f, 1.85f);
-    /// <summary>The item panel's centre on the weapons page.</summary>
-    public static readonly Vector2 PanelCentre = new(2.25f, -0.4f);
+    /// <summary>The item panel's centre on the weapons page (level with the grid's panel, clear of the page tabs).</summary>
+    public static readonly Vector2 PanelCentre = new(2.25f, -0.5f);
 
     private const int CellOrder = 10, MarkerOrder = 16;
     private const float CellSize = 1.3f;
@@ -54,7 +54,8 @@ public static partial class MainMenuScene
         var panel = Obj(place, "itemsCharacteristics", 0, 0);
         panel.AddComponent<itemSelected>();
         Sprite(panel, "iconBg", PanelArt.CellBackground, -1.75f, 2.2f, InnerOrder);
-        Sprite(panel, "iconFrame", PanelArt.CellFrame, -1.75f, 2.2f, InnerOrder + 1, P.PanelLightBorder);
+        var iconFrame = Sprite(panel, "iconFrame", PanelArt.CellFrame, -1.75f, 2.2f, InnerOrder + 1, P.PanelLightBorder);
+        RarityMark(iconFrame.GameObject, InnerOrder + 3);
         Obj(panel, "i_weapon", -1.75f, 2.2f).AddComponent<SpriteRenderer>().SortingOrder = InnerOrder + 2;
         var name = Text(panel, "t_weapName", "", -0.9f, 2.5f, 0.4f, ContentOrder, bold: true);
         LeftAligned(name);
@@ -115,14 +116,20 @@ public static partial class MainMenuScene
         frame.Color = P.PanelLightBorder;
 
         // The mark is the frame's child, so the rarity tint (laid on the cell's children) leaves its colours alone.
+        RarityMark(frame.GameObject, CellOrder + 4);
+        return cell;
+    }
+
+    /// <summary>The rarity mark in the top-left corner of a cell-sized frame: corner gems by band, a hammer for crafted.</summary>
+    private static void RarityMark(GameObject frame, int order)
+    {
         var markObject = new GameObject("rarity", frame.Transform);
         markObject.Transform.LocalPosition = new Vector3(-CellSize / 2, CellSize / 2, 0);
-        markObject.AddComponent<SpriteRenderer>().SortingOrder = CellOrder + 4;
+        markObject.AddComponent<SpriteRenderer>().SortingOrder = order;
         markObject.AddComponent<rarityMark>().marks =
         [
             null, IconArt.RarityGems(1), IconArt.RarityGems(2), IconArt.RarityGems(3), IconArt.CraftedMark,
         ];
-        return cell;
     }
 
     /// <summary>The twenty places of the grid, faint, so an empty inventory still shows where weapons go.</summary>

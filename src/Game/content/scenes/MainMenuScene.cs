@@ -39,6 +39,9 @@ public static partial class MainMenuScene
 
     private const float TopY = 4.42f, PageTabY = 3.22f, TabSpacing = 2.3f, FirstPageTabX = -7.55f;
 
+    /// <summary>The play screen's arrows beside the mode card, and the quick-play card's centre.</summary>
+    private const float ArrowOffset = 5.1f, QuickPlayX = 5.95f;
+
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(Name, BuildIndex, Build);
@@ -120,22 +123,24 @@ public static partial class MainMenuScene
         lockCaption.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1);
         online.AddComponent<unlockOnline>().texts = lockCaption.GameObject;
 
-        Counter(view, "t_gold", IconArt.Gold, 2.9f, P.Gold);
-        var buy = IconButton(view, "b_buyMoney", PanelArt.Button(ButtonSize.Square, ButtonStyle.Primary), 4.03f, TopY, 0.52f, TopOrder + 2);
+        // The pills leave room for eight digits (the tester stock alone pays five million gold).
+        Counter(view, "t_gold", IconArt.Gold, 2.45f, 3.1f, P.Gold);
+        var buy = IconButton(view, "b_buyMoney", PanelArt.Button(ButtonSize.Square, ButtonStyle.Primary), 3.65f, TopY, 0.52f, TopOrder + 2);
         Text(buy, "label", "+", 0, 0.04f, 0.9f, TopOrder + 4, bold: true);
-        Counter(view, "t_gem", IconArt.Gem, 5.95f, P.GemCyan);
+        Counter(view, "t_gem", IconArt.Gem, 5.75f, 2.9f, P.GemCyan);
 
         // Info is a settings screen rather than a tab: a gear at the bar's end.
         var info = IconButton(view, "b_info", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), 8.15f, TopY, 0.72f, TopOrder + 2);
         Sprite(info, "gear", IconArt.Settings, 0, 0.03f, TopOrder + 4).Transform.LocalScale = new Vector3(0.85f, 0.85f, 1);
     }
 
-    private static void Counter(GameObject view, string name, Sprite icon, float x, Color colour)
+    private static void Counter(GameObject view, string name, Sprite icon, float x, float width, Color colour)
     {
-        Sprite(view, name + "Bg", Pill(2.5f, 0.62f), x, TopY, TopOrder);
-        var i = Sprite(view, name + "Icon", icon, x - 0.95f, TopY, TopOrder + 2);
+        Sprite(view, name + "Bg", Pill(width, 0.62f), x, TopY, TopOrder);
+        var left = x - width / 2;
+        var i = Sprite(view, name + "Icon", icon, left + 0.35f, TopY, TopOrder + 2);
         i.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1);
-        var t = Text(view, name, "0", x - 0.55f, TopY, 0.4f, TopOrder + 3, colour, bold: true);
+        var t = Text(view, name, "0", left + 0.75f, TopY, 0.4f, TopOrder + 3, colour, bold: true);
         t.Anchor = TextAnchor.MiddleLeft;
         t.Alignment = TextAlignment.Left;
     }
@@ -161,15 +166,18 @@ public static partial class MainMenuScene
         ModeCard(training, "Training", cardX, cardY, "Try your weapons on dummies that stand up again.");
         Sprite(training, "trainingIcon", ItemIcon.Fit(WeaponArt.Picture(5), 2.2f)!, cardX, cardY + 0.3f, ContentOrder);
 
-        var left = IconButton(screen, "b_arrowLeft", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), cardX - 5.25f, cardY, 1f, ContentOrder);
+        var left = IconButton(screen, "b_arrowLeft", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), cardX - ArrowOffset, cardY, 1f, ContentOrder);
         Sprite(left, "arrow", IconArt.Play, 0, 0.03f, ContentOrder + 2).FlipX = true;
-        var right = IconButton(screen, "b_arrowRight", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), cardX + 5.25f, cardY, 1f, ContentOrder);
+        var right = IconButton(screen, "b_arrowRight", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), cardX + ArrowOffset, cardY, 1f, ContentOrder);
         Sprite(right, "arrow", IconArt.Play, 0, 0.03f, ContentOrder + 2);
 
         Button(screen, "b_play", "PLAY", ButtonSize.Large, ButtonStyle.Primary, cardX, -3.3f, ContentOrder, 0.56f);
 
-        Button(screen, "b_spinMenu", "Fortune wheel", ButtonSize.Medium, ButtonStyle.Accent, 4.7f, -2.5f, ContentOrder, 0.3f);
-        var awards = Button(screen, "b_achievements", "Achievements", ButtonSize.Medium, ButtonStyle.Accent, 7.4f, -2.5f, ContentOrder, 0.3f);
+        // Side by side under the quick-play card, a little smaller so both fit its width with a gap between.
+        var wheel = Button(screen, "b_spinMenu", "Fortune wheel", ButtonSize.Medium, ButtonStyle.Accent, QuickPlayX - 1.25f, -2.5f, ContentOrder, 0.3f);
+        wheel.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
+        var awards = Button(screen, "b_achievements", "Achievements", ButtonSize.Medium, ButtonStyle.Accent, QuickPlayX + 1.25f, -2.5f, ContentOrder, 0.3f);
+        awards.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
         Sprite(awards, "redMarkerAchi", PanelArt.RedMarker, 1.2f, 0.4f, ContentOrder + 4).Transform.LocalPosition = new Vector3(-9999, 9999, 0);
 
         // The first-start hint points at PLAY; the menu brings it to (0, 0, 0) on the very first start only.
@@ -181,13 +189,13 @@ public static partial class MainMenuScene
         Sprite(hand, "bubble", Pill(5.2f, 0.9f, P.PanelLight), 3.75f, -3.75f, HintOrder);
         Text(hand, "hint", "Tap PLAY to start your first battle!", 3.75f, -3.75f, 0.3f, HintOrder + 1, P.NearBlack, bold: true, outline: false);
 
-        Obj(screen, "quickPlayPlace", 6.05f, 0.98f);
+        Obj(screen, "quickPlayPlace", QuickPlayX, 0.98f);
     }
 
     private static void ModeCard(GameObject page, string title, float x, float y, string line)
     {
         Sprite(page, "card", PanelArt.Panel(9f, 5.5f), x, y, PanelOrder);
-        Text(page, "title", title, x, y + 2.2f, 0.58f, ContentOrder, bold: true);
+        Text(page, "title", title, x, y + 2.0f, 0.58f, ContentOrder, bold: true);
         Text(page, "line", line, x, y - 2.05f, 0.3f, ContentOrder, Muted);
     }
 
@@ -318,14 +326,14 @@ public static partial class MainMenuScene
     {
         var root = ScreenRoot(name, x);
         Sprite(root, "panel", PanelArt.Panel(17f, 7.6f), 0, -0.45f, PanelOrder);
-        Text(root, "title", title, 0, 2.8f, 0.52f, ContentOrder, bold: true);
+        Text(root, "title", title, 0, 2.6f, 0.52f, ContentOrder, bold: true);
     }
 
     private static GameObject PagePlace(GameObject container, string name, float y, string title)
     {
         var page = Obj(container, name, 0, y);
         Sprite(page, "panel", PanelArt.Panel(17f, 6.3f), 0, -0.3f, PanelOrder);
-        Text(page, "title", title, 0, 2.3f, 0.46f, ContentOrder, bold: true);
+        Text(page, "title", title, 0, 2.1f, 0.46f, ContentOrder, bold: true);
         return page;
     }
 
