@@ -102,6 +102,7 @@ internal sealed unsafe class WindowApp : IDisposable
             return NoDisplayExitCode;
         }
         windowOpen = true;
+        runtime.Platform.LinkOpener = LinkLauncher.For(runtime.Log);
         // Esc is the game's back key, not raylib's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
