@@ -111,7 +111,7 @@ public sealed class BattleScenesTests : IDisposable
     [Fact]
     public void AChestLevelTapsThroughItsDialogsAndTheChestAndEquipsThePrize()
     {
-        var (s, store) = Fight("3", Save("3"), seed: 2);
+        var (s, store) = Fight("3", Save("3"), seed: 1);
         Assert.Equal("victory", s.GetProperty("result").GetString());
         Assert.Equal("4", store.GetString("StoryLevel"));
         Assert.Equal(1, store.GetInt("HaveNewWeap"));
