@@ -102,6 +102,9 @@ public static class BattlePanels
 
     // ---- result screens --------------------------------------------------------------------------
 
+    /// <summary>The result title's height: clear of the level caption and the kill counter above it, and of the panel below.</summary>
+    public const float TitleHeight = 6f;
+
     /// <summary>A result screen template: the title, then the payout panel with its buttons over a dark backdrop.</summary>
     public static GameObject ResultScreen(ResultKind kind)
     {
@@ -110,7 +113,7 @@ public static class BattlePanels
         var screen = root.AddComponent<ResultScreenComponent>();
         screen.defeat = defeat;
         var bg = WorldUi.Backdrop(root, "resultBg", new Color(0, 0, 0, 0), S);
-        var title = WorldUi.Text(root, "t_result", defeat ? "DEFEAT" : "VICTORY!", new Vector2(0, 6.6f), 2.2f, S + 40,
+        var title = WorldUi.Text(root, "t_result", defeat ? "DEFEAT" : "VICTORY!", new Vector2(0, TitleHeight), 2.2f, S + 40,
             defeat ? P.Danger : P.Gold, bold: true);
         title.OutlineWidth = 0.16f;
 
