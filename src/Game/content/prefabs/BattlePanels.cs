@@ -242,7 +242,7 @@ public static class BattlePanels
     public static GameObject KillCounter(GameObject camera)
     {
         var holder = WorldUi.Child(camera, "killCounter", new Vector2(0, 7.5f));
-        WorldUi.Sprite(holder, "icon", BattleSprites.ResourceIcon("kills"), new Vector2(-1.1f, 0), S - 10, P.Danger);
+        WorldUi.Sprite(holder, "icon", BattleSprites.KillMark, new Vector2(-1.1f, 0), S - 10);
         return WorldUi.Text(holder, "t_death", "0", new Vector2(0.3f, 0), 1f, S - 9, P.White, bold: true).GameObject;
     }
 
