@@ -65,7 +65,8 @@ public static class BattlePanels
             var at = CellPosition(i);
             WorldUi.Sprite(amounts, "icon_" + key, BattleSprites.ResourceIcon(key), at + new Vector2(0, 0.55f), order + 4);
             var amount = WorldUi.Text(amounts, textName, "0", at + new Vector2(0, -0.3f), 0.55f, order + 5, UnpaidText, bold: true);
-            WorldUi.Text(amounts, textName + "2", "", at + new Vector2(0, -0.85f), 0.4f, order + 5, GetResources.TripleColor);
+            // The triple amount stays readable (16 px and up) on the chest's smaller copy of the panel too.
+            WorldUi.Text(amounts, textName + "2", "", at + new Vector2(0, -0.85f), 0.5f, order + 5, GetResources.TripleColor);
             AssignText(rewards, key, amount.GameObject);
         }
         return (rewards, amounts);
