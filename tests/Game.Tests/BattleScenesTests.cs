@@ -43,6 +43,42 @@ public sealed class BattleScenesTests : IDisposable
         Assert.NotNull(BattleOutcome.InScene());
     }
 
+    [Theory]
+    [MemberData(nameof(AllBattleScenes))]
+    public void EveryTextOfTheBattleAndItsScreensIsAtLeast16PixelsTall(string scene)
+    {
+        using var kit = new BattleTestKit();
+        kit.Rt.Store.SetString("StoryLevel", "20");
+        kit.Rt.LoadScene(scene);
+        kit.Frames(2);
+        var cam = Camera.Main!;
+        // At the reference 1280 × 720 a world unit is 360 / (half the view's height) pixels.
+        var pixelsPerUnit = Screen.Height / 2f / cam.OrthographicSize;
+        var roots = kit.Rt.Objects.Where(o => o.Transform.Parent == null).ToList();
+        var config = MainConfig.InScene()!;
+        roots.AddRange(new[] { config.victoryMainPrefab, config.defeatMainPrefab }.OfType<GameObject>());
+        foreach (var o in kit.Rt.Objects)
+        {
+            if (o.GetComponent<NewWeaponBonus>() is { } w) roots.AddRange(new[] { w.ChestOpen, w.endLevelPref }.OfType<GameObject>());
+            if (o.GetComponent<NewWeaponBonusScroll>() is { } sc) roots.AddRange(new[] { sc.ChestOpen, sc.endLevelPref }.OfType<GameObject>());
+        }
+        var small = new List<string>();
+        foreach (var root in roots.Distinct())
+            foreach (var text in Texts(root.Transform))
+            {
+                var px = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * pixelsPerUnit;
+                if (px < 15.99f) small.Add($"{text.GameObject.Name} '{text.Text}' {px:0.0} px");
+            }
+        Assert.Empty(small);
+    }
+
+    private static IEnumerable<TextMesh> Texts(Transform t)
+    {
+        if (t.GameObject.GetComponent<TextMesh>() is { } mesh) yield return mesh;
+        foreach (var child in t.Children)
+            foreach (var m in Texts(child)) yield return m;
+    }
+
     [Fact]
     public void TheSceneNamesAndBuildIndicesAreThoseTheMenuAndTheBattlesLoad()
     {
