@@ -237,8 +237,9 @@ public static class BattlePanels
     public static GameObject OnlineUnlockedBanner(GameObject camera)
     {
         var root = WorldUi.Child(camera, "t_onlineUnlocked", new Vector2(0, 999));
-        WorldUi.Sprite(root, "bannerBg", BattleSprites.Panel(new Vector2(14, 1.8f)), new Vector2(0, 3.4f), S + 45, BannerViolet.Lighter(0.5f));
-        WorldUi.Text(root, "t_unlocked", "VERSUS MODES UNLOCKED!", new Vector2(0, 3.4f), 0.85f, S + 47, P.White, bold: true);
+        // Under the result screen's backdrop: it slides down over the arena, never over the reward panel.
+        WorldUi.Sprite(root, "bannerBg", BattleSprites.Panel(new Vector2(14, 1.8f)), new Vector2(0, 3.4f), S - 6, BannerViolet.Lighter(0.5f));
+        WorldUi.Text(root, "t_unlocked", "VERSUS MODES UNLOCKED!", new Vector2(0, 3.4f), 0.85f, S - 4, P.White, bold: true);
         return root;
     }
 
