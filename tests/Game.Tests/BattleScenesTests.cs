@@ -80,6 +80,28 @@ public sealed class BattleScenesTests : IDisposable
     }
 
     [Fact]
+    public void TheRecordingCameraFramesTheFightersWithoutLeavingTheArena()
+    {
+        using var kit = new BattleTestKit();
+        kit.Rt.LoadScene(RecordingScene.Name);
+        var cam = Camera.Main!;
+        var box = RecordingScene.Layout;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 600; i++)
+        {
+            kit.Frames(1);
+            var p = cam.Transform.Position;
+            var bottom = p.Y - cam.OrthographicSize;
+            lowest = MathF.Min(lowest, bottom);
+            // Never below the strip of ground the arena draws, never past its sides or top.
+            Assert.True(bottom >= box.Min.Y - BattleSceneBuilder.GroundShown - 0.01f, $"bottom edge {bottom}");
+            Assert.True(p.Y + cam.OrthographicSize <= box.Max.Y + 0.01f && MathF.Abs(p.X) + cam.HalfWidth <= box.Max.X + 0.01f);
+        }
+        // A view narrower than the widest comes down to the floor the fighters stand on.
+        Assert.InRange(lowest, box.Min.Y - BattleSceneBuilder.GroundShown, box.Min.Y - BattleSceneBuilder.GroundShown + 1);
+    }
+
+    [Fact]
     public void TheSceneNamesAndBuildIndicesAreThoseTheMenuAndTheBattlesLoad()
     {
         using var kit = new BattleTestKit();
