@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Text.Json;
 using Tetherblade.Desktop;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
+using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
@@ -80,25 +82,36 @@ public sealed class BattleScenesTests : IDisposable
     }
 
     [Fact]
-    public void TheRecordingCameraFramesTheFightersWithoutLeavingTheArena()
+    public void TheRecordingCameraComesDownToFightersOnTheFloorWithoutLeavingTheArena()
     {
         using var kit = new BattleTestKit();
-        kit.Rt.LoadScene(RecordingScene.Name);
-        var cam = Camera.Main!;
         var box = RecordingScene.Layout;
-        var lowest = float.MaxValue;
-        for (var i = 0; i < 600; i++)
+        CinematicCamera? cinema = null;
+        kit.Battle(new BattleSetup
+        {
+            Arena = box,
+            DeathForWin = -1,
+            PlayerSpawn = new Vector2(-2, box.Min.Y + 2.5f),
+            PlayerWeapon = false,
+            Opponents = [new("Foe", new Vector2(2, box.Min.Y + 2.5f), new FighterKit { Bot = true })],
+        }, s =>
+        {
+            s.Follow.Enabled = false;
+            cinema = s.Camera.AddComponent<CinematicCamera>();
+            (cinema.minX, cinema.maxX, cinema.minY, cinema.maxY) = (box with { ViewSize = cinema.maxSize }).ResolvedCameraRect();
+        });
+        var cam = Camera.Main!;
+        for (var i = 0; i < 750; i++)
         {
             kit.Frames(1);
             var p = cam.Transform.Position;
-            var bottom = p.Y - cam.OrthographicSize;
-            lowest = MathF.Min(lowest, bottom);
-            // Never below the strip of ground the arena draws, never past its sides or top.
-            Assert.True(bottom >= box.Min.Y - BattleSceneBuilder.GroundShown - 0.01f, $"bottom edge {bottom}");
+            // Never below the strip of ground the arena draws, nor past its sides or top.
+            Assert.True(p.Y - cam.OrthographicSize >= box.Min.Y - BattleSceneBuilder.GroundShown - 0.01f);
             Assert.True(p.Y + cam.OrthographicSize <= box.Max.Y + 0.01f && MathF.Abs(p.X) + cam.HalfWidth <= box.Max.X + 0.01f);
         }
-        // A view narrower than the widest comes down to the floor the fighters stand on.
-        Assert.InRange(lowest, box.Min.Y - BattleSceneBuilder.GroundShown, box.Min.Y - BattleSceneBuilder.GroundShown + 1);
+        // Two fighters side by side on the floor: the narrowest view, its lower edge on the ground strip.
+        Assert.Equal(cinema!.minSize, cam.OrthographicSize, 1);
+        Assert.Equal(box.Min.Y - BattleSceneBuilder.GroundShown, cam.Transform.Position.Y - cam.OrthographicSize, 1);
     }
 
     [Fact]
