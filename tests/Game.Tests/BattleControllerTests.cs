@@ -74,6 +74,9 @@ public sealed class BattleControllerTests
         Assert.Equal(unlocks ? 1 : 0, Store.GetInt("showOnline"));
         Assert.Equal(unlocks, kit.Find("t_onlineUnlocked").GetComponent<textOnlineUnlocked>() != null);
         Assert.True(Store.GetInt("gold") >= (100 * int.Parse(next) + 2000) / 2);
+        // The banner slides down through the view: it passes under the result screen's backdrop, not over its panel.
+        var backdrop = kit.Find("victoryMainPrefab").Transform.Find("resultBg")!.GameObject.GetComponent<SpriteRenderer>()!.SortingOrder;
+        Assert.All(kit.Find("t_onlineUnlocked").GetComponentsInChildren<Renderer>(), r => Assert.True(r.SortingOrder < backdrop));
     }
 
     [Theory]

@@ -180,6 +180,9 @@ public sealed class BattleResultsTests
         Assert.Equal("2", Store.GetString("weapon"));
         Assert.False(chest.Exists());
         Assert.True(win.ActiveSelf);
+        // The dialog's line leaves with its chest instead of lying over the victory screen.
+        kit.Frames(1);
+        Assert.Null(GameObject.Find("Dialog"));
     }
 
     [Theory]

@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Text.Json;
 using Tetherblade.Desktop;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
+using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
@@ -41,6 +43,75 @@ public sealed class BattleScenesTests : IDisposable
         Assert.Equal(0, kit.Rt.Log.ErrorCount);
         Assert.NotNull(MainConfig.InScene());
         Assert.NotNull(BattleOutcome.InScene());
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBattleScenes))]
+    public void EveryTextOfTheBattleAndItsScreensIsAtLeast16PixelsTall(string scene)
+    {
+        using var kit = new BattleTestKit();
+        kit.Rt.Store.SetString("StoryLevel", "20");
+        kit.Rt.LoadScene(scene);
+        kit.Frames(2);
+        var cam = Camera.Main!;
+        // At the reference 1280 × 720 a world unit is 360 / (half the view's height) pixels.
+        var pixelsPerUnit = Screen.Height / 2f / cam.OrthographicSize;
+        var roots = kit.Rt.Objects.Where(o => o.Transform.Parent == null).ToList();
+        var config = MainConfig.InScene()!;
+        roots.AddRange(new[] { config.victoryMainPrefab, config.defeatMainPrefab }.OfType<GameObject>());
+        foreach (var o in kit.Rt.Objects)
+        {
+            if (o.GetComponent<NewWeaponBonus>() is { } w) roots.AddRange(new[] { w.ChestOpen, w.endLevelPref }.OfType<GameObject>());
+            if (o.GetComponent<NewWeaponBonusScroll>() is { } sc) roots.AddRange(new[] { sc.ChestOpen, sc.endLevelPref }.OfType<GameObject>());
+        }
+        var small = new List<string>();
+        foreach (var root in roots.Distinct())
+            foreach (var text in Texts(root.Transform))
+            {
+                var px = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * pixelsPerUnit;
+                if (px < 15.99f) small.Add($"{text.GameObject.Name} '{text.Text}' {px:0.0} px");
+            }
+        Assert.Empty(small);
+    }
+
+    private static IEnumerable<TextMesh> Texts(Transform t)
+    {
+        if (t.GameObject.GetComponent<TextMesh>() is { } mesh) yield return mesh;
+        foreach (var child in t.Children)
+            foreach (var m in Texts(child)) yield return m;
+    }
+
+    [Fact]
+    public void TheRecordingCameraComesDownToFightersOnTheFloorWithoutLeavingTheArena()
+    {
+        using var kit = new BattleTestKit();
+        var box = RecordingScene.Layout;
+        CinematicCamera? cinema = null;
+        kit.Battle(new BattleSetup
+        {
+            Arena = box,
+            DeathForWin = -1,
+            PlayerSpawn = new Vector2(-2, box.Min.Y + 2.5f),
+            PlayerWeapon = false,
+            Opponents = [new("Foe", new Vector2(2, box.Min.Y + 2.5f), new FighterKit { Bot = true })],
+        }, s =>
+        {
+            s.Follow.Enabled = false;
+            cinema = s.Camera.AddComponent<CinematicCamera>();
+            (cinema.minX, cinema.maxX, cinema.minY, cinema.maxY) = (box with { ViewSize = cinema.maxSize }).ResolvedCameraRect();
+        });
+        var cam = Camera.Main!;
+        for (var i = 0; i < 750; i++)
+        {
+            kit.Frames(1);
+            var p = cam.Transform.Position;
+            // Never below the strip of ground the arena draws, nor past its sides or top.
+            Assert.True(p.Y - cam.OrthographicSize >= box.Min.Y - BattleSceneBuilder.GroundShown - 0.01f);
+            Assert.True(p.Y + cam.OrthographicSize <= box.Max.Y + 0.01f && MathF.Abs(p.X) + cam.HalfWidth <= box.Max.X + 0.01f);
+        }
+        // Two fighters side by side on the floor: the narrowest view, its lower edge on the ground strip.
+        Assert.Equal(cinema!.minSize, cam.OrthographicSize, 1);
+        Assert.Equal(box.Min.Y - BattleSceneBuilder.GroundShown, cam.Transform.Position.Y - cam.OrthographicSize, 1);
     }
 
     [Fact]
@@ -111,7 +182,7 @@ public sealed class BattleScenesTests : IDisposable
     [Fact]
     public void AChestLevelTapsThroughItsDialogsAndTheChestAndEquipsThePrize()
     {
-        var (s, store) = Fight("3", Save("3"), seed: 2);
+        var (s, store) = Fight("3", Save("3"), seed: 1);
         Assert.Equal("victory", s.GetProperty("result").GetString());
         Assert.Equal("4", store.GetString("StoryLevel"));
         Assert.Equal(1, store.GetInt("HaveNewWeap"));

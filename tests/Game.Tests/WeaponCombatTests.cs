@@ -306,4 +306,30 @@ public sealed class WeaponCombatTests
         Assert.True(a.Foe.Control.rb2D!.Velocity.X > 1);
         Assert.True(a.Foe.Control.stun > 0);
     }
+    [Theory]
+    [InlineData("_BodyMain", 45)]
+    [InlineData("HEAD", 45)]
+    [InlineData("FOOT", 45)]
+    [InlineData("FOOT", 70)]
+    public void HardBlowsLandWithoutPullingLimbsOffTheirJoints(string part, float speed)
+    {
+        using var a = new WeaponArena();
+        a.Main.chanceDisarm = 0;
+        var target = a.Foe.Root.Transform.Find(part)!.GameObject;
+        a.Throw(target, speed);
+        Assert.True(a.StepUntilStrike());
+        Assert.True(a.Foe.Stats.hp < 500);
+        var worst = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            foreach (var child in a.Foe.Root.Transform.Children)
+            {
+                var hinge = child.GameObject.GetComponent<HingeJoint2D>();
+                if (hinge != null) worst = MathF.Max(worst, Vector2.Distance(hinge.WorldAnchor, hinge.WorldConnectedAnchor));
+            }
+            a.Kit.Frames(1);
+        }
+        // A limb may give a little under a blow, never visibly leave its shoulder or hip.
+        Assert.InRange(worst, 0, 0.12f);
+    }
 }

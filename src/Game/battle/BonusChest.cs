@@ -15,4 +15,16 @@ internal static class BonusChest
         chest.Transform.Translate(new System.Numerics.Vector3(0, 0, -3));
         return chest;
     }
+
+    /// <summary>
+    /// Once the chest a dialog opened has been closed, hides the dialog (the victory screen comes up in its
+    /// place) and returns true; false while no chest was opened yet or it is still up.
+    /// </summary>
+    public static bool HideOnceClosed(GameObject dialog, GameObject? chest)
+    {
+        if (chest == null) return false;
+        if (chest.Exists()) return true;
+        dialog.SetActive(false);
+        return true;
+    }
 }

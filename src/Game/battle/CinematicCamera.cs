@@ -6,7 +6,8 @@ namespace Tetherblade.Game.Battle;
 /// <summary>
 /// A slow camera for recording trailers: it glides towards the middle of the living fighters, widens or
 /// narrows its view with their spread, and sways a little on its own, all with long easing so the picture
-/// never jerks. It stays inside the arena's camera rectangle.
+/// never jerks. Its rectangle (minX..maxY) is the one of its widest view; a narrower view may come that
+/// much closer to the arena's edges, so the fighters stay framed instead of sinking to the view's bottom.
 /// </summary>
 public sealed class CinematicCamera : Behaviour
 {
@@ -41,8 +42,10 @@ public sealed class CinematicCamera : Behaviour
         cam.OrthographicSize += (size - cam.OrthographicSize) * (1 - MathF.Exp(-dt / zoomEase));
         var p = Transform.Position;
         var k = 1 - MathF.Exp(-dt / ease);
-        var x = Math.Clamp(p.X + (centre.X - p.X) * k, minX, Math.Max(minX, maxX));
-        var y = Math.Clamp(p.Y + (centre.Y - p.Y) * k, minY, Math.Max(minY, maxY));
+        var slackY = Math.Max(0, maxSize - cam.OrthographicSize);
+        var slackX = slackY * Screen.Width / Screen.Height;
+        var x = Math.Clamp(p.X + (centre.X - p.X) * k, minX - slackX, Math.Max(minX, maxX) + slackX);
+        var y = Math.Clamp(p.Y + (centre.Y - p.Y) * k, minY - slackY, Math.Max(minY, maxY) + slackY);
         Transform.Position = new Vector3(x, y, p.Z);
     }
 

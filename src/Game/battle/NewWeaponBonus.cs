@@ -5,7 +5,7 @@ namespace Tetherblade.Game.Battle;
 
 /// <summary>
 /// A victory dialog that opens a weapon chest 1.5 s after it appears; its victory screen waits hidden
-/// until the chest is closed.
+/// until the chest is closed. Its line goes with the chest: it would otherwise sit on the victory screen.
 /// </summary>
 public sealed class NewWeaponBonus : Behaviour
 {
@@ -14,12 +14,15 @@ public sealed class NewWeaponBonus : Behaviour
     public int chestType;
     public float timer;
 
+    [NoCopy] private GameObject? chest;
+
     protected override void Update()
     {
+        if (BonusChest.HideOnceClosed(GameObject, chest)) return;
         timer += Time.DeltaTime;
         if (timer <= 1.5f) return;
         timer = -99999;
-        var chest = BonusChest.Open(ChestOpen);
+        chest = BonusChest.Open(ChestOpen);
         var anim = chest?.GetComponent<ChestAnimOpen>();
         if (anim != null)
         {

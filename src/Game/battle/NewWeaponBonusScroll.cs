@@ -4,7 +4,8 @@ namespace Tetherblade.Game.Battle;
 
 /// <summary>
 /// A victory dialog that opens the upgrade-scroll chest. With <see cref="ActiveOnStart"/> it makes itself
-/// the victory screen on the levels that reward a scroll, and waits hidden until victory.
+/// the victory screen on the levels that reward a scroll, and waits hidden until victory. Its line goes
+/// with the chest.
 /// </summary>
 public sealed class NewWeaponBonusScroll : Behaviour
 {
@@ -12,6 +13,8 @@ public sealed class NewWeaponBonusScroll : Behaviour
     public GameObject? endLevelPref;
     public float timer;
     public bool ActiveOnStart;
+
+    [NoCopy] private GameObject? chest;
 
     private static readonly string[] ScrollLevels = { "20", "28", "40", "55", "70", "85", "100" };
 
@@ -28,9 +31,10 @@ public sealed class NewWeaponBonusScroll : Behaviour
 
     protected override void Update()
     {
+        if (BonusChest.HideOnceClosed(GameObject, chest)) return;
         timer += Time.DeltaTime;
         if (timer <= 1.5f) return;
         timer = -99999;
-        BonusChest.Open(ChestOpen);
+        chest = BonusChest.Open(ChestOpen);
     }
 }

@@ -65,7 +65,8 @@ public static class BattlePanels
             var at = CellPosition(i);
             WorldUi.Sprite(amounts, "icon_" + key, BattleSprites.ResourceIcon(key), at + new Vector2(0, 0.55f), order + 4);
             var amount = WorldUi.Text(amounts, textName, "0", at + new Vector2(0, -0.3f), 0.55f, order + 5, UnpaidText, bold: true);
-            WorldUi.Text(amounts, textName + "2", "", at + new Vector2(0, -0.85f), 0.4f, order + 5, GetResources.TripleColor);
+            // The triple amount stays readable (16 px and up) on the chest's smaller copy of the panel too.
+            WorldUi.Text(amounts, textName + "2", "", at + new Vector2(0, -0.85f), 0.5f, order + 5, GetResources.TripleColor);
             AssignText(rewards, key, amount.GameObject);
         }
         return (rewards, amounts);
@@ -102,6 +103,12 @@ public static class BattlePanels
 
     // ---- result screens --------------------------------------------------------------------------
 
+    /// <summary>The result title's height and size: between the panel's top (5.5) and the level caption or kill counter above it.</summary>
+    public const float TitleHeight = 6.35f, TitleSize = 2f;
+
+    /// <summary>Height of the level caption and the kill counter, high in the view.</summary>
+    public const float TopLine = 7.85f;
+
     /// <summary>A result screen template: the title, then the payout panel with its buttons over a dark backdrop.</summary>
     public static GameObject ResultScreen(ResultKind kind)
     {
@@ -110,7 +117,7 @@ public static class BattlePanels
         var screen = root.AddComponent<ResultScreenComponent>();
         screen.defeat = defeat;
         var bg = WorldUi.Backdrop(root, "resultBg", new Color(0, 0, 0, 0), S);
-        var title = WorldUi.Text(root, "t_result", defeat ? "DEFEAT" : "VICTORY!", new Vector2(0, 6.6f), 2.2f, S + 40,
+        var title = WorldUi.Text(root, "t_result", defeat ? "DEFEAT" : "VICTORY!", new Vector2(0, TitleHeight), TitleSize, S + 40,
             defeat ? P.Danger : P.Gold, bold: true);
         title.OutlineWidth = 0.16f;
 
@@ -215,11 +222,11 @@ public static class BattlePanels
     {
         var root = new GameObject("levelText");
         var caption = root.AddComponent<levelTextNum>();
-        var glow = WorldUi.Text(root, "t_levelGlow", "", new Vector2(0, 7.6f), 0.95f, S - 12, P.Accent.WithAlpha(0.4f), bold: true);
+        var glow = WorldUi.Text(root, "t_levelGlow", "", new Vector2(0, TopLine), 0.95f, S - 12, P.Accent.WithAlpha(0.4f), bold: true);
         glow.OutlineWidth = 0.2f;
         glow.OutlineColor = P.Accent.WithAlpha(0.25f);
-        var shadow = WorldUi.Text(root, "t_levelShadow", "", new Vector2(0.06f, 7.54f), 0.9f, S - 11, P.Ink, bold: true);
-        var main = WorldUi.Text(root, "t_level", "", new Vector2(0, 7.6f), 0.9f, S - 10, P.White, bold: true);
+        var shadow = WorldUi.Text(root, "t_levelShadow", "", new Vector2(0.06f, TopLine - 0.06f), 0.9f, S - 11, P.Ink, bold: true);
+        var main = WorldUi.Text(root, "t_level", "", new Vector2(0, TopLine), 0.9f, S - 10, P.White, bold: true);
         caption.texts = main.GameObject;
         caption.texts1 = shadow.GameObject;
         caption.texts2 = glow.GameObject;
@@ -230,16 +237,17 @@ public static class BattlePanels
     public static GameObject OnlineUnlockedBanner(GameObject camera)
     {
         var root = WorldUi.Child(camera, "t_onlineUnlocked", new Vector2(0, 999));
-        WorldUi.Sprite(root, "bannerBg", BattleSprites.Panel(new Vector2(14, 1.8f)), new Vector2(0, 3.4f), S + 45, BannerViolet.Lighter(0.5f));
-        WorldUi.Text(root, "t_unlocked", "VERSUS MODES UNLOCKED!", new Vector2(0, 3.4f), 0.85f, S + 47, P.White, bold: true);
+        // Under the result screen's backdrop: it slides down over the arena, never over the reward panel.
+        WorldUi.Sprite(root, "bannerBg", BattleSprites.Panel(new Vector2(14, 1.8f)), new Vector2(0, 3.4f), S - 6, BannerViolet.Lighter(0.5f));
+        WorldUi.Text(root, "t_unlocked", "VERSUS MODES UNLOCKED!", new Vector2(0, 3.4f), 0.85f, S - 4, P.White, bold: true);
         return root;
     }
 
     /// <summary>The kill counter "t_death" of survival arenas, at the top of the view.</summary>
     public static GameObject KillCounter(GameObject camera)
     {
-        var holder = WorldUi.Child(camera, "killCounter", new Vector2(0, 7.5f));
-        WorldUi.Sprite(holder, "icon", BattleSprites.ResourceIcon("kills"), new Vector2(-1.1f, 0), S - 10, P.Danger);
+        var holder = WorldUi.Child(camera, "killCounter", new Vector2(0, TopLine));
+        WorldUi.Sprite(holder, "icon", BattleSprites.KillMark, new Vector2(-1.1f, 0), S - 10);
         return WorldUi.Text(holder, "t_death", "0", new Vector2(0.3f, 0), 1f, S - 9, P.White, bold: true).GameObject;
     }
 

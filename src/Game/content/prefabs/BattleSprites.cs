@@ -40,6 +40,18 @@ internal static class BattleSprites
         .Rect(0, 0.6f, 0.26f, 0.6f, P.Accent)
         .Build("fx.here"));
 
+    /// <summary>A skull: the kill counter's mark (a heart would read as lives left).</summary>
+    public static Sprite KillMark => Get("fx.skull", () => new Pen()
+        .Round(0, -0.28f, 0.5f, 0.3f, 0.08f, P.White, P.Ink, 0.06f)
+        .Circle(0, 0.06f, 0.42f, P.White, P.Ink, 0.06f)
+        .Rect(0, -0.26f, 0.44f, 0.16f, P.White)
+        .Circle(-0.16f, 0.02f, 0.12f, P.Ink)
+        .Circle(0.16f, 0.02f, 0.12f, P.Ink)
+        .Poly(Poly(-0.05f, -0.16f, 0.05f, -0.16f, 0, -0.06f), P.Ink)
+        .Rect(-0.1f, -0.36f, 0.04f, 0.12f, P.Ink)
+        .Rect(0.1f, -0.36f, 0.04f, 0.12f, P.Ink)
+        .Build("fx.skull"));
+
     // ---- arenas --------------------------------------------------------------------------------
 
     /// <summary>A training dummy's post: a pole on a foot.</summary>

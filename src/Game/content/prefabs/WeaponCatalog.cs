@@ -68,9 +68,6 @@ public static class WeaponCatalog
 
     public static int Count => Table.Length;
 
-    /// <summary>Weapons lighter than this are simulated as bullets: they swing fastest and must not pass through thin limbs.</summary>
-    public const float BulletMassLimit = 1.6f;
-
     /// <summary>Weapons from this index on leave a trail of their own picture.</summary>
     public const int SmokeFrom = 25;
 
@@ -113,7 +110,9 @@ public static class WeaponCatalog
         body.Mass = e.Mass;
         body.LinearDrag = e.Drag;
         body.AngularDrag = 0.8f;
-        body.IsBullet = e.Mass < BulletMassLimit;
+        // No weapon is a bullet. With two physics sub-steps a blade thrown at 130 units/s (the game's
+        // swings peak near 50) still strikes a standing leg, while a bullet's time-of-impact step moves
+        // the struck limb without its hinge and tears it off the shoulder or hip for a frame or two.
         AddCollider(root, WeaponArt.Outline(index));
 
         var joint = root.AddComponent<DistanceJoint2D>();

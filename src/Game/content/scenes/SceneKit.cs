@@ -74,7 +74,7 @@ public static class SceneKit
         tab.Transform.LocalScale = new Vector3(1.75f, 1f, 1);
         WorldUi.Text(box, "t_speaker", line.Speaker, new Vector2(-8, 2.45f), 0.55f, DialogOrder + 4, P.White, bold: true);
         WorldUi.Text(box, "t_line", line.Text, new Vector2(0, 0.15f), 0.6f, DialogOrder + 4, P.White);
-        WorldUi.Text(box, "t_tap", "Tap to continue", new Vector2(9.4f, -2f), 0.38f, DialogOrder + 4, P.Accent);
+        WorldUi.Text(box, "t_tap", "Tap to continue", new Vector2(9.4f, -2f), 0.45f, DialogOrder + 4, P.Accent);
         return box;
     }
 

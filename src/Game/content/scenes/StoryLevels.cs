@@ -14,7 +14,8 @@ public sealed record StoryLevel
     public int Chest { get; init; }
     public string Enemy { get; init; } = "Bandit";
 
-    public Vector2 PlayerSpawn => new(Arena.Min.X + 8, Arena.Min.Y + 2.5f);
+    /// <summary>Far enough from the left wall that the fighter stands clear of the stick in the view's lower left.</summary>
+    public Vector2 PlayerSpawn => new(Arena.Min.X + 11, Arena.Min.Y + 2.5f);
     public Vector2 FirstBot => new(Arena.Max.X - 9, Arena.Min.Y + 2.5f);
     /// <summary>The two points where later opponents enter: high on the left and on the right.</summary>
     public Vector2 Spawn1 => new(Arena.Min.X + 5, Arena.Min.Y + 12);

@@ -139,9 +139,12 @@ public static class StoryScene
 
     // ---- the weapon lesson ("2") ------------------------------------------------------------------
 
-    /// <summary>The weapon the lesson marks for the player to take up, on the floor under the right-hand ledge.</summary>
+    /// <summary>
+    /// The weapon the lesson marks for the player to take up, on the floor in the first view (right of the
+    /// left-hand ledge, clear of the release control), so the hint's arrow is seen at once.
+    /// </summary>
     public const int LessonWeaponIndex = 3;
-    public static readonly Vector2 LessonWeaponAt = new(16, -5.4f);
+    public static readonly Vector2 LessonWeaponAt = new(-8, -5.4f);
 
     private static void WeaponLesson(BattleScene scene)
     {

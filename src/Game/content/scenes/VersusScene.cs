@@ -51,7 +51,8 @@ public static class VersusScene
         {
             Arena = layout,
             Mode = BattleMode.Versus,
-            PlayerSpawn = mode == VersusMode.OneOnOne ? new Vector2(layout.Min.X + 10, ground) : new Vector2(layout.Min.X + 6, ground),
+            // Clear of the stick in the view's lower left.
+            PlayerSpawn = new Vector2(layout.Min.X + 11, ground),
             PlayerWeapon = !noWeapons,
         });
         SceneKit.AddSounds(calmStart: false);
@@ -68,7 +69,7 @@ public static class VersusScene
             BotPrefab.Add(scene, "Rival", new Vector2(layout.Max.X - 10, ground), kit);
             return;
         }
-        // Spread over the floor: the player at the left end, the four bots across the rest.
+        // Spread over the floor: the player near the left end, the four bots across the rest.
         for (var i = 1; i <= 4; i++)
             BotPrefab.Add(scene, "Rival", new Vector2(layout.Min.X + 6 + i * (width - 12) / 4f, ground), kit);
         if (!noWeapons) return;
