@@ -131,6 +131,21 @@ public sealed class BattleVitalsTests
         Assert.Equal(revives ? 0 : 1, scene.Config.deathNum);
     }
 
+    [Fact]
+    public void ARevivedFighterShowsItsFullBarAtOnce()
+    {
+        using var kit = new BattleTestKit();
+        var scene = kit.Battle(Duel(opponents: 1));
+        kit.Frames(2);
+        var stats = scene.Opponents[0].Stats;
+        Assert.NotNull(stats.hpBar);
+        stats.DoDamage(stats.hp * 0.9f, 0);
+        Assert.True(stats.hpBar!.Transform.LocalScale.X < 0.2f);
+        // The video revive calls Revive directly, outside any hit.
+        stats.Revive();
+        Assert.Equal(1f, stats.hpBar.Transform.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(41, true)]
     [InlineData(42, false)]

@@ -150,6 +150,8 @@ public sealed class Stats : Behaviour
     public void Revive()
     {
         hp = maxHp;
+        // The bar shows the full health at once rather than staying empty until the next hit.
+        DrawBar();
         var template = GameObject.Find("effectRevive");
         if (template == null || !curPlayer.Exists()) return;
         var copy = Instantiate(template, curPlayer.Transform.Position, Transform.Rotation);
