@@ -278,4 +278,25 @@ public sealed class BattleScenesTests : IDisposable
         Assert.True(MainConfig.InScene()!.gameEnd);
         Assert.Equal(0, kit.Rt.Store.GetInt("lastWin"));
     }
+
+    [Fact]
+    public void AnOpeningDialogWaitsFrozenBehindTheWeaponOffer()
+    {
+        using var kit = new BattleTestKit();
+        kit.Rt.Store.SetInt("DoWeapRew", 2);
+        kit.Rt.Store.SetString("StoryLevel", "6");
+        kit.Rt.LoadScene("6");
+        kit.Frames(2);
+        var dialog = GameObject.Find("dialogOpen1");
+        Assert.NotNull(dialog);
+        kit.Seconds(1);
+        Assert.NotNull(GameObject.Find("rewardWeapon"));
+
+        // Declining the offer does not close a line or start the battle.
+        kit.TapWorld(kit.Find("b_notNeedWeap").Transform.Position);
+        kit.Frames(2);
+        Assert.Null(GameObject.Find("rewardWeapon"));
+        Assert.True(dialog!.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }

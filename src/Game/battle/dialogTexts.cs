@@ -30,6 +30,9 @@ public sealed class dialogTexts : Behaviour
     {
         if (alwaysOn) return;
         Time.TimeScale = 0;
+        // A weapon offer opened at the battle's start sits over the opening lines: it is answered first,
+        // and its tap neither closes a line nor lets the battle run behind the offer.
+        if (rewardWeaponInGame.IsShowing) return;
         if (Input.GetMouseButtonDown(0) && timer > TapAfter)
         {
             Time.TimeScale = 1;

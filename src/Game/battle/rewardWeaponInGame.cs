@@ -15,6 +15,11 @@ public sealed class rewardWeaponInGame : Behaviour
     public GameObject? weapon_icon;
     public int weaponNum;
 
+    [NoCopy] private static rewardWeaponInGame? showing;
+
+    /// <summary>True while an offer is up: other modal screens (story dialogs) wait behind it.</summary>
+    public static bool IsShowing => showing.Exists() && showing.IsActiveAndEnabled;
+
     protected override void Start()
     {
         var config = MainConfig.InScene();
@@ -36,8 +41,14 @@ public sealed class rewardWeaponInGame : Behaviour
         if (icon != null) icon.Sprite = WeaponCollector.InScene()?.Picture(weaponNum);
         MainConfig.AttachToCamera(GameObject, Vector3.Zero);
         Store.SetInt("DoWeapRew", 0);
+        showing = this;
         Time.TimeScale = 0;
         AdManager.Instance?.ShowAD("game");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (showing == this) showing = null;
     }
 
     protected override void Update()
