@@ -15,7 +15,7 @@ public sealed class rewardWeaponInGame : Behaviour
     public GameObject? weapon_icon;
     public int weaponNum;
 
-    [NoCopy] private static rewardWeaponInGame? showing;
+    private static rewardWeaponInGame? showing;
 
     /// <summary>True while an offer is up: other modal screens (story dialogs) wait behind it.</summary>
     public static bool IsShowing => showing.Exists() && showing.IsActiveAndEnabled;
