@@ -61,7 +61,7 @@ public sealed class BOT : Behaviour
 
     [NoCopy] private Controll? control;
     [NoCopy] private BotMovePivot? pivot;
-    [NoCopy] private static readonly List<GameObject> FreeWeapons = new();
+    private static readonly List<GameObject> FreeWeapons = new();
 
     public Controll? Control => control;
     public BotMovePivot? Pivot => pivot;
@@ -237,12 +237,5 @@ public sealed class BOT : Behaviour
     }
 
     /// <summary>Brings a vector inside the square from -1 to 1 without turning it, one component after the other.</summary>
-    public static Vector2 LimitToSquare(Vector2 v)
-    {
-        if (v.X > 1) v /= v.X;
-        if (v.X < -1) v /= -v.X;
-        if (v.Y > 1) v /= v.Y;
-        if (v.Y < -1) v /= -v.Y;
-        return v;
-    }
+    public static Vector2 LimitToSquare(Vector2 v) => Controll.Limit(v, 1f);
 }
