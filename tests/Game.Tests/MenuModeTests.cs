@@ -29,7 +29,7 @@ public sealed class MenuModeTests : IDisposable
 
         // At menu start a level above 17 replays a scene from 18 to 24; the mode arrows pick from 18 to 22.
         var atStart = new HashSet<string>();
-        for (var i = 0; i < 300; i++) atStart.Add(Menu.Menu.StoryScene("18", 25));
+        for (var i = 0; i < 300; i++) atStart.Add(Tetherblade.Game.Core.StoryProgress.Scene("18", 25));
         Assert.Equal(Enumerable.Range(18, 7).Select(n => n.ToString()).ToHashSet(), atStart);
 
         world.Store.SetString("StoryLevel", "30");

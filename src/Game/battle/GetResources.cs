@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 using MenuHub = Tetherblade.Game.Menu.Menu;
 
 namespace Tetherblade.Game.Battle;
@@ -30,12 +31,9 @@ public sealed class GetResources : Behaviour
     /// <summary>A random integer from n / 2 (remainder dropped) up to and including n.</summary>
     public static int H(int n) => Rng.Range(n / 2, n + 1);
 
-    private static int StoryLevel() =>
-        int.TryParse(Store.GetString("StoryLevel"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0;
-
     public void StoryModeRes()
     {
-        var level = StoryLevel();
+        var level = StoryProgress.Level();
         RandomRunesSource(2);
         RandomCraftSource(12);
         RandomGoldSource(100 * level + 2000);
@@ -45,7 +43,7 @@ public sealed class GetResources : Behaviour
 
     public void StoryModeResDefeat()
     {
-        var level = StoryLevel();
+        var level = StoryProgress.Level();
         RandomRunesSource(0);
         RandomCraftSource(6);
         RandomGoldSource(50 * level + 500);

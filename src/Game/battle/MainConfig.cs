@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Core;
 using Tetherblade.Game.Services;
 using ResultScreen = Tetherblade.Game.Battle.victoryMainPrefab;
 
@@ -56,13 +57,10 @@ public sealed class MainConfig : Behaviour
     {
         if (deathForWin == 0) deathForWin = players.Length - 1;
         if (StoryMode && Store.GetString("StoryLevel") == "3") Store.SetInt("noads", 0);
-        if (survival && StoryLevelNumber() <= 2) Store.SetInt("noads", 0);
+        if (survival && StoryProgress.Level() <= 2) Store.SetInt("noads", 0);
         Store.SetInt("continue", 0);
         deathText = t_death?.GetComponent<TextMesh>();
     }
-
-    private static int StoryLevelNumber() =>
-        int.TryParse(Store.GetString("StoryLevel"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0;
 
     private void SetReleaseClickable(bool on)
     {
@@ -106,11 +104,7 @@ public sealed class MainConfig : Behaviour
     }
 
     /// <summary>Levels up to 17 are played in order; past them the last five level scenes are replayed at random.</summary>
-    public static string NextStoryScene()
-    {
-        var level = StoryLevelNumber();
-        return level <= 17 ? Store.GetString("StoryLevel") : Rng.Range(18, 23).ToString(CultureInfo.InvariantCulture);
-    }
+    public static string NextStoryScene() => StoryProgress.Scene(Store.GetString(StoryProgress.Key), 23);
 
     // A dead fighter's body is destroyed; later readers of players see the player's body in its slot.
     private void RefillDeadSlots()
@@ -233,7 +227,7 @@ public sealed class MainConfig : Behaviour
         var rewards = RewardsOf(screen);
         if (StoryMode)
         {
-            var next = (StoryLevelNumber() + 1).ToString(CultureInfo.InvariantCulture);
+            var next = (StoryProgress.Level() + 1).ToString(CultureInfo.InvariantCulture);
             Store.SetString("StoryLevel", next);
             rewards?.StoryModeRes();
             if (next == "11")

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
 
@@ -19,7 +19,7 @@ public sealed class SetBotStoryMode : Behaviour
     protected override void Awake()
     {
         var outfit = new BotOutfit(GameObject);
-        winCoef = StoryLevel() - (FirstLevel - 1);
+        winCoef = StoryProgress.Level() - (FirstLevel - 1);
         var k = winCoef;
 
         outfit.SetDifficulty(Rng.Range(9, 11));
@@ -30,9 +30,6 @@ public sealed class SetBotStoryMode : Behaviour
         AddFighterBonus(outfit, k);
         outfit.LetFightAtOnce();
     }
-
-    private static int StoryLevel() =>
-        int.TryParse(Store.GetString("StoryLevel"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0;
 
     private static void AddWeaponBonus(WeaponMain weapon, int k)
     {

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
 
@@ -12,8 +12,7 @@ public sealed class unlockOnline : Behaviour
 
     protected override void Start()
     {
-        var level = int.TryParse(Store.GetString("StoryLevel"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0;
-        if (level > 10)
+        if (StoryProgress.Level() > 10)
         {
             if (texts != null) Destroy(texts);
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Menu;
 
@@ -76,7 +77,7 @@ public sealed class MainMenu : Behaviour
             "bb_training" => "TrainingRoom",
             // Story and survival set their own scenes too, so that "StartGame" starts the mode on show,
             // never the one picked before.
-            "bb_story" => Menu.StoryScene(Store.GetString("StoryLevel"), 23),
+            "bb_story" => StoryProgress.Scene(Store.GetString(StoryProgress.Key), 23),
             "bb_endless" => Menu.SurvivalScene(),
             _ => sceneName,
         };

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Core;
 using Tetherblade.Game.Services;
 
 namespace Tetherblade.Game.Menu;
@@ -189,7 +190,7 @@ public sealed partial class Menu
         {
             case 0:
                 SetLocal("storyView", Vector3.Zero);
-                sceneNameLoad = StoryScene(Store.GetString("StoryLevel"), 23);
+                sceneNameLoad = StoryProgress.Scene(Store.GetString(StoryProgress.Key), 23);
                 break;
             case 1:
                 SetLocal("storyView", new Vector3(0, -200, 0));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Menu;
 
@@ -101,8 +102,8 @@ public sealed partial class Menu : Behaviour
         if (Store.GetInt("instag") == 1) DestroyNamed("b_insta");
         SetGoldGem(0, 0);
 
-        var level = Store.GetString("StoryLevel");
-        sceneNameLoad = StoryScene(level, 25);
+        var level = Store.GetString(StoryProgress.Key);
+        sceneNameLoad = StoryProgress.Scene(level, 25);
         SetText("t_numChapter", level);
         if (nameField != null) nameField.Value = Store.GetString("Name");
         PlaceMultiplayerFrame();
@@ -136,18 +137,6 @@ public sealed partial class Menu : Behaviour
         codeField = GameObject.Find("InputField2")?.GetComponent<InputField>();
         clickSound = GetComponent<AudioSource>();
         codes = new AccessCodes(GameSettings.Current);
-    }
-
-    /// <summary>
-    /// The story scene for a stored level: levels up to 17 play their own scene, later ones replay a random
-    /// scene from 18 up to but excluding <paramref name="lastExclusive"/>. A level that is not a number is
-    /// passed on as it stands (the load then reports it).
-    /// </summary>
-    public static string StoryScene(string storyLevel, int lastExclusive)
-    {
-        if (!int.TryParse(storyLevel, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level) || level <= 17)
-            return storyLevel;
-        return Rng.Range(18, lastExclusive).ToString(CultureInfo.InvariantCulture);
     }
 
     private static void PlaceMultiplayerFrame()
