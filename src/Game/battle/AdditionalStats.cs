@@ -22,7 +22,7 @@ public sealed class AdditionalStats : Behaviour
 
     private void Apply()
     {
-        weapon = Store.GetString("weapon");
+        weapon = Store.GetString(WeaponInventory.EquippedKey);
         var main = GetComponent<WeaponMain>();
         if (main == null) return;
         main.critDamage += 0.15f * Store.GetInt("critDamage");

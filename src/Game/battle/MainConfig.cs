@@ -181,7 +181,7 @@ public sealed class MainConfig : Behaviour
                 CloseChest("ChestOpenInGame(Clone)");
                 break;
             case "b_equip":
-                Store.SetString("weapon", Store.GetInt("lastItem").ToString(CultureInfo.InvariantCulture));
+                WeaponInventory.Equip(Store.GetInt(WeaponInventory.LastItemKey).ToString(CultureInfo.InvariantCulture));
                 CloseChest("ChestOpenInGame(Clone)");
                 break;
             case "b_destroyParent2":

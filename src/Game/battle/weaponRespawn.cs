@@ -15,7 +15,7 @@ public sealed class weaponRespawn : Behaviour
     protected override void Start()
     {
         weaponCollector = GameObject.Find("_WeaponCollector");
-        weapon = Store.GetString(Store.GetString("weapon"));
+        weapon = WeaponInventory.EquippedRecord();
         SetWeapon();
     }
 
