@@ -27,6 +27,7 @@ public sealed class ChestAnimOpen : Behaviour
         GetWeapon?.SetActive(false);
     }
 
+    /// <summary>Sets the amount the chest pays, unless one was set already.</summary>
     public void SetAmount(int am)
     {
         if (chestAmount == 0) chestAmount = am;
@@ -53,18 +54,13 @@ public sealed class ChestAnimOpen : Behaviour
         AdManager.Instance?.ShowAD("game");
         switch (chestType)
         {
-            case -1: DefaultAmount(15); NewWeapon(chestAmount); break;
-            case -2: DefaultAmount(21); NewWeapon(chestAmount); break;
-            case -20: DefaultAmount(3); NewWeaponBonus(3); break;
-            case -21: DefaultAmount(6); NewWeaponBonus(6); break;
-            case -105: DefaultAmount(6); NewWeaponBonus(Rng.Range(15, 21)); break;
-            case -110: DefaultAmount(6); NewWeaponBonus(Rng.Range(18, 25)); break;
+            case -1: SetAmount(15); NewWeapon(chestAmount); break;
+            case -2: SetAmount(21); NewWeapon(chestAmount); break;
+            case -20: SetAmount(3); NewWeaponBonus(3); break;
+            case -21: SetAmount(6); NewWeaponBonus(6); break;
+            case -105: SetAmount(6); NewWeaponBonus(Rng.Range(15, 21)); break;
+            case -110: SetAmount(6); NewWeaponBonus(Rng.Range(18, 25)); break;
         }
-    }
-
-    private void DefaultAmount(int amount)
-    {
-        if (chestAmount == 0) chestAmount = amount;
     }
 
     private void PayResources()
@@ -73,24 +69,24 @@ public sealed class ChestAnimOpen : Behaviour
         switch (chestType)
         {
             case 1:
-                DefaultAmount(85);
+                SetAmount(85);
                 GetResorces.SendMessage("RandomCraftSource", chestAmount);
                 GetResorces.SendMessage("SetResource");
                 GameObject.Find("200.Craft")?.SendMessage("UpdateResourceViewSelected");
                 break;
             case 2:
-                DefaultAmount(5);
+                SetAmount(5);
                 GetResorces.SendMessage("RandomRunes100p", chestAmount);
                 GetResorces.SendMessage("SetResource");
                 break;
             case 3:
-                DefaultAmount(40);
+                SetAmount(40);
                 GetResorces.SendMessage("RandomGem100p", chestAmount);
                 GetResorces.SendMessage("SetResource");
                 RefreshCounters();
                 break;
             case 4:
-                DefaultAmount(1);
+                SetAmount(1);
                 GetResorces.SendMessage("ScrollGet", chestAmount);
                 GetResorces.SendMessage("SetResource");
                 RefreshCounters();
@@ -108,8 +104,8 @@ public sealed class ChestAnimOpen : Behaviour
     {
         var index = maxWeap == 21 ? Rng.Range(7, 21) : Rng.Range(0, maxWeap);
         ShowPicture(index);
-        var menu = GameObject.Find("Menu");
-        if (menu != null && menu.GetComponent<Menu>() != null) menu.SendMessage("AddWeaponItem", index);
+        var menu = GameObject.Find("Menu")?.GetComponent<Menu>();
+        if (menu != null) menu.AddWeaponItem(index);
         else AddWeaponItemHere(index);
     }
 
