@@ -21,8 +21,11 @@ public sealed class victoryMainPrefab : Behaviour
 
     public static readonly Vector3 OutOfView = new(999, 999, 999);
 
+    [NoCopy] private SpriteRenderer? backdrop;
+
     protected override void Start()
     {
+        backdrop = resurcesBg?.GetComponent<SpriteRenderer>();
         resurcesContain?.SetActive(false);
         if (resurces != null) resurces.Transform.Position = OutOfView;
         textVictory?.SetActive(false);
@@ -45,8 +48,7 @@ public sealed class victoryMainPrefab : Behaviour
                 step = 2;
             }
             timer2 += dt;
-            var backdrop = resurcesBg?.GetComponent<SpriteRenderer>();
-            if (backdrop != null)
+            if (backdrop.Exists())
             {
                 var alpha = Math.Min(1f, timer2);
                 backdrop.Color = defeat ? new Color(0.078f, 0, 0.032f, alpha) : new Color(0, 0, 0.08f, alpha);
