@@ -107,7 +107,8 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
     {
         if (img.Sprite == null) { Panel(rect, img.Color, img.CornerRadius, shade); return; }
         var tint = Tint.From(img.Color).Shaded(shade);
-        if (tint.Invisible || !textures.TryGet(img.Sprite, out var tex))
+        if (tint.Invisible) return;
+        if (!textures.TryGet(img.Sprite, out var tex))
         {
             // Rasterized before the next frame; nothing to show this one.
             textures.Prepare();
