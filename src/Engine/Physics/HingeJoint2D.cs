@@ -12,12 +12,12 @@ namespace Tetherblade.Engine;
 /// </summary>
 public sealed class HingeJoint2D : Joint2D
 {
-    public bool UseLimits { get => useLimits; set { if (useLimits == value) return; useLimits = value; SyncLimits(); } }
+    public bool UseLimits { get => useLimits; set { if (useLimits == value) return; useLimits = value; Sync(); } }
     /// <summary>Limits of the connected-relative angle, degrees.</summary>
-    public float LowerAngle { get => lowerAngle; set { if (lowerAngle == value) return; lowerAngle = value; SyncLimits(); } }
-    public float UpperAngle { get => upperAngle; set { if (upperAngle == value) return; upperAngle = value; SyncLimits(); } }
+    public float LowerAngle { get => lowerAngle; set { if (lowerAngle == value) return; lowerAngle = value; Sync(); } }
+    public float UpperAngle { get => upperAngle; set { if (upperAngle == value) return; upperAngle = value; Sync(); } }
     /// <summary>Torque of a zero-speed motor that acts as joint friction (0: none).</summary>
-    public float FrictionTorque { get => frictionTorque; set { if (frictionTorque == value) return; frictionTorque = Math.Max(0, value); SyncMotor(); } }
+    public float FrictionTorque { get => frictionTorque; set { if (frictionTorque == value) return; frictionTorque = Math.Max(0, value); Sync(); } }
 
     private bool useLimits;
     private float lowerAngle;
@@ -57,12 +57,7 @@ public sealed class HingeJoint2D : Joint2D
         j.MotorEnabled = frictionTorque > 0;
     }
 
-    private void SyncLimits()
-    {
-        if (joint is ARevoluteJoint j) Configure(j);
-    }
-
-    private void SyncMotor()
+    private void Sync()
     {
         if (joint is ARevoluteJoint j) Configure(j);
     }
