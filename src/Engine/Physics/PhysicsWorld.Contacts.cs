@@ -129,11 +129,7 @@ public sealed partial class PhysicsWorld
         // A collider on a child of its body's object also tells the body's object.
         var rb = self.attachedBody;
         if (rb != null && !rb.destroyed && rb.GameObject != self.GameObject && !other.destroyed)
-        {
-            collision.Collider = other;
-            collision.OtherCollider = self;
             runtime.DeliverCollision(rb.GameObject, collision);
-        }
     }
 
     private void DeliverTriggerTo(Collider2D self, Collider2D other)
