@@ -114,15 +114,6 @@ internal static class ColliderShapes
         }
     }
 
-    private static void AddConvex(List<AShape> into, ReadOnlySpan<Vector2> points)
-    {
-        var vertices = new AVertices(points.Length);
-        foreach (var p in points) vertices.Add(PhysicsWorld.ToAether(p));
-        if (vertices.GetArea() < MinArea) return;
-        vertices.ForceCounterClockWise();
-        into.Add(new APolygonShape(vertices, 1f));
-    }
-
     /// <summary>A convex outline as one shape, or as a fan of shapes when it has too many corners.</summary>
     private static void AddConvexPieces(List<AShape> into, AVertices convex)
     {

@@ -50,9 +50,6 @@ public static class FighterProportions
     public static readonly Vector2 HipOnTorso = new(0, -0.62f);
     public static readonly Vector2 HipOnLimb = new(0, 0.45f);
 
-    /// <summary>Where the weapon tether meets the torso (its centre).</summary>
-    public static readonly Vector2 TetherOnTorso = Vector2.Zero;
-
     /// <summary>Where the stun stars circle, in the head's frame: centre and radius of the orbit.</summary>
     public static readonly Vector2 StunOrbitCentre = new(0, 0.62f);
     public const float StunOrbitRadius = 0.5f;

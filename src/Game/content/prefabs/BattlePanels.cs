@@ -26,8 +26,6 @@ public enum ResultKind
 /// </summary>
 public static class BattlePanels
 {
-    public const float ViewHeight = 18f;
-
     public static readonly Vector3 PauseStore = new(0, 5000, 0);
     public static readonly Vector3 RateStore = new(0, 6000, 0);
     public static readonly Vector3 ReviveStore = new(0, 7000, 0);

@@ -100,12 +100,6 @@ public sealed class BattleScene
     public GameObject AddWeapon(int index, Vector2 position, float rotation) =>
         Component.Instantiate(Weapons.Weapons[index], new Vector3(position, 0), rotation);
 
-    /// <summary>A static platform drawn with the arena's pieces.</summary>
-    public GameObject AddPlatform(PlatformPiece kit) => BattleSceneBuilder.Platform(kit, Look);
-
-    /// <summary>The arena's art family.</summary>
-    public int Look { get; internal set; }
-
     /// <summary>Makes a bonus dialog (see <see cref="BattlePanels.WeaponBonusDialog"/>) the story victory screen.</summary>
     public void UseVictoryDialog(GameObject dialog) => Config.victoryMainPrefab = dialog;
 }
@@ -166,7 +160,7 @@ public static class BattleSceneBuilder
         if (setup.Mode == BattleMode.Survival) screens.Add(BattlePanels.KillCounter(camera).Transform.Parent!.GameObject);
         foreach (var s in screens) s.Transform.LocalScale = screenScale;
 
-        var scene = new BattleScene(config, player, camera, follow, canvas, weapons, skins, victory, defeat) { Look = look };
+        var scene = new BattleScene(config, player, camera, follow, canvas, weapons, skins, victory, defeat);
         foreach (var o in setup.Opponents) scene.AddOpponent(o);
         return scene;
     }
