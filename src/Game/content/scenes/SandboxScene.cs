@@ -177,35 +177,4 @@ public static class SandboxScene
             new RoundedRectShape(new Vector2(0, -0.1f), new Vector2(0.14f, 1.2f), 0.05f, new Color(0.45f, 0.32f, 0.2f)),
             new RoundedRectShape(new Vector2(0, 0.6f), new Vector2(0.6f, 0.35f), 0.08f, new Color(0.78f, 0.8f, 0.84f), accent, 0.04f));
     }
-
-    /// <summary>
-    /// Steers the body it sits on from the movement axes, setting its velocity as fighters are
-    /// steered. Space throws every figure in the air; R drops them in again.
-    /// </summary>
-    public sealed class SandboxSteer : Behaviour
-    {
-        public float speed = 25f;
-        public float kick = 10f;
-        private Rigidbody2D? rb;
-        private readonly List<Rigidbody2D> bodies = new();
-
-        protected override void Start() => rb = GetComponent<Rigidbody2D>();
-
-        protected override void FixedUpdate()
-        {
-            if (rb == null) return;
-            var move = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-            if (move != Vector2.Zero) rb.Velocity = move * speed;
-        }
-
-        protected override void Update()
-        {
-            if (Input.GetKeyDown(Key.R)) Engine.Scenes.Load(SandboxScene.Name);
-            if (!Input.GetKeyDown(Key.Space)) return;
-            bodies.Clear();
-            foreach (var go in GameObject.FindGameObjectsWithTag("Hero"))
-                if (go.GetComponent<Rigidbody2D>() is { } body) bodies.Add(body);
-            foreach (var body in bodies) body.AddImpulse(new Vector2(0, kick * body.Mass));
-        }
-    }
 }
