@@ -2,6 +2,7 @@ using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Art;
+using Tetherblade.Game.Content.Audio;
 using FP = Tetherblade.Game.Content.Art.FighterProportions;
 using P = Tetherblade.Game.Content.Art.Palette;
 
@@ -72,7 +73,7 @@ public static class FighterPrefab
         stats.stunResist = kit.StunResist;
         stats.chanceRevive = kit.ChanceRevive;
         stats.regenHp = kit.RegenHp;
-        root.AddComponent<AudioSource>().Clip = BattleSounds.Hit;
+        root.AddComponent<AudioSource>().Clip = SoundCatalog.Hit;
         root.AddComponent<CollisionGroup>();
 
         var limbTag = kit.PicksUpWeapons ? "Hero" : "ForHit";

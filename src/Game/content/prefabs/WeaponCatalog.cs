@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Art;
+using Tetherblade.Game.Content.Audio;
 using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Content.Prefabs;
@@ -129,7 +130,7 @@ public static class WeaponCatalog
         tether.Enabled = false;
 
         var sound = root.AddComponent<AudioSource>();
-        sound.Clip = BattleSounds.Strike;
+        sound.Clip = SoundCatalog.WeaponClash;
 
         var main = root.AddComponent<WeaponMain>();
         main.weaponName = WeaponArt.Name(index);
