@@ -70,7 +70,7 @@ public sealed class BattleOutcome : Behaviour
     protected override void Update()
     {
         if (config == null || decided) return;
-        if (startedAt < 0 && (player == null || !player.Exists() || player.startFight)) startedAt = EngineRuntime.Current.Time.Time;
+        if (startedAt < 0 && (!player.Exists() || player.startFight)) startedAt = EngineRuntime.Current.Time.Time;
         if (config.gameEnd && endedAt < 0)
         {
             endedAt = EngineRuntime.Current.Time.Time;

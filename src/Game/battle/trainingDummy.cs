@@ -49,7 +49,7 @@ public sealed class trainingDummy : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (control == null || !control.Exists() || control.stun >= 0) return;
+        if (!control.Exists() || control.stun >= 0) return;
         var to = home - control.Transform.Position.XY();
         var distance = to.Length();
         if (distance < 0.001f)
