@@ -38,17 +38,19 @@ public sealed partial class GameSettings
         cachedFor = EngineRuntime.Current;
     }
 
+    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     public static GameSettings Load(EngineRuntime rt)
     {
         var defaults = rt.Resources.LoadText("settings") ?? "{}";
-        var node = System.Text.Json.Nodes.JsonNode.Parse(defaults, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
+        var node = System.Text.Json.Nodes.JsonNode.Parse(defaults, documentOptions: Lenient)!.AsObject();
         var folder = rt.Store.Folder;
         var overridePath = folder == null ? null : Path.Combine(folder, FileName);
         if (overridePath != null && File.Exists(overridePath))
         {
             try
             {
-                var user = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(overridePath), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                var user = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(overridePath), documentOptions: Lenient);
                 if (user is System.Text.Json.Nodes.JsonObject obj)
                     foreach (var (k, v) in obj.ToArray()) node[k] = v?.DeepClone();
                 else rt.Log.Write(LogLevel.Error, $"settings file '{overridePath}' is not a JSON object; using the defaults");
