@@ -81,7 +81,7 @@ public sealed class SimulatedAdSdk : INativeActivity
 
     public void Call(string method, params object[] args)
     {
-        Trace($"{method}({string.Join(", ", args)})");
+        if (Settings.Log) Trace($"{method}({string.Join(", ", args)})");
         switch (method)
         {
             case "initBanner": Register(SimulatedAdKind.Banner, method, args); break;
@@ -295,7 +295,7 @@ public sealed class SimulatedAdSdk : INativeActivity
         (outbox, delivering) = (delivering, outbox);
         foreach (var (method, json) in delivering)
         {
-            Trace($"→ {Settings.Receiver}.{method} {json}");
+            if (Settings.Log) Trace($"→ {Settings.Receiver}.{method} {json}");
             var target = runtime.FindActive(Settings.Receiver);
             if (target == null)
             {
