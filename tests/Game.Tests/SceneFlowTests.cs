@@ -29,6 +29,19 @@ public sealed class SceneFlowTests
         Assert.Equal(510, kit.Rt.Store.GetInt("bigTimer"));
     }
 
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void TheCounterKeepsCountingAfterManyHoursOfPlay(float framesPerSecond)
+    {
+        // 150 hours: a float total no longer changes when a short frame's time is added to it.
+        using var kit = new BattleTestKit();
+        kit.Rt.Store.SetInt("bigTimer", 540_000);
+        kit.Load(() => new GameObject(GameManager.ObjectName).AddComponent<GameManager>());
+        kit.Seconds(21, 1f / framesPerSecond);
+        Assert.Equal(540_020, kit.Rt.Store.GetInt("bigTimer"));
+    }
+
     [Fact]
     public void TheBootSceneHandsOverToTheMenuAfterTwoSecondsAndTheCounterLivesOn()
     {

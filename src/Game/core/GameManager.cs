@@ -19,6 +19,10 @@ public sealed class GameManager : Behaviour
     public const float HandOverDelay = 2f;
     public const float StoreEvery = 10f;
 
+    // The total kept in double precision: past a day or two of play a float total no longer changes
+    // when one short frame is added to it, and the counter would stand still.
+    [NoCopy] private double total;
+
     public static GameManager? InScene() => GameObject.Find(ObjectName)?.GetComponent<GameManager>();
 
     protected override void Start()
@@ -26,6 +30,7 @@ public sealed class GameManager : Behaviour
         DontDestroyOnLoad(GameObject);
         bigGameTimer = Store.GetInt("bigTimer");
         bigGameTimerTemp = bigGameTimer;
+        total = bigGameTimer;
         Invoke(nameof(ToGame), HandOverDelay);
     }
 
@@ -34,7 +39,10 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        bigGameTimer += Time.UnscaledDeltaTime;
+        // A value set from outside since the last frame counts from where it was set.
+        if ((float)total != bigGameTimer) total = bigGameTimer;
+        total += Time.UnscaledDeltaTime;
+        bigGameTimer = (float)total;
         if (bigGameTimer <= bigGameTimerTemp + StoreEvery) return;
         bigGameTimerTemp = bigGameTimer;
         Store.SetInt("bigTimer", (int)bigGameTimer);
