@@ -32,11 +32,7 @@ public static class WindowHost
     /// <summary>Opens the window on a runtime whose first scene is loaded (benchmarks and tools start here).</summary>
     internal static int Run(EngineRuntime runtime, WindowRunSettings settings)
     {
-        if (!WindowApp.DisplayAvailable())
-        {
-            Console.Error.WriteLine(WindowApp.NoDisplayMessage);
-            return WindowApp.NoDisplayExitCode;
-        }
+        // The window checks for a display itself, with the same message and exit code.
         using var app = new WindowApp(runtime, settings);
         return app.Run();
     }
