@@ -80,18 +80,12 @@ public sealed class Logger(string prefix, bool enabled = true)
     public string Prefix { get; } = prefix;
     public bool Enabled { get; set; } = enabled;
 
-    public void Info(string message)
-    {
-        if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(LogLevel.Info, Prefix + message);
-    }
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warn(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Warn(string message)
+    private void Write(LogLevel level, string message)
     {
-        if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(LogLevel.Warning, Prefix + message);
-    }
-
-    public void Error(string message)
-    {
-        if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(LogLevel.Error, Prefix + message);
+        if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(level, Prefix + message);
     }
 }
