@@ -8,7 +8,7 @@ namespace Tetherblade.Engine;
 /// recently created (or stepped) runtime is <see cref="Current"/>, which the game-facing static
 /// helpers (Time, Rng, Store, Scenes, GameObject.Find …) use.
 /// </summary>
-public sealed partial class EngineRuntime : IDisposable
+public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? current;
 
