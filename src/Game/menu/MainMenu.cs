@@ -11,7 +11,7 @@ namespace Tetherblade.Game.Menu;
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
-    /// <summary>The scene "StartGame" loads (editor, then the chosen mode's).</summary>
+    /// <summary>The scene "StartGame" loads: the one the scene sets, then the chosen mode's.</summary>
     public string sceneName = "";
     /// <summary>Four panels: 0 shop, 1 single player, 2 online, 3 items.</summary>
     public GameObject?[] GameModes = new GameObject?[4];

@@ -20,9 +20,9 @@ public sealed partial class Menu : Behaviour
     public int lastItem;
     public string selectedItem = "";
     public string weapon = "";
-    /// <summary>One cell of the inventory grid (editor).</summary>
+    /// <summary>One cell of the inventory grid (set by the scene).</summary>
     public GameObject? itemPrefab;
-    /// <summary>The rune upgrade panel (editor).</summary>
+    /// <summary>The rune upgrade panel (set by the scene).</summary>
     public GameObject? upgradeWeaponPanel;
     public GameObject? pickItem;
     public GameObject? bg_buttonMain;
