@@ -354,21 +354,10 @@ public static partial class MainMenuScene
         return root;
     }
 
-    private static GameObject Obj(GameObject parent, string name, float x, float y)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        return go;
-    }
+    private static GameObject Obj(GameObject parent, string name, float x, float y) => WorldUi.Child(parent, name, new Vector2(x, y));
 
-    private static SpriteRenderer Sprite(GameObject parent, string name, Sprite sprite, float x, float y, int order, Color? tint = null)
-    {
-        var r = Obj(parent, name, x, y).AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
-        if (tint is { } c) r.Color = c;
-        return r;
-    }
+    private static SpriteRenderer Sprite(GameObject parent, string name, Sprite sprite, float x, float y, int order, Color? tint = null) =>
+        WorldUi.Sprite(parent, name, sprite, new Vector2(x, y), order, tint);
 
     private static TextMesh Text(GameObject parent, string name, string text, float x, float y, float size, int order,
         Color? colour = null, bool bold = false, bool outline = true)
