@@ -16,7 +16,6 @@ public sealed partial class Menu
     public void AddWeaponItem(int numItem)
     {
         SetLocal("redMarkerItems", ItemsMarkerShown);
-        LoadInventoryCopies();
         itemOne = WeaponRecord.Plain(numItem);
         var id = WeaponInventory.Add(itemOne).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (Store.GetString(WeaponInventory.EquippedKey).Length == 0) WeaponInventory.Equip(id);
@@ -27,7 +26,6 @@ public sealed partial class Menu
     /// <summary>A new item holding the whole record <paramref name="hash"/> (crafting); never equipped.</summary>
     public void CreateWeaponItem(string hash)
     {
-        LoadInventoryCopies();
         itemOne = hash;
         WeaponInventory.Add(hash);
         LoadInventoryCopies();
