@@ -78,6 +78,16 @@ internal static class Cloner
         return root;
     }
 
+    /// <summary>A copy of <paramref name="template"/> kept outside every scene, like a template of its own.</summary>
+    public static GameObject CopyDetached(GameObject template)
+    {
+        var copy = Instantiate(template, null, null, GameObject.CreateDetached("detached").Transform, null, out _);
+        copy.Transform.parent!.children.Clear();
+        copy.Transform.parent = null;
+        copy.UpdateHierarchyFlag(true);
+        return copy;
+    }
+
     /// <summary>Copies the hierarchy that holds <paramref name="component"/> and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T component, Vector3? position, float? rotation, Transform? parent) where T : Component
     {

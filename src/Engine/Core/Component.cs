@@ -52,9 +52,13 @@ public abstract class Component : EngineObject
     /// <summary>
     /// Destroy for a copy made by <see cref="InstantiatePooled"/>: at the end of the frame (or after a delay
     /// in scaled seconds) it leaves the scene as a destroyed copy would (OnDisable, OnDestroy; no look-up
-    /// finds it) and waits to be reused. Anything else is destroyed.
+    /// finds it) and waits to be reused. Anything else is destroyed. A reusable copy whose parent is
+    /// destroyed goes back to wait the same way.
     /// </summary>
     public static void Recycle(GameObject copy, float delay = 0f) => EngineRuntime.Current.Recycle(copy, delay);
+
+    /// <summary>Makes copies of a scene template ahead, until <paramref name="count"/> wait for <see cref="InstantiatePooled"/>.</summary>
+    public static void PrepareCopies(GameObject template, int count) => EngineRuntime.Current.PrepareCopies(template, count);
 
     /// <summary>Destroys an object (with its children) or a single component at the end of the frame, or after a delay in scaled seconds.</summary>
     public static void Destroy(EngineObject? target, float delay = 0f)

@@ -68,6 +68,26 @@ public sealed partial class EngineRuntime
         pendingRecycles.Add(copy);
     }
 
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> until <paramref name="count"/> wait to be taken, so the
+    /// first uses in a battle build nothing either. They are made outside the scene and come in through
+    /// Awake, OnEnable and Start when taken, as fresh copies do.
+    /// </summary>
+    internal void PrepareCopies(GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.destroyed || !CanReuse(template)) return;
+        if (!idleCopies.TryGetValue(template, out var idle)) idleCopies[template] = idle = new Stack<GameObject>();
+        while (idle.Count < count)
+        {
+            var copy = Cloner.CopyDetached(template);
+            copy.recycleFrom = template;
+            idle.Push(copy);
+        }
+        // Builds the refill of every part's type now rather than at the first reuse.
+        if (idle.Count > 0) Cloner.Refill(template, idle.Peek());
+    }
+
     // Physics and interface parts hold resources and registrations a reuse would have to rebuild: copies
     // with them are destroyed as usual.
     private static bool CanReuse(GameObject go)
@@ -164,7 +184,13 @@ public sealed partial class EngineRuntime
         try
         {
             Collect(copy, all);
-            foreach (var go in all) Register(go);
+            foreach (var go in all)
+            {
+                Register(go);
+                // A copy made ahead was never in a scene: its behaviours learn their steps now.
+                foreach (var c in go.components)
+                    if (c is Behaviour b && !b.awakened) b.steps = StepsOf(b.GetType());
+            }
             foreach (var go in all)
             {
                 if (go.destroyed || !go.activeInHierarchy) continue;

@@ -515,7 +515,12 @@ public sealed partial class EngineRuntime : IDisposable
     {
         if (go.destroyed) return;
         var children = ScratchLists<Transform>.Copy(go.Transform.children);
-        foreach (var child in children) DestroyObjectNow(child.go);
+        foreach (var child in children)
+        {
+            // A reusable copy on the object (a flame on a limb) goes back to wait instead.
+            if (child.go.recycleFrom != null && go.inScene) Park(child.go);
+            else DestroyObjectNow(child.go);
+        }
         ScratchLists<Transform>.Return(children);
         var components = ScratchLists<Component>.Copy(go.components);
         foreach (var c in components) DestroyComponentNow(c, removeFromObject: false);

@@ -121,7 +121,7 @@ public sealed class WeaponMain : Behaviour
     {
         var template = GameObject.Find(name);
         if (template == null) return;
-        var copy = Instantiate(template, Transform.Position, Transform.Rotation, Transform);
+        var copy = InstantiatePooled(template, Transform.Position, Transform.Rotation, Transform);
         copy.Transform.LocalPosition = EffectOffset;
     }
 
