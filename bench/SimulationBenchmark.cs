@@ -50,7 +50,9 @@ public sealed class SimulationBenchmark : Benchmark
 
     /// <summary>
     /// The child "sim LABEL SECONDS": one case alone in its own process, for a profiler
-    /// (<c>perf record -g Bench child sim 1multiplayer5 600</c>).
+    /// (<c>perf record -g Bench child sim 1multiplayer5 600</c>). Each measured frame is bracketed by
+    /// the events of <see cref="FrameMarks"/>, so an allocation trace can keep the steady frames alone
+    /// (<c>dotnet-trace collect --providers Microsoft-Windows-DotNETRuntime:0x2280001:5,Tetherblade-Bench</c>).
     /// </summary>
     public static int Child(string[] args)
     {
@@ -108,6 +110,7 @@ public sealed class SimulationBenchmark : Benchmark
             var aether0 = rt.Physics.AetherAllocatedBytes;
             var bytes0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
+            FrameMarks.Log.FrameBegin();
             run.Frame();
             var ticks = Stopwatch.GetTimestamp() - t0;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -116,7 +119,9 @@ public sealed class SimulationBenchmark : Benchmark
             times.Add(Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds);
             sinceLoad++;
             // A frame that ended the battle is not steady battle either.
-            if (steady && (config == null || !config.gameEnd))
+            var counted = steady && (config == null || !config.gameEnd);
+            FrameMarks.Log.FrameEnd(counted ? 1 : 0);
+            if (counted)
             {
                 steadyFrames++;
                 ownBytes += bytes - aether;
@@ -141,4 +146,20 @@ public sealed class SimulationBenchmark : Benchmark
         context.Report($"sim_error_lines_{c.Label}", run.Errors - errors, "count");
         if (run.Errors > errors || run.Faults > faults) context.Failed = true;
     }
+}
+
+/// <summary>
+/// Marks around each measured frame for a tracing session: whether the frame counted as steady battle.
+/// Without a listener each mark costs one enabled check.
+/// </summary>
+[System.Diagnostics.Tracing.EventSource(Name = "Tetherblade-Bench")]
+internal sealed class FrameMarks : System.Diagnostics.Tracing.EventSource
+{
+    public static readonly FrameMarks Log = new();
+
+    [System.Diagnostics.Tracing.Event(1)]
+    public void FrameBegin() { if (IsEnabled()) WriteEvent(1); }
+
+    [System.Diagnostics.Tracing.Event(2)]
+    public void FrameEnd(int steady) { if (IsEnabled()) WriteEvent(2, steady); }
 }

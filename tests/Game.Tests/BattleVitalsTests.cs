@@ -241,6 +241,29 @@ public sealed class BattleVitalsTests
     }
 
     [Fact]
+    public void AHealNumberShownAgainLooksLikeAFreshOne()
+    {
+        using var kit = new BattleTestKit();
+        var scene = kit.Battle(Duel());
+        kit.Frames(1);
+        var stats = scene.Opponents[0].Stats;
+        stats.hp = stats.maxHp - 50;
+        stats.RestoreHp(20);
+        var first = Assert.Single(kit.Rt.FindAllNamed("restoreHp(Clone)"));
+        kit.Seconds(2f);
+        Assert.Empty(kit.Rt.FindAllNamed("restoreHp(Clone)"));
+        stats.RestoreHp(10);
+        var again = Assert.Single(kit.Rt.FindAllNamed("restoreHp(Clone)"));
+        Assert.Same(first, again);
+        var text = again.GetComponent<TextMesh>()!;
+        Assert.Equal("+10", text.Text);
+        Assert.Equal(GameObject.Find("restoreHp")!.GetComponent<TextMesh>()!.Color, text.Color);
+        Assert.Equal(stats.curPlayer!.Transform.Position.Y + Stats.HealTextHeight, again.Transform.Position.Y, 3);
+        kit.Seconds(2f);
+        Assert.Empty(kit.Rt.FindAllNamed("restoreHp(Clone)"));
+    }
+
+    [Fact]
     public void RegenerationTicksEveryFiveSecondsAndTheBarFollowsHealth()
     {
         using var kit = new BattleTestKit();

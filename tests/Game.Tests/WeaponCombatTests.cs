@@ -107,6 +107,39 @@ public sealed class WeaponCombatTests
     }
 
     [Fact]
+    public void ANumberShownAgainLooksLikeAFreshOne()
+    {
+        using var a = new WeaponArena();
+        a.Main.chanceDisarm = 0;
+        a.Main.chanceCrit = 100;
+        a.Throw(a.Foe.Body, 25);
+        Assert.True(a.StepUntilStrike());
+        var crit = Assert.Single(a.Numbers);
+        Assert.Equal(Color.Red, crit.GetComponent<TextMesh>()!.Color);
+        a.Kit.Seconds(2f);
+        Assert.Empty(a.Numbers);
+
+        a.Main.chanceCrit = 0;
+        a.Main.lastPlayer = a.Player.Body;
+        a.Aim(a.Foe.Body, 25);
+        var hp = a.Foe.Stats.hp;
+        Assert.True(a.StepUntilStrike());
+        var number = Assert.Single(a.Numbers);
+        // The faded red one came back as a plain white number at the weapon, full size, popping anew.
+        Assert.Same(crit, number);
+        var template = GameObject.Find("dmgText")!;
+        var text = number.GetComponent<TextMesh>()!;
+        Assert.Matches("^-[0-9]+$", text.Text);
+        Assert.InRange(int.Parse(text.Text[1..], CultureInfo.InvariantCulture), hp - a.Foe.Stats.hp - 1, hp - a.Foe.Stats.hp);
+        Assert.Equal(template.GetComponent<TextMesh>()!.Color, text.Color);
+        Assert.Equal(template.Transform.LocalScale, number.Transform.LocalScale);
+        Assert.True(Vector2.Distance(a.Weapon.Transform.Position.XY(), number.Transform.Position.XY()) < 1e-3f);
+        a.Kit.Frames(1);
+        Assert.True(number.Transform.LocalScale.X < template.Transform.LocalScale.X);
+        Assert.Equal(1f, text.Color.a, 3);
+    }
+
+    [Fact]
     public void NoCritChanceNeverCrits()
     {
         using var a = new WeaponArena();

@@ -21,6 +21,8 @@ internal static class Cloner
     // One compiled copier per component type: plain fields are assigned directly (no boxing of every
     // number and vector, as reflection would), references go through Remap.
     private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
+    // The same, for copying a template over an earlier copy of it: arrays are refilled in place.
+    private static readonly ConcurrentDictionary<Type, FieldCopier> RefillerCache = new();
     private static readonly ConcurrentDictionary<string, string> CloneNames = new(StringComparer.Ordinal);
 
     // The look-up tables of a copy in progress, kept for the next copy (a copy's Awake may copy again,
@@ -76,6 +78,16 @@ internal static class Cloner
         return root;
     }
 
+    /// <summary>A copy of <paramref name="template"/> kept outside every scene, like a template of its own.</summary>
+    public static GameObject CopyDetached(GameObject template)
+    {
+        var copy = Instantiate(template, null, null, GameObject.CreateDetached("detached").Transform, null, out _);
+        copy.Transform.parent!.children.Clear();
+        copy.Transform.parent = null;
+        copy.UpdateHierarchyFlag(true);
+        return copy;
+    }
+
     /// <summary>Copies the hierarchy that holds <paramref name="component"/> and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T component, Vector3? position, float? rotation, Transform? parent) where T : Component
     {
@@ -110,7 +122,82 @@ internal static class Cloner
         return dst;
     }
 
-    private static FieldCopier BuildCopier(Type type)
+    /// <summary>Whether <paramref name="copy"/> still has the shape of <paramref name="template"/>: the same components in the same order, and children alike.</summary>
+    public static bool SameShape(GameObject template, GameObject copy)
+    {
+        var n = 0;
+        foreach (var c in template.components)
+        {
+            if (c.destroyed) continue;
+            if (n >= copy.components.Count || copy.components[n].destroyed || copy.components[n].GetType() != c.GetType()) return false;
+            n++;
+        }
+        if (n != copy.components.Count) return false;
+        var k = 0;
+        foreach (var child in template.Transform.children)
+        {
+            if (child.go.destroyed) continue;
+            if (k >= copy.Transform.children.Count || !SameShape(child.go, copy.Transform.children[k].go)) return false;
+            k++;
+        }
+        return k == copy.Transform.children.Count;
+    }
+
+    /// <summary>
+    /// Makes an earlier copy of <paramref name="template"/> (out of every scene, of the same shape) equal
+    /// to a fresh one again: names, tags, active flags, local placement and every copied field, with
+    /// references inside the hierarchy pointing at the copy. Arrays of the right length are refilled
+    /// where they are, so a reused copy allocates nothing; other collections are copied anew.
+    /// </summary>
+    public static void Refill(GameObject template, GameObject copy)
+    {
+        scratch ??= new();
+        var (map, pairs) = scratch.Count > 0 ? scratch.Pop() : (new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+        try
+        {
+            Pair(template, copy, map, pairs);
+            foreach (var (src, dst) in pairs) RefillerCache.GetOrAdd(src.GetType(), BuildRefiller)(src, dst, map);
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            scratch.Push((map, pairs));
+        }
+        copy.Name = CloneNames.GetOrAdd(template.Name, static n => n + "(Clone)");
+    }
+
+    private static void Pair(GameObject src, GameObject dst, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        dst.Name = src.Name;
+        dst.Tag = src.Tag;
+        dst.activeSelf = src.activeSelf;
+        dst.destroyPending = false;
+        dst.Transform.CopyLocalFrom(src.Transform);
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        var n = 0;
+        foreach (var c in src.components)
+        {
+            if (c.destroyed) continue;
+            var copy = dst.components[n++];
+            copy.destroyPending = false;
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        var k = 0;
+        foreach (var child in src.Transform.children)
+        {
+            if (child.go.destroyed) continue;
+            Pair(child.go, dst.Transform.children[k++].go, map, pairs);
+        }
+    }
+
+    private static FieldCopier BuildCopier(Type type) => BuildCopier(type, refill: false);
+
+    private static FieldCopier BuildRefiller(Type type) => BuildCopier(type, refill: true);
+
+    private static FieldCopier BuildCopier(Type type, bool refill)
     {
         var source = Expression.Parameter(typeof(Component), "source");
         var copy = Expression.Parameter(typeof(Component), "copy");
@@ -119,13 +206,20 @@ internal static class Cloner
         var d = Expression.Variable(type, "d");
         var body = new List<Expression> { Expression.Assign(s, Expression.Convert(source, type)), Expression.Assign(d, Expression.Convert(copy, type)) };
         var remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var remapInto = typeof(Cloner).GetMethod(nameof(RemapInto), BindingFlags.Static | BindingFlags.NonPublic)!;
         var readOnly = new List<FieldInfo>();
         foreach (var f in CollectFields(type))
         {
             // Read-only fields of the game cannot be assigned by an expression: reflection sets them.
             if (f.IsInitOnly) { readOnly.Add(f); continue; }
             Expression value = Expression.Field(s, f);
-            if (!f.FieldType.IsValueType) value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            if (!f.FieldType.IsValueType)
+            {
+                var mapped = refill
+                    ? Expression.Call(remapInto, Expression.Convert(value, typeof(object)), Expression.Convert(Expression.Field(d, f), typeof(object)), map)
+                    : Expression.Call(remap, Expression.Convert(value, typeof(object)), map);
+                value = Expression.Convert(mapped, f.FieldType);
+            }
             body.Add(Expression.Assign(Expression.Field(d, f), value));
         }
         body.Add(Expression.Empty());
@@ -195,6 +289,22 @@ internal static class Cloner
             }
             default: return value;
         }
+    }
+
+    // Refilling a reused copy: an array of the same type and length is overwritten in place.
+    private static object? RemapInto(object? value, object? existing, Dictionary<EngineObject, EngineObject> map)
+    {
+        if (value is not Array array || existing is not Array target || target == array
+            || target.GetType() != array.GetType() || target.Length != array.Length || array.Rank != 1)
+            return Remap(value, map);
+        var element = array.GetType().GetElementType()!;
+        if (element.IsValueType || element == typeof(string))
+        {
+            Array.Copy(array, target, array.Length);
+            return target;
+        }
+        for (var i = 0; i < array.Length; i++) target.SetValue(Remap(array.GetValue(i), map), i);
+        return target;
     }
 
     private static bool IsGeneric(object value, Type definition)

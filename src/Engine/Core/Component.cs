@@ -26,6 +26,9 @@ public abstract class Component : EngineObject
     /// <summary>Called on a copy after all its fields were taken from the template.</summary>
     internal virtual void EngineCloned(Component template) { }
 
+    /// <summary>Called on a reused copy, its fields taken from the template again, as it comes back into the scene.</summary>
+    internal virtual void EngineRecycled() { }
+
     public static GameObject Instantiate(GameObject template) => Cloner.Instantiate(template, null, null, null);
     public static GameObject Instantiate(GameObject template, Transform? parent) =>
         Cloner.Instantiate(template, null, null, parent);
@@ -37,6 +40,25 @@ public abstract class Component : EngineObject
         Cloner.Instantiate(original, null, null, parent);
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, float rotation, Transform? parent = null) where T : Component =>
         Cloner.Instantiate(original, position, rotation, parent);
+
+    /// <summary>
+    /// Instantiate for copies made and thrown away often (a floating number, a flame): a copy given back
+    /// with <see cref="Recycle"/> is taken again, made equal to a fresh copy of the template (fields,
+    /// names, placement; Awake, OnEnable and Start run again), instead of a new one being built.
+    /// </summary>
+    public static GameObject InstantiatePooled(GameObject template, System.Numerics.Vector3 position, float rotation, Transform? parent = null) =>
+        EngineRuntime.Current.TakeCopy(template, position, rotation, parent);
+
+    /// <summary>
+    /// Destroy for a copy made by <see cref="InstantiatePooled"/>: at the end of the frame (or after a delay
+    /// in scaled seconds) it leaves the scene as a destroyed copy would (OnDisable, OnDestroy; no look-up
+    /// finds it) and waits to be reused. Anything else is destroyed. A reusable copy whose parent is
+    /// destroyed goes back to wait the same way.
+    /// </summary>
+    public static void Recycle(GameObject copy, float delay = 0f) => EngineRuntime.Current.Recycle(copy, delay);
+
+    /// <summary>Makes copies of a scene template ahead, until <paramref name="count"/> wait for <see cref="InstantiatePooled"/>.</summary>
+    public static void PrepareCopies(GameObject template, int count) => EngineRuntime.Current.PrepareCopies(template, count);
 
     /// <summary>Destroys an object (with its children) or a single component at the end of the frame, or after a delay in scaled seconds.</summary>
     public static void Destroy(EngineObject? target, float delay = 0f)

@@ -8,7 +8,7 @@ namespace Tetherblade.Engine;
 /// recently created (or stepped) runtime is <see cref="Current"/>, which the game-facing static
 /// helpers (Time, Rng, Store, Scenes, GameObject.Find …) use.
 /// </summary>
-public sealed class EngineRuntime : IDisposable
+public sealed partial class EngineRuntime : IDisposable
 {
     private static EngineRuntime? current;
 
@@ -105,6 +105,7 @@ public sealed class EngineRuntime : IDisposable
         RunSteps(frameSteppers, StepFlags.Update);
         Routines.Step();
         RunDelayedDestroys();
+        RunDelayedRecycles();
         RunSteps(lateSteppers, StepFlags.LateUpdate);
         Render.StepParticles(Time.FrameDeltaTime);
         draw?.Invoke();
@@ -211,6 +212,7 @@ public sealed class EngineRuntime : IDisposable
     private void EndFrame()
     {
         ProcessDestroys();
+        ParkRecycled();
         if (anyDestroyed) Compact();
         Store.FlushIfChanged();
         Input.EndFrame();
@@ -244,6 +246,7 @@ public sealed class EngineRuntime : IDisposable
         // Destructions requested by the unloaded scene's OnDestroy (of survivors, say) still happen.
         ProcessDestroys();
         delayedDestroys.RemoveAll(static d => d.Target.destroyed);
+        DropIdleCopies();
         Compact();
         Physics.OnSceneUnloaded();
 
@@ -326,7 +329,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Takes a hierarchy out of the scene (re-parented under a template).</summary>
     internal void ReleaseSubtree(GameObject root)
     {
-        var all = new List<GameObject>();
+        var all = ScratchLists<GameObject>.Rent();
         Collect(root, all);
         foreach (var go in all)
         {
@@ -336,6 +339,7 @@ public sealed class EngineRuntime : IDisposable
             go.runtime = null;
             if (byName.TryGetValue(go.Name, out var list)) list.Remove(go);
         }
+        ScratchLists<GameObject>.Return(all);
         objects.RemoveAll(static o => !o.inScene);
     }
 
@@ -409,8 +413,10 @@ public sealed class EngineRuntime : IDisposable
                 foreach (var c in go.components)
                     if (c is Behaviour b) CallDisable(b);
         }
-        foreach (var child in go.Transform.children.ToArray())
+        var children = ScratchLists<Transform>.Copy(go.Transform.children);
+        foreach (var child in children)
             ApplyActivation(child.go, nowActive && child.go.activeSelf);
+        ScratchLists<Transform>.Return(children);
     }
 
     private static StepFlags StepsOf(Type type) => StepCache.GetOrAdd(type, static t =>
@@ -508,8 +514,17 @@ public sealed class EngineRuntime : IDisposable
     private void DestroyObjectNow(GameObject go)
     {
         if (go.destroyed) return;
-        foreach (var child in go.Transform.children.ToArray()) DestroyObjectNow(child.go);
-        foreach (var c in go.components.ToArray()) DestroyComponentNow(c, removeFromObject: false);
+        var children = ScratchLists<Transform>.Copy(go.Transform.children);
+        foreach (var child in children)
+        {
+            // A reusable copy on the object (a flame on a limb) goes back to wait instead.
+            if (child.go.recycleFrom != null && go.inScene) Park(child.go);
+            else DestroyObjectNow(child.go);
+        }
+        ScratchLists<Transform>.Return(children);
+        var components = ScratchLists<Component>.Copy(go.components);
+        foreach (var c in components) DestroyComponentNow(c, removeFromObject: false);
+        ScratchLists<Component>.Return(components);
         go.destroyed = true;
         go.Transform.destroyed = true;
         go.Transform.parent?.children.Remove(go.Transform);
@@ -598,6 +613,7 @@ public sealed class EngineRuntime : IDisposable
             go.Transform.destroyed = true;
             foreach (var c in go.components) c.destroyed = true;
         }
+        DropIdleCopies();
         Store.FlushIfChanged();
         Physics.Dispose();
         Log.Dispose();

@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     [NoCopy] internal bool persistent;
     [NoCopy] internal EngineRuntime? runtime;
     [NoCopy] internal int serial;
+    // The template of a copy that goes back to be reused when recycled (see EngineRuntime.TakeCopy).
+    [NoCopy] internal GameObject? recycleFrom;
 
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }

@@ -24,17 +24,19 @@ public sealed class CollisionGroup : Behaviour
     {
         // Members fall back to a group further up, or to none.
         var outer = Transform.Parent?.GameObject.GetComponentInParent<CollisionGroup>();
-        var fallback = outer?.GroupId ?? (short)0;
-        foreach (var c in GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))
-            if (c.GetComponentInParent<CollisionGroup>() == this) c.SetCollisionGroup(fallback);
+        SetMembersGroup(outer?.GroupId ?? 0);
         groupId = 0;
     }
 
     // Colliders built before this component woke up join the group now.
-    private void ApplyToColliders()
+    private void ApplyToColliders() => SetMembersGroup(GroupId);
+
+    private void SetMembersGroup(short id)
     {
-        var id = GroupId;
-        foreach (var c in GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))
+        var colliders = ScratchLists<Collider2D>.Rent();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
             if (c.GetComponentInParent<CollisionGroup>() == this) c.SetCollisionGroup(id);
+        ScratchLists<Collider2D>.Return(colliders);
     }
 }

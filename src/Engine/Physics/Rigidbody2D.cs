@@ -162,8 +162,11 @@ public sealed class Rigidbody2D : Behaviour
     private void AdoptColliders()
     {
         if (physics == null) return;
-        foreach (var c in GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))
+        var colliders = ScratchLists<Collider2D>.Rent();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
             if (c.awakened && !c.destroyed) c.Reattach(physics);
+        ScratchLists<Collider2D>.Return(colliders);
     }
 
     // ---------------------------------------------------------------- property changes

@@ -58,6 +58,15 @@ public sealed class ParticleSystem : Renderer
         if (PlayOnAwake) Play();
     }
 
+    // A reused copy starts like a fresh one: no particles left from its last life.
+    internal override void EngineRecycled()
+    {
+        if (position.Length != Math.Max(1, MaxParticles)) Allocate();
+        count = 0;
+        playing = false;
+        if (PlayOnAwake) Play();
+    }
+
     private void Allocate()
     {
         var n = Math.Max(1, MaxParticles);

@@ -27,9 +27,9 @@ public sealed class OnWeapon : Behaviour
         if (main == null || main.lastPlayer != null) return;
         var root = collision.Transform.Parent;
         if (root == null) return;
-        foreach (var child in root.Children)
+        for (var i = 0; i < root.ChildCount; i++)
         {
-            var body = child.GameObject;
+            var body = root.GetChild(i).GameObject;
             if (body.Name != "_BodyMain") continue;
             var control = body.GetComponent<Controll>();
             if (control == null || control.weapon.Exists()) continue;

@@ -72,9 +72,9 @@ public sealed class Stats : Behaviour
     {
         var template = GameObject.Find("restoreHp");
         if (template == null || !curPlayer.Exists()) return;
-        var copy = Instantiate(template, curPlayer.Transform.Position + new Vector3(0, HealTextHeight, 0), Transform.Rotation);
+        var copy = InstantiatePooled(template, curPlayer.Transform.Position + new Vector3(0, HealTextHeight, 0), Transform.Rotation);
         var text = copy.GetComponent<TextMesh>();
-        if (text != null) text.Text = "+" + ((int)rest).ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = NumberTexts.Signed("+", (int)rest);
         var effect = copy.GetComponent<dmgTextEffect>();
         if (effect != null) effect.Enabled = true;
     }
@@ -192,9 +192,10 @@ public sealed class Stats : Behaviour
         if (GameObject.Name != "HERO" && cfg != null) cfg.deathNum++;
         var widget = hpBar.Exists() ? hpBar.Transform.Parent?.Parent : null;
         if (widget != null) Destroy(widget.GameObject);
-        foreach (var child in Transform.Children.ToArray())
+        // Every removal below waits for the end of the frame, so the children can be walked as they are.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var part = child.GameObject;
+            var part = Transform.GetChild(i).GameObject;
             if (part.Name != "_BodyMain")
             {
                 Destroy(part, 15f);

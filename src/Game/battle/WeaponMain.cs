@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Burn = Tetherblade.Game.Battle.fireDamage;
@@ -122,7 +121,7 @@ public sealed class WeaponMain : Behaviour
     {
         var template = GameObject.Find(name);
         if (template == null) return;
-        var copy = Instantiate(template, Transform.Position, Transform.Rotation, Transform);
+        var copy = InstantiatePooled(template, Transform.Position, Transform.Rotation, Transform);
         copy.Transform.LocalPosition = EffectOffset;
     }
 
@@ -201,14 +200,14 @@ public sealed class WeaponMain : Behaviour
         }
         if (victimRoot != null) DoDamage(dd, victimRoot.GameObject);
         if (victimRoot != null) Ignite(victimRoot.GameObject, struck);
-        if (number != null) number.Text += ((int)dd).ToString(CultureInfo.InvariantCulture);
+        if (number != null) number.Text = NumberTexts.Signed(number.Text, (int)dd);
         timerHitEffect = 0.5f;
     }
 
     private TextMesh? SpawnNumber()
     {
         if (!dmgText.Exists()) return null;
-        var copy = Instantiate(dmgText, Transform.Position, dmgText.Transform.Rotation);
+        var copy = InstantiatePooled(dmgText, Transform.Position, dmgText.Transform.Rotation);
         var effect = copy.GetComponent<dmgTextEffect>();
         if (effect != null) effect.Enabled = true;
         return copy.GetComponent<TextMesh>();
@@ -220,9 +219,9 @@ public sealed class WeaponMain : Behaviour
         victim.AddComponent<Burn>().dmg = fireDamage;
         var flames = GameObject.Find("flameEffect");
         if (flames == null) return;
-        var copy = Instantiate(flames, struck.Transform.Position, flames.Transform.Rotation, struck.Transform);
+        var copy = InstantiatePooled(flames, struck.Transform.Position, flames.Transform.Rotation, struck.Transform);
         copy.Transform.LocalPosition = Vector3.Zero;
-        Destroy(copy, 10f);
+        Recycle(copy, 10f);
     }
 
     /// <summary>One hit of <paramref name="dd"/> on the fighter root <paramref name="pp"/>.</summary>

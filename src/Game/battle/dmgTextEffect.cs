@@ -3,7 +3,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
-/// <summary>A floating number: pops from 80% to 110% of its size, settles at 100% and fades out.</summary>
+/// <summary>A floating number: pops from 80% to 110% of its size, settles at 100% and fades out, then goes back to be reused.</summary>
 public sealed class dmgTextEffect : Behaviour
 {
     public float speed;
@@ -40,6 +40,6 @@ public sealed class dmgTextEffect : Behaviour
         Transform.LocalScale = new Vector3(start_x);
         timer2 -= t;
         if (text != null) text.Color = text.Color.WithAlpha(Math.Max(0, timer2));
-        if (timer2 < 0.1f) Destroy(GameObject);
+        if (timer2 < 0.1f) Recycle(GameObject);
     }
 }

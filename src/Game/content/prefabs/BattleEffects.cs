@@ -104,6 +104,15 @@ public static class BattleEffects
         AddFireGlow();
         AddElectricCrackle();
         AddSunHalo();
+        AddCopiesAhead();
+    }
+
+    // Copies ready from the start, about as many as a crowded fight shows at once.
+    private static void AddCopiesAhead()
+    {
+        var copies = new GameObject("effectCopies").AddComponent<EffectCopies>();
+        copies.templates = ["dmgText", "restoreHp", "flameEffect", "fireWeapon", "electicWeapon", "sunWeapon"];
+        copies.counts = [32, 8, 8, 4, 4, 4];
     }
 
     private static GameObject Stored(string name)

@@ -1,0 +1,23 @@
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Battle;
+
+/// <summary>
+/// Makes the reusable copies of the battle's effect templates when the battle starts (floating numbers,
+/// heal numbers, flames, weapon auras), enough for the busiest moments, so hits in the fight build none.
+/// </summary>
+public sealed class EffectCopies : Behaviour
+{
+    /// <summary>Template names and how many copies of each wait from the start.</summary>
+    public string[] templates = [];
+    public int[] counts = [];
+
+    protected override void Start()
+    {
+        for (var i = 0; i < templates.Length && i < counts.Length; i++)
+        {
+            var template = GameObject.Find(templates[i]);
+            if (template != null) PrepareCopies(template, counts[i]);
+        }
+    }
+}
