@@ -100,6 +100,8 @@ public sealed class SimulationBenchmark : Benchmark
 
         var frames = (int)(measureSeconds / GameRun.FrameSeconds);
         var times = new List<double>(frames);
+        double gapSum = 0, gapMax = 0;
+        long gapFrames = 0;
         long wallTicks = 0, ownBytes = 0, aetherBytes = 0, steadyFrames = 0, allocatingFrames = 0;
         var faults = run.Faults;
         var errors = run.Errors;
@@ -127,6 +129,8 @@ public sealed class SimulationBenchmark : Benchmark
                 ownBytes += bytes - aether;
                 aetherBytes += aether;
                 if (bytes - aether > 0) allocatingFrames++;
+                var gaps = rt.Physics.HingeGaps();
+                if (gaps.Count > 0) { gapSum += gaps.Mean; gapFrames++; gapMax = Math.Max(gapMax, gaps.Max); }
             }
             NextBattleIfDecided();
         }
@@ -142,6 +146,8 @@ public sealed class SimulationBenchmark : Benchmark
         context.Report($"alloc_bytes_per_frame_{c.Label}", steadyFrames > 0 ? ownBytes / (double)steadyFrames : 0, "bytes");
         context.Report($"alloc_bytes_per_frame_aether_{c.Label}", steadyFrames > 0 ? aetherBytes / (double)steadyFrames : 0, "bytes");
         context.Report($"alloc_frames_with_own_bytes_{c.Label}", steadyFrames > 0 ? 100.0 * allocatingFrames / steadyFrames : 0, "%");
+        context.Report($"hinge_gap_mean_{c.Label}", gapFrames > 0 ? gapSum / gapFrames : 0, "units");
+        context.Report($"hinge_gap_max_{c.Label}", gapMax, "units");
         context.Report($"sim_battles_decided_{c.Label}", battles, "count");
         context.Report($"sim_error_lines_{c.Label}", run.Errors - errors, "count");
         if (run.Errors > errors || run.Faults > faults) context.Failed = true;

@@ -54,13 +54,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.runtime = runtime;
         world = new AWorld(new AVector2(0, -9.81f));
-        // A few more solver passes than Aether's defaults (8 velocity, 3 position): in the sandbox,
-        // figures steered at 15-40 units/s into walls and each other keep their hinges about a
-        // third tighter on average, at no measurable cost.
+        // Aether's default solver passes (8 velocity, 3 position). With two sub-steps a fixed step,
+        // hinges in a five-fighter battle stay 0.001 units apart on average either way; 10 and 6
+        // passes cost about 15% of the frame for no visible gain (the sim benchmark's hinge_gap).
         iterations = new ASolverIterations
         {
-            VelocityIterations = 10,
-            PositionIterations = 6,
+            VelocityIterations = 8,
+            PositionIterations = 3,
             TOIVelocityIterations = 8,
             TOIPositionIterations = 20,
             AutoClearForces = true,
@@ -102,6 +102,25 @@ public sealed partial class PhysicsWorld : IDisposable
     internal long AetherTicks { get; private set; }
     internal long AetherAllocatedBytes { get; private set; }
     internal long TeleportCount { get; private set; }
+
+    /// <summary>
+    /// How far apart the two anchors of every live hinge are now, mean and largest, in units: how well
+    /// the solver holds ragdolls together (for the benchmark's trade of solver passes against speed).
+    /// </summary>
+    internal (double Mean, double Max, int Count) HingeGaps()
+    {
+        double sum = 0, max = 0;
+        var n = 0;
+        foreach (var j in liveJoints)
+        {
+            if (j is not HingeJoint2D || j.joint is not { } native) continue;
+            var gap = (double)(native.WorldAnchorA - native.WorldAnchorB).Length();
+            sum += gap;
+            if (gap > max) max = gap;
+            n++;
+        }
+        return (n > 0 ? sum / n : 0, max, n);
+    }
 
     // ---------------------------------------------------------------- the fixed step
 
