@@ -71,6 +71,8 @@ internal sealed class GameRun : IDisposable
     public void Load(string scene)
     {
         Runtime.Report.Reset();
+        // As the result screen's restart button: game time runs again in the new battle.
+        Time.TimeScale = 1f;
         Runtime.LoadScene(scene);
     }
 

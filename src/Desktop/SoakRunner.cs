@@ -162,6 +162,10 @@ public static partial class SoakRunner
     private static void BackToMenu(EngineRuntime runtime)
     {
         if (!runtime.Scenes.Has(MenuScene)) return;
+        // Leaves the way the result screen's exit button does: game time running again, then the menu.
+        // A battle can end while a story line still holds time at 0; loaded frozen, the next battles
+        // would never start.
+        Time.TimeScale = 1f;
         runtime.LoadScene(MenuScene);
         for (var f = 0; f < MenuFrames; f++) runtime.Frame((float)HeadlessRunner.FrameSeconds);
     }

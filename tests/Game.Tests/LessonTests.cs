@@ -173,6 +173,27 @@ public sealed class LessonTests
     }
 
     [Fact]
+    public void AClosingDialogTappedAfterTheBattleWasLostKeepsTheDefeat()
+    {
+        using var kit = new BattleTestKit();
+        GameObject line = null!;
+        kit.Load(() =>
+        {
+            var scene = BattleSceneBuilder.Build(new BattleSetup { Mode = BattleMode.Story, DeathForWin = StoryScene.WonByDialog });
+            line = SceneKit.DialogChain(scene.Camera, [new("A", "one")], "d", startHidden: false, finishStage: true)!;
+        });
+        kit.Frames(1);
+        var config = MainConfig.InScene()!;
+        config.Defeat();
+        kit.Seconds(0.7f);
+        Tap(kit);
+        Assert.False(line.ActiveSelf);
+        Assert.Equal(0, kit.Rt.Store.GetInt("lastWin"));
+        Assert.Equal("", kit.Rt.Store.GetString("StoryLevel"));
+        Assert.Null(GameObject.Find("victoryMainPrefab"));
+    }
+
+    [Fact]
     public void AGateWhoseItemsAreAllPastTheLineOpensOnTheFirstFrame()
     {
         using var kit = new BattleTestKit();

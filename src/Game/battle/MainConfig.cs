@@ -217,9 +217,12 @@ public sealed class MainConfig : Behaviour
         if (gp != null) Destroy(gp.GameObject);
     }
 
-    /// <summary>Ends the battle as won: result screen, story level or versus record, payout.</summary>
+    /// <summary>Ends the battle as won: result screen, story level or versus record, payout. Once the battle has ended it does nothing.</summary>
     public void Victory()
     {
+        // A story line that finishes the stage can still be on screen when the player falls: tapping it
+        // away afterwards must not turn the defeat into a win (a second result screen, the level raised).
+        if (gameEnd) return;
         gameEnd = true;
         Store.SetInt("lastWin", 1);
         GameObject.Find("Canvas")?.SetActive(false);
