@@ -204,14 +204,20 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = bodies[i];
             var body = rb.body!;
             if (!body.Enabled) continue;
-            ReadPose(rb.Transform, out var pos, out var deg);
-            if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation))
+            var t = rb.Transform;
+            // Nothing on the chain changed since the last sync: the pose is the synced one.
+            if (!rb.syncedWatch.Unchanged(t))
             {
-                body.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
-                body.Awake = true;
-                TeleportCount++;
-                rb.syncedPosition = pos;
-                rb.syncedRotation = deg;
+                ReadPose(t, out var pos, out var deg);
+                if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation))
+                {
+                    body.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
+                    body.Awake = true;
+                    TeleportCount++;
+                    rb.syncedPosition = pos;
+                    rb.syncedRotation = deg;
+                }
+                rb.syncedWatch.Record(t);
             }
             rb.previousPosition = ToNumerics(body.Position);
             rb.previousAngle = body.Rotation;
@@ -219,7 +225,10 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            ReadPose(c.Transform, out var pos, out var deg);
+            var t = c.Transform;
+            if (c.syncedWatch.Unchanged(t)) continue;
+            ReadPose(t, out var pos, out var deg);
+            c.syncedWatch.Record(t);
             if (!Moved(pos, deg, c.syncedPosition, c.syncedRotation)) continue;
             c.ownBody!.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
             c.syncedPosition = pos;
@@ -246,6 +255,7 @@ public sealed partial class PhysicsWorld : IDisposable
             WritePose(rb.Transform, pos, deg);
             rb.syncedPosition = pos;
             rb.syncedRotation = deg;
+            rb.syncedWatch.Record(rb.Transform);
         }
     }
 
@@ -267,16 +277,46 @@ public sealed partial class PhysicsWorld : IDisposable
         degrees = t.Rotation;
     }
 
-    private static void WritePose(Transform t, Vector2 position, float degrees)
+    private void WritePose(Transform t, Vector2 position, float degrees)
     {
-        if (t.Parent == null)
+        var p = t.parent;
+        if (p == null)
         {
             t.LocalPosition = new Vector3(position, t.LocalPosition.Z);
             t.LocalRotation = degrees;
             return;
         }
-        t.Position = new Vector3(position, t.Position.Z);
-        t.Rotation = degrees;
+        // The same arithmetic as setting the world Position (keeping its depth) and Rotation, with the
+        // parent's frame worked out once for all the parts of a figure instead of three times a part.
+        ref readonly var f = ref FrameOf(p);
+        var z = f.Depth + t.LocalPosition.Z;
+        var xy = Vector2.Transform(position, f.Inverse);
+        t.SetLocalPose(new Vector3(xy, z - f.Depth), f.Mirrored ? f.Rotation - degrees : degrees - f.Rotation);
+    }
+
+    /// <summary>A parent's world frame, as the transform's own world setters derive it.</summary>
+    private struct ParentFrame
+    {
+        public PoseWatch Watch;
+        public Matrix3x2 Inverse;
+        public float Depth;
+        public float Rotation;
+        public bool Mirrored;
+    }
+
+    // The frame of the last parent written under; bodies are sorted so a figure's parts come together.
+    private ParentFrame lastFrame;
+
+    private ref readonly ParentFrame FrameOf(Transform parent)
+    {
+        ref var f = ref lastFrame;
+        if (f.Watch.Unchanged(parent)) return ref f;
+        Matrix3x2.Invert(parent.WorldMatrix, out f.Inverse);
+        f.Depth = parent.Position.Z;
+        f.Rotation = parent.Rotation;
+        f.Mirrored = parent.IsMirrored;
+        f.Watch.Record(parent);
+        return ref f;
     }
 
     private void SortBodies()
@@ -310,8 +350,11 @@ public sealed partial class PhysicsWorld : IDisposable
             if (!bodyByObject.TryGetValue(t.GameObject, out var rb)) continue;
             var body = rb.body;
             if (body == null || !body.Enabled || !rb.hasPoses || body.BodyType == ABodyType.Static) return matrix;
-            ReadPose(rb.Transform, out var pos, out var deg);
-            if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation)) return matrix;
+            if (!rb.syncedWatch.Unchanged(rb.Transform))
+            {
+                ReadPose(rb.Transform, out var pos, out var deg);
+                if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation)) return matrix;
+            }
             alpha = Mathx.Clamp01(alpha);
             var drawPos = Vector2.Lerp(rb.previousPosition, rb.currentPosition, alpha);
             var drawAngle = rb.previousAngle + (rb.currentAngle - rb.previousAngle) * alpha;
