@@ -38,7 +38,6 @@ public abstract class Collider2D : Behaviour
     [NoCopy] private bool isTapRegistered;
     [NoCopy] internal Vector2 syncedPosition;
     [NoCopy] internal float syncedRotation;
-    [NoCopy] internal PoseWatch syncedWatch;
 
     /// <summary>The rigid body this collider moves with: the one on its object or the nearest ancestor.</summary>
     public Rigidbody2D? AttachedRigidbody => attachedBody is { } rb && !rb.destroyed ? rb : FindRigidbody();
@@ -135,7 +134,6 @@ public abstract class Collider2D : Behaviour
             toBody = Transform.WorldMatrix * Inverse(PoseMatrix(pos, deg));
             syncedPosition = pos;
             syncedRotation = deg;
-            syncedWatch.Clear();
             ownBody = body;
             world.AddStaticBody(this, body);
         }

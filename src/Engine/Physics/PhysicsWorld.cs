@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using AAabb = nkast.Aether.Physics2D.Collision.AABB;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -41,6 +42,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody2D> bodies = new();
     private readonly Dictionary<GameObject, Rigidbody2D> bodyByObject = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider2D> staticColliders = new();
+    // What each static collider's transform chain looked like at its last sync (kept here, not on the
+    // collider, as only colliders without a body need one).
+    private readonly List<PoseWatch> staticWatches = new();
     private readonly List<Collider2D> taps = new();
     private readonly List<Joint2D> liveJoints = new();
     private readonly List<Collider2D> dirtyColliders = new();
@@ -226,9 +230,10 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var c = staticColliders[i];
             var t = c.Transform;
-            if (c.syncedWatch.Unchanged(t)) continue;
+            ref var watch = ref CollectionsMarshal.AsSpan(staticWatches)[i];
+            if (watch.Unchanged(t)) continue;
             ReadPose(t, out var pos, out var deg);
-            c.syncedWatch.Record(t);
+            watch.Record(t);
             if (!Moved(pos, deg, c.syncedPosition, c.syncedRotation)) continue;
             c.ownBody!.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
             c.syncedPosition = pos;
@@ -397,12 +402,16 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         world.Add(body);
         staticColliders.Add(c);
+        staticWatches.Add(default);
     }
 
     internal void RemoveStaticBody(Collider2D c, ABody body)
     {
         if (body.World == world) world.Remove(body);
-        staticColliders.Remove(c);
+        var i = staticColliders.IndexOf(c);
+        if (i < 0) return;
+        staticColliders.RemoveAt(i);
+        staticWatches.RemoveAt(i);
     }
 
     internal void AddJoint(Joint2D j, AJoint joint)
@@ -520,6 +529,7 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Clear();
         bodyByObject.Clear();
         staticColliders.Clear();
+        staticWatches.Clear();
         taps.Clear();
         liveJoints.Clear();
         dirtyColliders.Clear();
