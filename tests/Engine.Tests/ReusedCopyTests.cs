@@ -129,6 +129,43 @@ public sealed class ReusedCopyTests
         Assert.Contains(copy.GetComponent<TextMesh>()!, rt.Render.Renderers);
     }
 
+    /// <summary>Steps without a trace of its own, for counting what the engine allocates.</summary>
+    private sealed class Spin : Behaviour
+    {
+        public float angle;
+        protected internal override void Update() => angle += 1;
+    }
+
+    // The scene's lists get room for every copy when the copies are made, so the busiest moment grows none.
+    [Fact]
+    public void TakingEveryCopyMadeAheadAtOnceAllocatesNothing()
+    {
+        GameObject template = null!;
+        using var rt = WithScene(() =>
+        {
+            template = new GameObject("spark");
+            template.AddComponent<TextMesh>().Text = "-";
+            template.AddComponent<Spin>();
+            new GameObject("glow", template.Transform).AddComponent<SpriteRenderer>();
+        });
+        rt.Frames(1);
+        Behaviour.PrepareCopies(template, 8);
+        // Two round trips of one copy first: what the first reuse itself sets up is not counted.
+        Behaviour.Recycle(Behaviour.InstantiatePooled(template, Vector3.Zero, 0));
+        rt.Frames(1);
+        Behaviour.Recycle(Behaviour.InstantiatePooled(template, Vector3.One, 0));
+        rt.Frames(1);
+
+        var copies = new GameObject[8];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < copies.Length; i++) copies[i] = Behaviour.InstantiatePooled(template, new Vector3(i, 0, 0), 0);
+        rt.Frames(1);
+        foreach (var copy in copies) Behaviour.Recycle(copy);
+        rt.Frames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, rt.IdleCopyCount);
+    }
+
     [Fact]
     public void ACopyGoesBackAfterItsDelayOrWithItsParentAndItsOldLifeEnds()
     {

@@ -85,7 +85,63 @@ public sealed partial class EngineRuntime
             idle.Push(copy);
         }
         // Builds the refill of every part's type now rather than at the first reuse.
-        if (idle.Count > 0) Cloner.Refill(template, idle.Peek());
+        if (idle.Count > 0)
+        {
+            Cloner.Refill(template, idle.Peek());
+            ReserveRoomFor(template, idle.Peek(), count);
+        }
+    }
+
+    /// <summary>What copies made ahead may add to the scene's lists at once (reset with the scene).</summary>
+    private struct CopyRoom
+    {
+        public int Objects, FixedSteps, FrameSteps, LateSteps, Behaviours, Drawn, Particles, Copies;
+    }
+
+    private CopyRoom copyRoom;
+    private readonly Dictionary<GameObject, int> roomReservedFor = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Gives the scene's look-ups, step lists and drawing model room for <paramref name="copies"/> copies
+    /// like <paramref name="copy"/> in the scene at once, on top of the copies of the other templates, so
+    /// that taking them in the fight grows no list.
+    /// </summary>
+    private void ReserveRoomFor(GameObject template, GameObject copy, int copies)
+    {
+        var more = copies - roomReservedFor.GetValueOrDefault(template);
+        if (more <= 0) return;
+        roomReservedFor[template] = copies;
+        var all = ScratchLists<GameObject>.Rent();
+        Collect(copy, all);
+        foreach (var go in all)
+        {
+            if (!byName.TryGetValue(go.Name, out var named)) byName[go.Name] = named = new List<GameObject>(copies);
+            named.EnsureCapacity(named.Count + copies);
+            foreach (var c in go.components)
+            {
+                if (c is Renderer) copyRoom.Drawn += more;
+                if (c is ParticleSystem) copyRoom.Particles += more;
+                if (c is not Behaviour b) continue;
+                copyRoom.Behaviours += more;
+                var steps = StepsOf(b.GetType());
+                if ((steps & StepFlags.FixedUpdate) != 0) copyRoom.FixedSteps += more;
+                if ((steps & StepFlags.Update) != 0) copyRoom.FrameSteps += more;
+                if ((steps & StepFlags.LateUpdate) != 0) copyRoom.LateSteps += more;
+            }
+        }
+        copyRoom.Objects += all.Count * more;
+        copyRoom.Copies += more;
+        ScratchLists<GameObject>.Return(all);
+
+        objects.EnsureCapacity(objects.Count + copyRoom.Objects);
+        fixedSteppers.EnsureCapacity(fixedSteppers.Count + copyRoom.FixedSteps);
+        frameSteppers.EnsureCapacity(frameSteppers.Count + copyRoom.FrameSteps);
+        lateSteppers.EnsureCapacity(lateSteppers.Count + copyRoom.LateSteps);
+        Render.Reserve(copyRoom.Drawn, copyRoom.Particles);
+        // Their starts wait in one list and run from another; given back, they wait in a third.
+        pendingStarts.EnsureCapacity(pendingStarts.Count + copyRoom.Behaviours);
+        startBatch.EnsureCapacity(startBatch.Count + copyRoom.Behaviours);
+        pendingRecycles.EnsureCapacity(pendingRecycles.Count + copyRoom.Copies);
     }
 
     // Physics and interface parts hold resources and registrations a reuse would have to rebuild: copies
@@ -224,6 +280,8 @@ public sealed partial class EngineRuntime
             foreach (var copy in idle)
                 DestroyObjectNow(copy);
         idleCopies.Clear();
+        roomReservedFor.Clear();
+        copyRoom = default;
         pendingRecycles.Clear();
         delayedRecycles.Clear();
     }

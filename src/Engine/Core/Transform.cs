@@ -14,6 +14,9 @@ public sealed class Transform : Component
     [NoCopy] private Vector3 localScale = Vector3.One;
     [NoCopy] internal Transform? parent;
     [NoCopy] internal readonly List<Transform> children = new();
+    // Goes up on every change of the local placement, so the physics can tell without any matrix
+    // arithmetic that a body's transform and its parents stayed where it last put them.
+    [NoCopy] internal int version;
 
     internal Transform(GameObject owner) { go = owner; }
 
@@ -23,9 +26,9 @@ public sealed class Transform : Component
     public IReadOnlyList<Transform> Children => children;
     public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; version++; } }
+    public float LocalRotation { get => localRotation; set { localRotation = value; version++; } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; version++; } }
 
     /// <summary>Local-to-parent matrix in row-vector form (v * M): scale, then rotate, then translate.</summary>
     public Matrix3x2 LocalMatrix =>
@@ -47,6 +50,7 @@ public sealed class Transform : Component
         }
         set
         {
+            version++;
             if (parent == null) { localPosition = value; return; }
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
             var xy = Vector2.Transform(new Vector2(value.X, value.Y), inv);
@@ -64,6 +68,7 @@ public sealed class Transform : Component
         }
         set
         {
+            version++;
             if (parent == null) { localRotation = value; return; }
             localRotation = parent.IsMirrored ? parent.Rotation - value : value - parent.Rotation;
         }
@@ -126,7 +131,11 @@ public sealed class Transform : Component
     }
 
     /// <summary>Rotates about the view axis by <paramref name="degrees"/> (positive is counter-clockwise).</summary>
-    public void Rotate(float degrees) => localRotation += degrees;
+    public void Rotate(float degrees)
+    {
+        localRotation += degrees;
+        version++;
+    }
 
     /// <summary>
     /// Re-parents this object. With <paramref name="keepWorld"/> its world placement is kept, otherwise
@@ -149,6 +158,7 @@ public sealed class Transform : Component
             var ps = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        version++;
         go.OnParentChanged();
     }
 
@@ -204,10 +214,19 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>Sets the local position and rotation at once (the physics, which has worked them out itself).</summary>
+    internal void SetLocalPose(Vector3 position, float rotation)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        version++;
+    }
+
     internal void CopyLocalFrom(Transform src)
     {
         localPosition = src.localPosition;
         localRotation = src.localRotation;
         localScale = src.localScale;
+        version++;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using AAabb = nkast.Aether.Physics2D.Collision.AABB;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -41,6 +42,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody2D> bodies = new();
     private readonly Dictionary<GameObject, Rigidbody2D> bodyByObject = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider2D> staticColliders = new();
+    // What each static collider's transform chain looked like at its last sync (kept here, not on the
+    // collider, as only colliders without a body need one).
+    private readonly List<PoseWatch> staticWatches = new();
     private readonly List<Collider2D> taps = new();
     private readonly List<Joint2D> liveJoints = new();
     private readonly List<Collider2D> dirtyColliders = new();
@@ -204,14 +208,20 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = bodies[i];
             var body = rb.body!;
             if (!body.Enabled) continue;
-            ReadPose(rb.Transform, out var pos, out var deg);
-            if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation))
+            var t = rb.Transform;
+            // Nothing on the chain changed since the last sync: the pose is the synced one.
+            if (!rb.syncedWatch.Unchanged(t))
             {
-                body.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
-                body.Awake = true;
-                TeleportCount++;
-                rb.syncedPosition = pos;
-                rb.syncedRotation = deg;
+                ReadPose(t, out var pos, out var deg);
+                if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation))
+                {
+                    body.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
+                    body.Awake = true;
+                    TeleportCount++;
+                    rb.syncedPosition = pos;
+                    rb.syncedRotation = deg;
+                }
+                rb.syncedWatch.Record(t);
             }
             rb.previousPosition = ToNumerics(body.Position);
             rb.previousAngle = body.Rotation;
@@ -219,7 +229,11 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            ReadPose(c.Transform, out var pos, out var deg);
+            var t = c.Transform;
+            ref var watch = ref CollectionsMarshal.AsSpan(staticWatches)[i];
+            if (watch.Unchanged(t)) continue;
+            ReadPose(t, out var pos, out var deg);
+            watch.Record(t);
             if (!Moved(pos, deg, c.syncedPosition, c.syncedRotation)) continue;
             c.ownBody!.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
             c.syncedPosition = pos;
@@ -246,6 +260,7 @@ public sealed partial class PhysicsWorld : IDisposable
             WritePose(rb.Transform, pos, deg);
             rb.syncedPosition = pos;
             rb.syncedRotation = deg;
+            rb.syncedWatch.Record(rb.Transform);
         }
     }
 
@@ -267,16 +282,46 @@ public sealed partial class PhysicsWorld : IDisposable
         degrees = t.Rotation;
     }
 
-    private static void WritePose(Transform t, Vector2 position, float degrees)
+    private void WritePose(Transform t, Vector2 position, float degrees)
     {
-        if (t.Parent == null)
+        var p = t.parent;
+        if (p == null)
         {
             t.LocalPosition = new Vector3(position, t.LocalPosition.Z);
             t.LocalRotation = degrees;
             return;
         }
-        t.Position = new Vector3(position, t.Position.Z);
-        t.Rotation = degrees;
+        // The same arithmetic as setting the world Position (keeping its depth) and Rotation, with the
+        // parent's frame worked out once for all the parts of a figure instead of three times a part.
+        ref readonly var f = ref FrameOf(p);
+        var z = f.Depth + t.LocalPosition.Z;
+        var xy = Vector2.Transform(position, f.Inverse);
+        t.SetLocalPose(new Vector3(xy, z - f.Depth), f.Mirrored ? f.Rotation - degrees : degrees - f.Rotation);
+    }
+
+    /// <summary>A parent's world frame, as the transform's own world setters derive it.</summary>
+    private struct ParentFrame
+    {
+        public PoseWatch Watch;
+        public Matrix3x2 Inverse;
+        public float Depth;
+        public float Rotation;
+        public bool Mirrored;
+    }
+
+    // The frame of the last parent written under; bodies are sorted so a figure's parts come together.
+    private ParentFrame lastFrame;
+
+    private ref readonly ParentFrame FrameOf(Transform parent)
+    {
+        ref var f = ref lastFrame;
+        if (f.Watch.Unchanged(parent)) return ref f;
+        Matrix3x2.Invert(parent.WorldMatrix, out f.Inverse);
+        f.Depth = parent.Position.Z;
+        f.Rotation = parent.Rotation;
+        f.Mirrored = parent.IsMirrored;
+        f.Watch.Record(parent);
+        return ref f;
     }
 
     private void SortBodies()
@@ -310,8 +355,11 @@ public sealed partial class PhysicsWorld : IDisposable
             if (!bodyByObject.TryGetValue(t.GameObject, out var rb)) continue;
             var body = rb.body;
             if (body == null || !body.Enabled || !rb.hasPoses || body.BodyType == ABodyType.Static) return matrix;
-            ReadPose(rb.Transform, out var pos, out var deg);
-            if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation)) return matrix;
+            if (!rb.syncedWatch.Unchanged(rb.Transform))
+            {
+                ReadPose(rb.Transform, out var pos, out var deg);
+                if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation)) return matrix;
+            }
             alpha = Mathx.Clamp01(alpha);
             var drawPos = Vector2.Lerp(rb.previousPosition, rb.currentPosition, alpha);
             var drawAngle = rb.previousAngle + (rb.currentAngle - rb.previousAngle) * alpha;
@@ -354,12 +402,16 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         world.Add(body);
         staticColliders.Add(c);
+        staticWatches.Add(default);
     }
 
     internal void RemoveStaticBody(Collider2D c, ABody body)
     {
         if (body.World == world) world.Remove(body);
-        staticColliders.Remove(c);
+        var i = staticColliders.IndexOf(c);
+        if (i < 0) return;
+        staticColliders.RemoveAt(i);
+        staticWatches.RemoveAt(i);
     }
 
     internal void AddJoint(Joint2D j, AJoint joint)
@@ -477,6 +529,7 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Clear();
         bodyByObject.Clear();
         staticColliders.Clear();
+        staticWatches.Clear();
         taps.Clear();
         liveJoints.Clear();
         dirtyColliders.Clear();

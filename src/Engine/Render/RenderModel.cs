@@ -32,6 +32,13 @@ public sealed class RenderModel
 
     internal void Add(Camera c) => cameras.Add(c);
 
+    /// <summary>Room for that many renderers (of which particle systems) more than there are, ahead of their coming.</summary>
+    internal void Reserve(int moreRenderers, int moreParticles)
+    {
+        renderers.EnsureCapacity(renderers.Count + moreRenderers);
+        particles.EnsureCapacity(particles.Count + moreParticles);
+    }
+
     internal void StepParticles(float dt)
     {
         foreach (var p in particles) if (!p.destroyed) p.Step(dt);
