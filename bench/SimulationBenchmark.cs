@@ -30,13 +30,15 @@ public sealed class SimulationBenchmark : Benchmark
         new("TrainingRoom", "TrainingRoom"),
     ];
 
+    private const double WarmWallSeconds = 2.0;
+
     // Frames after a load that count as the battle settling, not as steady battle.
     private const int SettleFrames = 50;
 
     public override void Run(BenchContext context)
     {
-        var warmSeconds = context.Quick ? 10 : 60;
-        var measureSeconds = context.Quick ? 60 : 1200;
+        var warmSeconds = 60;
+        var measureSeconds = context.Quick ? 150 : 1200;
         foreach (var c in Cases)
         {
             if (!GameRun.Registered(c.Scene))
@@ -89,8 +91,12 @@ public sealed class SimulationBenchmark : Benchmark
             battles++;
         }
 
+        // Warm-up lasts for some game time and also for some wall time: the runtime recompiles hot
+        // methods with their measured profile a moment after they first run, and a short run would
+        // otherwise time the first, slower code.
         var warmFrames = (int)(warmSeconds / GameRun.FrameSeconds);
-        for (var i = 0; i < warmFrames; i++)
+        var warmClock = Stopwatch.StartNew();
+        for (var i = 0; i < warmFrames || warmClock.Elapsed.TotalSeconds < WarmWallSeconds; i++)
         {
             run.Frame();
             sinceLoad++;
