@@ -8,7 +8,10 @@ namespace Tetherblade.Bench;
 /// nothing behind), the game loads every registered scene in turn, ten frames each, for 200 loads.
 /// Resident memory and the managed heap are read after a full collection at three points: after the
 /// first load; after every scene was loaded once (code compiled, caches filled: the baseline); and
-/// after the 200th load. <c>rss_growth_ratio</c> is the 200th against the baseline.
+/// after the 200th load. <c>rss_growth_ratio</c> is the 200th against the baseline. The runtime keeps
+/// recompiling hot methods with their measured profile well after the baseline, which shows as resident
+/// growth; a second child with tiered compilation off (every method compiled once, fully) reports the
+/// same figures with the suffix <c>_no_tiering</c>, so a leak can be told apart from that.
 /// </summary>
 public sealed class MemoryBenchmark : Benchmark
 {
@@ -19,10 +22,20 @@ public sealed class MemoryBenchmark : Benchmark
 
     public override void Run(BenchContext context)
     {
-        var code = ChildProcess.Run(ChildProcess.Self("rss", Loads.ToString(CultureInfo.InvariantCulture)), context.Note, TimeSpan.FromMinutes(10));
+        Measure(context, "", tiered: true);
+        Measure(context, NoTieringSuffix, tiered: false);
+    }
+
+    private const string NoTieringSuffix = "_no_tiering";
+
+    private static void Measure(BenchContext context, string suffix, bool tiered)
+    {
+        var info = ChildProcess.Self("rss", Loads.ToString(CultureInfo.InvariantCulture), suffix);
+        if (!tiered) info.Environment["DOTNET_TieredCompilation"] = "0";
+        var code = ChildProcess.Run(info, context.Note, TimeSpan.FromMinutes(10));
         if (code != 0)
         {
-            context.Note($"rss: the measuring process failed (exit code {code})");
+            context.Note($"rss{suffix}: the measuring process failed (exit code {code})");
             context.Failed = true;
         }
     }
@@ -31,6 +44,7 @@ public sealed class MemoryBenchmark : Benchmark
     public static int Child(string[] args)
     {
         var loads = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var x = args.Length > 1 ? args[1] : "";
         var context = new BenchContext(false, Console.Out);
         var scenes = GameRun.RegisteredScenes();
         using var run = GameRun.Boot(null, viaMenu: false);
@@ -54,18 +68,18 @@ public sealed class MemoryBenchmark : Benchmark
         }
         var (rss, heap) = Settled();
         if (rssBase == 0) (rssBase, heapBase) = (rssFirst, heapFirst);
-        context.Report("rss_mb_after_first_load", rssFirst, "MB");
-        context.Report("rss_mb_after_1_load", rssBase, "MB");
-        context.Note($"rss_mb_after_1_load_means: every one of the {scenes.Count} scenes loaded once");
-        context.Report($"rss_mb_after_{loads}_loads", rss, "MB");
-        context.Report("rss_growth_ratio", rssBase > 0 ? rss / rssBase : 0, "x");
-        context.Report("heap_mb_after_1_load", heapBase, "MB");
-        context.Report($"heap_mb_after_{loads}_loads", heap, "MB");
-        context.Report("heap_growth_ratio", heapBase > 0 ? heap / heapBase : 0, "x");
-        context.Report($"gc_committed_mb_after_{loads}_loads", GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), "MB");
-        context.Report($"jit_methods_after_{loads}_loads", System.Runtime.JitInfo.GetCompiledMethodCount(), "count");
-        context.Report("alloc_mb_per_load", GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0) / loads, "MB");
-        context.Report("rss_error_lines", run.Errors - errors, "count");
+        context.Report($"rss_mb_after_first_load{x}", rssFirst, "MB");
+        context.Report($"rss_mb_after_1_load{x}", rssBase, "MB");
+        context.Note($"rss_mb_after_1_load{x}_means: every one of the {scenes.Count} scenes loaded once");
+        context.Report($"rss_mb_after_{loads}_loads{x}", rss, "MB");
+        context.Report($"rss_growth_ratio{x}", rssBase > 0 ? rss / rssBase : 0, "x");
+        context.Report($"heap_mb_after_1_load{x}", heapBase, "MB");
+        context.Report($"heap_mb_after_{loads}_loads{x}", heap, "MB");
+        context.Report($"heap_growth_ratio{x}", heapBase > 0 ? heap / heapBase : 0, "x");
+        context.Report($"gc_committed_mb_after_{loads}_loads{x}", GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), "MB");
+        context.Report($"jit_methods_after_{loads}_loads{x}", System.Runtime.JitInfo.GetCompiledMethodCount(), "count");
+        context.Report($"alloc_mb_per_load{x}", GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0) / loads, "MB");
+        context.Report($"rss_error_lines{x}", run.Errors - errors, "count");
         return run.Errors > errors ? 1 : 0;
     }
 
