@@ -81,7 +81,7 @@ internal static class Cloner
     /// <summary>A copy of <paramref name="template"/> kept outside every scene, like a template of its own.</summary>
     public static GameObject CopyDetached(GameObject template)
     {
-        var copy = Instantiate(template, null, null, GameObject.CreateDetached("detached").Transform, null, out _);
+        var copy = Instantiate(template, null, null, GameObject.CreateTemplate("detached").Transform, null, out _);
         copy.Transform.parent!.children.Clear();
         copy.Transform.parent = null;
         copy.UpdateHierarchyFlag(true);
@@ -97,7 +97,7 @@ internal static class Cloner
 
     private static GameObject CopyHierarchy(GameObject src, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
-        var dst = GameObject.CreateDetached(src.Name);
+        var dst = GameObject.CreateTemplate(src.Name);
         dst.Tag = src.Tag;
         dst.activeSelf = src.activeSelf;
         dst.Transform.CopyLocalFrom(src.Transform);

@@ -50,7 +50,6 @@ public sealed class GameObject : EngineObject
     /// <summary>A template hierarchy root, kept outside every scene; copy it with Instantiate.</summary>
     public static GameObject CreateTemplate(string name) => new(name, template: true);
 
-    internal static GameObject CreateDetached(string name) => new(name, template: true);
 
     public string Name
     {

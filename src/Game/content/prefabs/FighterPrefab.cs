@@ -130,6 +130,14 @@ public static class FighterPrefab
         rb.Mass = mass;
         rb.LinearDrag = LimbDrag;
         rb.AngularDrag = 1f;
+        LimitedHinge(part, torso, anchor, connectedAnchor, lower, upper, JointFriction);
+        return part;
+    }
+
+    /// <summary>A hinge from <paramref name="part"/> to <paramref name="torso"/> that turns between two angles, with a little friction.</summary>
+    internal static HingeJoint2D LimitedHinge(GameObject part, Rigidbody2D torso, Vector2 anchor, Vector2 connectedAnchor,
+        float lower, float upper, float friction)
+    {
         var hinge = part.AddComponent<HingeJoint2D>();
         hinge.ConnectedBody = torso;
         hinge.Anchor = anchor;
@@ -137,8 +145,8 @@ public static class FighterPrefab
         hinge.UseLimits = true;
         hinge.LowerAngle = lower;
         hinge.UpperAngle = upper;
-        hinge.FrictionTorque = JointFriction;
-        return part;
+        hinge.FrictionTorque = friction;
+        return hinge;
     }
 
     private static void Picture(GameObject part, Sprite sprite, int order)

@@ -143,18 +143,8 @@ public static class SandboxScene
             return rb;
         }
 
-        private static HingeJoint2D Hinge(Rigidbody2D part, Rigidbody2D torso, Vector2 anchor, Vector2 torsoAnchor, float lower, float upper)
-        {
-            var h = part.GameObject.AddComponent<HingeJoint2D>();
-            h.ConnectedBody = torso;
-            h.Anchor = anchor;
-            h.ConnectedAnchor = torsoAnchor;
-            h.UseLimits = true;
-            h.LowerAngle = lower;
-            h.UpperAngle = upper;
-            h.FrictionTorque = JointFriction;
-            return h;
-        }
+        private static HingeJoint2D Hinge(Rigidbody2D part, Rigidbody2D torso, Vector2 anchor, Vector2 torsoAnchor, float lower, float upper) =>
+            Prefabs.FighterPrefab.LimitedHinge(part.GameObject, torso, anchor, torsoAnchor, lower, upper, JointFriction);
 
         private static string Hex(Color c) => $"{(int)(c.r * 255):X2}{(int)(c.g * 255):X2}{(int)(c.b * 255):X2}";
 
