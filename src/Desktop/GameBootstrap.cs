@@ -49,6 +49,7 @@ public static class GameBootstrap
             DataFolder = folder,
             LogFile = LogFilePath(),
             Headless = options.Headless,
+            Clock = options.Now is { } now ? AdjustableClock.AtLocal(now, runsOn: true) : TimeProvider.System,
         });
         try
         {

@@ -53,6 +53,9 @@ public sealed record LaunchOptions
     /// <summary>Difficulty (0..10) of the brain that steers the player under --autoplay; null uses 9.</summary>
     public int? AutoplayDifficulty { get; init; }
 
+    /// <summary>Testing: the local date and time the game's clock starts at (it runs on from there at real speed); null reads the system clock.</summary>
+    public DateTime? Now { get; init; }
+
     /// <summary>Headless only: fight this many battles one after another with autoplay and print a table of them.</summary>
     public int? Soak { get; init; }
 }
@@ -129,6 +132,12 @@ public static partial class LaunchCommandLine
             Bind(autoplay, (o, v) => o with { Autoplay = v }),
             Bind(Check(autoplayDifficulty, v => v is >= 0 and <= 10, "must be a whole number from 0 to 10"), (o, v) => o with { AutoplayDifficulty = v }),
             Bind(Check(soak, v => v >= 1, "must be a whole number of at least 1"), (o, v) => o with { Soak = v }),
+            Bind(Check(new Option<string>("--now")
+                {
+                    Description = "Testing: start the game's clock at this local date and time (such as 2027-01-31T23:59); it runs on from there.",
+                    HelpName = "TIME",
+                }, v => ParseLocalTime(v) != null, "must be a local date and time such as 2027-01-31T23:59 or 2027-01-31T23:59:30"),
+                (o, v) => o with { Now = ParseLocalTime(v) }),
         ];
 
         var root = new RootCommand(Description);
@@ -190,6 +199,13 @@ public static partial class LaunchCommandLine
         if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)) return null;
         return w is >= 64 and <= 16384 && h is >= 64 and <= 16384 ? (w, h) : null;
     }
+
+    private static readonly string[] LocalTimeFormats = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd"];
+
+    /// <summary>"2027-01-31T23:59" (seconds optional, or a date alone for its midnight) as a local time; null when it is not one.</summary>
+    public static DateTime? ParseLocalTime(string text) =>
+        DateTime.TryParseExact(text.Trim(), LocalTimeFormats, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.None, out var t) ? t : null;
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
     private static partial Regex LanguageCode();

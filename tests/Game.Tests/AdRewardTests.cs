@@ -83,16 +83,14 @@ public sealed class AdRewardTests
     [Fact]
     public void FreeSpinStoresTheTimeAnHourAheadAndSpinsWithinTheCall()
     {
-        using var w = new AdWorld(Channel.NONE, scene: Fixtures);
-        var expected = DateTime.Now.AddHours(1);
+        // Half an hour before midnight on the last day of a year: the hour ahead lies in the next year.
+        var clock = AdjustableClock.AtLocal(new DateTime(2026, 12, 31, 23, 30, 15), runsOn: false);
+        using var w = new AdWorld(Channel.NONE, scene: Fixtures, clock: clock);
         Ask("free_speen");
         var heard = Assert.Single(Receiver.Heard);
         var stored = Store.GetString("spine");
         Assert.Equal("400.Ruletka.DoSpin:" + stored, heard);
-        Assert.Matches("^[0-9]{14}$", stored);
-        Assert.Equal(stored[8..10], stored[12..14]); // the minute, written twice
-        var parsed = DateTime.ParseExact(stored[..12], "yyMMddHHmmss", CultureInfo.InvariantCulture);
-        Assert.InRange((parsed - expected).Duration(), TimeSpan.Zero, TimeSpan.FromSeconds(5));
+        Assert.Equal("27010100301530", stored); // yyMMddHHmmss, then the minute again
     }
 
     [Fact]

@@ -29,11 +29,12 @@ internal sealed class AdWorld : IDisposable
     public readonly RecordingActivity? Recorder;
 
     public AdWorld(Channel channel = Channel.OPPO, Action<AdManager>? configure = null, Action? scene = null,
-        bool simulated = false, bool headless = true, IResourceSource? assets = null, string? dataFolder = null)
+        bool simulated = false, bool headless = true, IResourceSource? assets = null, string? dataFolder = null, TimeProvider? clock = null)
     {
         Rt = new EngineRuntime(new RuntimeOptions
         {
             Seed = 1, RethrowExceptions = true, LogToConsole = false, CaptureLog = true, Headless = headless, DataFolder = dataFolder,
+            Clock = clock ?? TimeProvider.System,
         });
         if (assets != null) Rt.Resources.AddSource(assets);
         GameContent.Register(Rt);

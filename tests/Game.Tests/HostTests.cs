@@ -48,6 +48,7 @@ public sealed class HostTests : IDisposable
             Store.SetInt("runs", Store.GetInt("runs") + 1);
             Store.SetString("lang", EngineRuntime.Current.Platform.Language);
             Store.SetInt("draw", Rng.Range(0, 1_000_000));
+            Store.SetString("now", Clock.Now.ToString("yyyy-MM-dd'T'HH:mm", System.Globalization.CultureInfo.InvariantCulture));
             Log.Info("recorder started");
         }
     }
@@ -155,6 +156,8 @@ public sealed class HostTests : IDisposable
     [InlineData("--headless", "--screenshot", "last.png")]
     [InlineData("--screenshot", "last.jpg")]
     [InlineData("--no-such-option")]
+    [InlineData("--now", "2027-13-01T00:00")]
+    [InlineData("--now", "tomorrow")]
     public void ABadOptionExitsWithTwoAndAClearMessage(params string[] args)
     {
         Assert.Equal(2, Run(args));
@@ -199,6 +202,14 @@ public sealed class HostTests : IDisposable
 
         Assert.Equal(0, Run("--print-store"));
         Assert.Equal(1, SummaryLine().GetProperty("runs").GetProperty("value").GetInt32()); // the env folder saw one run
+    }
+
+    [Fact]
+    public void NowSetsTheClockTheGameReads()
+    {
+        Assert.Equal(0, Run("--headless", "--scene", "TestTiny", "--frames", "1", "--now", "2027-01-31T23:59", "--data-dir", DataDir));
+        Assert.Equal(0, Run("--print-store", "--data-dir", DataDir));
+        Assert.Equal("2027-01-31T23:59", SummaryLine().GetProperty("now").GetProperty("value").GetString());
     }
 
     [Fact]

@@ -29,6 +29,12 @@ public sealed partial class EngineRuntime : IDisposable
     public UiSystem Ui { get; }
     public PlatformServices Platform { get; }
 
+    /// <summary>The local date and time: every read of the date or time of day goes through it.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>Per-runtime state of the engine and the game, one value per type.</summary>
+    public RuntimeServices Services { get; }
+
     /// <summary>What this run reports to its host (extra summary fields, an early end).</summary>
     public RunReport Report { get; } = new();
     internal RoutineScheduler Routines { get; }
@@ -53,11 +59,13 @@ public sealed partial class EngineRuntime : IDisposable
     public EngineRuntime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
-        Log = new LogHub(Options.LogFile, Options.LogToConsole, Options.CaptureLog);
+        Clock = Options.Clock;
+        Services = new RuntimeServices(this);
+        Log = new LogHub(Options.LogFile, Options.LogToConsole, Options.CaptureLog, Clock);
         Random = new RandomSource(Options.Seed);
         Routines = new RoutineScheduler(this);
         current = this;
-        Store = new PersistedStore(Options.DataFolder, Log);
+        Store = new PersistedStore(Options.DataFolder, Log, Clock);
         Physics = new PhysicsWorld(this);
         Render = new RenderModel();
         Ui = new UiSystem(this);
@@ -615,6 +623,7 @@ public sealed partial class EngineRuntime : IDisposable
         }
         DropIdleCopies();
         Store.FlushIfChanged();
+        Services.Dispose();
         Physics.Dispose();
         Log.Dispose();
         if (current == this) current = null;

@@ -10,9 +10,11 @@ public sealed class LogHub : IDisposable
 {
     private StreamWriter? file;
     private readonly List<string>? captured;
+    private readonly TimeProvider clock;
 
-    public LogHub(string? filePath = null, bool console = true, bool capture = false)
+    public LogHub(string? filePath = null, bool console = true, bool capture = false, TimeProvider? clock = null)
     {
+        this.clock = clock ?? TimeProvider.System;
         Console = console;
         if (capture) captured = new List<string>();
         if (filePath != null) OpenFile(filePath);
@@ -55,7 +57,7 @@ public sealed class LogHub : IDisposable
         var line = $"[{tag}] {message}";
         captured?.Add(line);
         if (Console) System.Console.Error.WriteLine(line);
-        file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        file?.WriteLine($"{clock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {line}");
         Written?.Invoke(level, message);
     }
 

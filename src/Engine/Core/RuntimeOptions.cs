@@ -21,6 +21,9 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool RethrowExceptions { get; init; }
 
+    /// <summary>The local date and time the game reads (the system's clock unless a test or <c>--now</c> sets another).</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>True when no window draws the frames.</summary>
     public bool Headless { get; init; } = true;
 }

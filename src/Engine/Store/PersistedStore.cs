@@ -18,6 +18,7 @@ public sealed class PersistedStore
 
     private readonly SortedDictionary<string, StoreValue> values = new(StringComparer.Ordinal);
     private readonly LogHub log;
+    private readonly TimeProvider clock;
     private bool writeFailedReported;
     private long retryAfterTicks;
 
@@ -35,9 +36,10 @@ public sealed class PersistedStore
     private static readonly JsonWriterOptions Compact = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Opens the store in <paramref name="folder"/>, or an in-memory store when it is null.</summary>
-    public PersistedStore(string? folder, LogHub log)
+    public PersistedStore(string? folder, LogHub log, TimeProvider? clock = null)
     {
         this.log = log;
+        this.clock = clock ?? TimeProvider.System;
         Folder = folder;
         if (folder != null) Load();
     }
@@ -172,7 +174,7 @@ public sealed class PersistedStore
     // path when it cannot be moved).
     private string KeepAside(string path)
     {
-        var stem = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        var stem = $"{path}.unreadable-{clock.GetUtcNow():yyyyMMdd-HHmmss}";
         for (var n = 0; n < 100; n++)
         {
             var candidate = n == 0 ? stem : $"{stem}-{n}";

@@ -104,7 +104,7 @@ public sealed class ads_go : Behaviour
 
     private static void FreeSpin()
     {
-        Store.SetString("spine", DateTime.Now.AddHours(1).ToString(SpinTimeFormat, CultureInfo.InvariantCulture));
+        Store.SetString("spine", Clock.Now.AddHours(1).ToString(SpinTimeFormat, CultureInfo.InvariantCulture));
         GameObject.Find("400.Ruletka")?.SendMessage("DoSpin");
     }
 

@@ -13,30 +13,8 @@ public sealed partial class GameSettings
 {
     public const string FileName = "settings.json";
 
-    private static GameSettings? cached;
-    private static EngineRuntime? cachedFor;
-
     /// <summary>The settings of the current runtime, read once per runtime.</summary>
-    public static GameSettings Current
-    {
-        get
-        {
-            var rt = EngineRuntime.Current;
-            if (cached == null || cachedFor != rt)
-            {
-                cached = Load(rt);
-                cachedFor = rt;
-            }
-            return cached;
-        }
-    }
-
-    /// <summary>Replaces the current runtime's settings (tests, command-line overrides).</summary>
-    public static void Override(GameSettings settings)
-    {
-        cached = settings;
-        cachedFor = EngineRuntime.Current;
-    }
+    public static GameSettings Current => EngineRuntime.Current.Services.GetOrAdd(Load);
 
     private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Art;
@@ -58,19 +57,20 @@ public static class BotPrefab
 
     public const int ArrowOrder = 45;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, GameObject> Pivots = new();
+    // The runtime's one steering-pivot template, in its service slot.
+    private sealed record PivotTemplateSlot(GameObject Root);
 
     /// <summary>The steering-pivot template of the current runtime: a pivot with its point ahead along +x.</summary>
     public static GameObject PivotTemplate() =>
-        Pivots.GetValue(EngineRuntime.Current, static _ =>
+        EngineRuntime.Current.Services.GetOrAdd(static _ =>
         {
             var root = GameObject.CreateTemplate("BotMovePivot");
             var pivot = root.AddComponent<BotMovePivot>();
             var point = new GameObject("pivotPoint", root.Transform);
             point.Transform.LocalPosition = new Vector3(PointAhead, 0, 0);
             pivot.pivot = point;
-            return root;
-        });
+            return new PivotTemplateSlot(root);
+        }).Root;
 
     /// <summary>A bot in the battle scene being built, counted among the controller's fighters.</summary>
     public static Fighter Add(BattleScene scene, string name, Vector2 position, BotKit kit)

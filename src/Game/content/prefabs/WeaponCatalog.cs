@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Art;
@@ -81,14 +80,12 @@ public static class WeaponCatalog
     /// <summary>The rope from the holder's torso to the handle: longer for short weapons, so every weapon reaches about as far.</summary>
     public static float TetherLength(int index) => Math.Clamp(Reach - WeaponArt.Picture(index).Max.Y, 1.6f, 2.5f);
 
-    private static readonly ConditionalWeakTable<EngineRuntime, GameObject[]> PerRuntime = new();
+    // The runtime's weapon templates, in its service slot.
+    private sealed record TemplatesSlot(GameObject[] Weapons);
 
     /// <summary>The catalogue's templates of the current runtime, built once per runtime.</summary>
-    public static GameObject[] Templates()
-    {
-        var rt = EngineRuntime.Current;
-        return PerRuntime.GetValue(rt, static _ => Enumerable.Range(0, Count).Select(BuildTemplate).ToArray());
-    }
+    public static GameObject[] Templates() =>
+        EngineRuntime.Current.Services.GetOrAdd(static _ => new TemplatesSlot(Enumerable.Range(0, Count).Select(BuildTemplate).ToArray())).Weapons;
 
     public static int[] Prices() => Table.Select(e => e.Price).ToArray();
 
