@@ -67,14 +67,9 @@ public static class Balance
         return results.Any(r => r.Failure != null || r.Errors > 0) ? 1 : 0;
     }
 
-    /// <summary>The scenes measured and the save each starts from.</summary>
-    public static IEnumerable<(string Scene, Profile Profile)> Scenes()
-    {
-        for (var level = 1; level <= StoryLevels.Count; level++) yield return (StoryScene.SceneName(level), StoryProfile(level));
-        for (var arena = 1; arena <= SurvivalScene.Count; arena++) yield return (SurvivalScene.SceneName(arena), ArenaProfile);
-        for (var arena = 1; arena <= VersusScene.Arenas; arena++)
-            foreach (var mode in Enum.GetValues<VersusMode>()) yield return (VersusScene.SceneName(arena, mode), ArenaProfile);
-    }
+    /// <summary>The scenes measured (every battle of the scene table) and the save each starts from.</summary>
+    public static IEnumerable<(string Scene, Profile Profile)> Scenes() =>
+        SceneTable.Battles.Select(r => (r.Name, r.Mode.Kind == SceneKind.Story ? StoryProfile(r.Mode.Number) : ArenaProfile));
 
     /// <summary>A save in <paramref name="folder"/> as the menu's first start and the story so far leave it.</summary>
     public static void PrepareSave(string folder, Profile profile)

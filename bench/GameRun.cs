@@ -1,5 +1,6 @@
 using Tetherblade.Desktop;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Bench;
 
@@ -11,8 +12,6 @@ namespace Tetherblade.Bench;
 internal sealed class GameRun : IDisposable
 {
     public const float FrameSeconds = (float)HeadlessRunner.FrameSeconds;
-    public const string Menu = "MainMenu";
-
     private readonly string folder;
 
     public EngineRuntime Runtime { get; }
@@ -31,7 +30,7 @@ internal sealed class GameRun : IDisposable
     {
         var folder = BenchContext.TempFolder("game");
         var options = new LaunchOptions { Headless = headless, Seed = seed, DataDir = folder, Scene = scene, Autoplay = autoplay };
-        var runtime = GameBootstrap.Boot(options with { Scene = viaMenu && Registered(Menu) ? Menu : scene }, Console.Error, out var code)
+        var runtime = GameBootstrap.Boot(options with { Scene = viaMenu ? SceneTable.MainMenu.Name : scene }, Console.Error, out var code)
             ?? throw new InvalidOperationException($"the game did not boot (exit code {code})");
         runtime.Log.Console = false;
         runtime.Log.Written += (level, message) =>
@@ -47,18 +46,8 @@ internal sealed class GameRun : IDisposable
         return run;
     }
 
-    /// <summary>Whether the game registers <paramref name="scene"/>.</summary>
-    public static bool Registered(string scene) => RegisteredScenes().Contains(scene);
-
-    /// <summary>Every scene the game registers, by build index.</summary>
-    public static IReadOnlyList<string> RegisteredScenes() => Names.Value;
-
-    private static readonly Lazy<string[]> Names = new(() =>
-    {
-        using var probe = new EngineRuntime(new RuntimeOptions { LogToConsole = false });
-        Game.Content.GameContent.Register(probe);
-        return probe.Scenes.Names.ToArray();
-    });
+    /// <summary>Every scene of the game's scene table, by build index.</summary>
+    public static IReadOnlyList<string> Scenes() => SceneTable.All.Select(r => r.Name).ToArray();
 
     public void Frame() => Runtime.Frame(FrameSeconds);
 

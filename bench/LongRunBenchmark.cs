@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Bench;
 
@@ -15,16 +16,11 @@ public sealed class LongRunBenchmark : Benchmark
 {
     public override string Name => "long-run";
 
-    public const string Scene = "1Survival";
+    public static string Scene => SceneTable.Survival(1).Name;
     private const int SampleMinutes = 10;
 
     public override void Run(BenchContext context)
     {
-        if (!GameRun.Registered(Scene))
-        {
-            context.Note($"long_run: skipped (the game registers no scene '{Scene}')");
-            return;
-        }
         var minutes = context.Quick ? 30 : 120;
         var code = ChildProcess.Run(ChildProcess.Self("long-run", minutes.ToString(CultureInfo.InvariantCulture)), context.Note, TimeSpan.FromHours(2));
         if (code != 0)

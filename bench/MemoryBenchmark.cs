@@ -5,7 +5,7 @@ namespace Tetherblade.Bench;
 
 /// <summary>
 /// Whether scene loads leak: in a fresh process (a child of this one, so earlier benchmarks leave
-/// nothing behind), the game loads every registered scene in turn, ten frames each, for 200 loads.
+/// nothing behind), the game loads every scene of the scene table in turn, ten frames each, for 200 loads.
 /// Resident memory and the managed heap are read after a full collection at three points: after the
 /// first load; after every scene was loaded once (code compiled, caches filled: the baseline); and
 /// after the 200th load. <c>rss_growth_ratio</c> is the 200th against the baseline. The runtime keeps
@@ -46,7 +46,7 @@ public sealed class MemoryBenchmark : Benchmark
         var loads = int.Parse(args[0], CultureInfo.InvariantCulture);
         var x = args.Length > 1 ? args[1] : "";
         var context = new BenchContext(false, Console.Out);
-        var scenes = GameRun.RegisteredScenes();
+        var scenes = GameRun.Scenes();
         using var run = GameRun.Boot(null, viaMenu: false);
         var errors = run.Errors;
         var done = 0;

@@ -4,7 +4,7 @@ namespace Tetherblade.Bench;
 
 /// <summary>
 /// How long a scene takes to come up: the load (the old scene destroyed, the new one built and its
-/// creation steps run) plus its first frame (every Start). Every registered scene is loaded once cold,
+/// creation steps run) plus its first frame (every Start). Every scene of the scene table is loaded once cold,
 /// then several times warm; the figure is each scene's median warm load, and its largest over all
 /// scenes. The cold loads include compiling the code a scene meets first, which depends on the order
 /// the scenes are visited, so they are shown only as a maximum beside it.
@@ -18,7 +18,7 @@ public sealed class SceneLoadBenchmark : Benchmark
     public override void Run(BenchContext context)
     {
         var rounds = context.Quick ? 3 : 10;
-        var scenes = GameRun.RegisteredScenes();
+        var scenes = GameRun.Scenes();
         using var run = GameRun.Boot(null, viaMenu: true);
         var errors = run.Errors;
         var cold = new Dictionary<string, double>();

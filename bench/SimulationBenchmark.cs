@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Bench;
 
@@ -17,17 +18,21 @@ public sealed class SimulationBenchmark : Benchmark
 {
     public override string Name => "sim";
 
-    /// <summary>A measured battle: its figure name, its scene, and what is done to it after each load.</summary>
-    private sealed record Case(string Label, string Scene, Action<GameRun>? Prepare = null);
+    /// <summary>A measured battle: its scene, the tail its figure names add to the scene's name, and what is done to it after each load.</summary>
+    private sealed record Case(SceneRow Row, string LabelTail = "", Action<GameRun>? Prepare = null)
+    {
+        public string Scene => Row.Name;
+        public string Label => Row.Name + LabelTail;
+    }
 
     public const int SurvivalKills = 20;
 
     private static readonly Case[] Cases =
     [
-        new("1multiplayer5", "1multiplayer5"),
-        new("1multiplayer1v1", "1multiplayer1v1"),
-        new($"1Survival_kills{SurvivalKills}", "1Survival", ForceKills),
-        new("TrainingRoom", "TrainingRoom"),
+        new(SceneTable.Versus(1, SceneKind.VersusFive)),
+        new(SceneTable.Versus(1, SceneKind.VersusOneOnOne)),
+        new(SceneTable.Survival(1), $"_kills{SurvivalKills}", ForceKills),
+        new(SceneTable.TrainingRoom),
     ];
 
     private const double WarmWallSeconds = 2.0;
@@ -39,15 +44,7 @@ public sealed class SimulationBenchmark : Benchmark
     {
         var warmSeconds = 60;
         var measureSeconds = context.Quick ? 150 : 1200;
-        foreach (var c in Cases)
-        {
-            if (!GameRun.Registered(c.Scene))
-            {
-                context.Note($"sim_{c.Label}: skipped (the game registers no scene '{c.Scene}')");
-                continue;
-            }
-            Measure(context, c, warmSeconds, measureSeconds);
-        }
+        foreach (var c in Cases) Measure(context, c, warmSeconds, measureSeconds);
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public sealed class WindowBenchmark : Benchmark
 {
     private const int WarmUp = 60;
     private const string Crowded = "GalleryCrowded";
-    private static readonly string[] Scenes = ["MainMenu", "1multiplayer5", Crowded];
+    private static readonly string[] Scenes = [SceneTable.MainMenu.Name, SceneTable.Versus(1, SceneKind.VersusFive).Name, Crowded];
 
     public override string Name => "window";
 
@@ -38,11 +38,6 @@ public sealed class WindowBenchmark : Benchmark
         var frames = context.Quick ? 120 : 600;
         foreach (var scene in Scenes)
         {
-            if (scene != Crowded && !GameRun.Registered(scene))
-            {
-                context.Note($"window_{scene}: skipped (the game registers no scene '{scene}')");
-                continue;
-            }
             var child = ChildProcess.Self("window", scene, frames.ToString(CultureInfo.InvariantCulture));
             if (xvfb != null) child = ChildProcess.Wrapped(xvfb, ["-a", "-s", "-screen 0 1280x720x24"], child);
             var code = ChildProcess.Run(child, context.Note, TimeSpan.FromMinutes(5));
@@ -86,7 +81,8 @@ public sealed class WindowBenchmark : Benchmark
         var runtime = run.Runtime;
         if (scene == Crowded)
         {
-            runtime.Scenes.Register(Crowded, 1001, () => GalleryScene.BuildCrowded(320, 100));
+            // A scene of the benchmark's own, past the last build index of the table.
+            runtime.Scenes.Register(Crowded, SceneTable.All.Max(r => r.BuildIndex) + 1, () => GalleryScene.BuildCrowded(320, 100));
             runtime.LoadScene(Crowded);
         }
         var frame = 0;
@@ -143,7 +139,7 @@ public sealed class WindowBenchmark : Benchmark
     private static int Pages(string dir)
     {
         using var runtime = NewRuntime();
-        runtime.LoadScene(GalleryScene.Name);
+        runtime.LoadScene(SceneTable.Gallery.Name);
         var count = GalleryPager.Pages().Count;
         WindowApp? app = null;
         var frame = 0;

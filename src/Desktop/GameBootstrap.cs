@@ -1,6 +1,7 @@
 using Tetherblade.Engine;
 using Tetherblade.Game;
 using Tetherblade.Game.Content;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Desktop;
 
@@ -57,7 +58,7 @@ public static class GameBootstrap
             GameContent.Register(runtime);
             AdditionalContent?.Invoke(runtime);
             if (options.Channel != null || options.Verbose) GameSettings.Current.ApplyAdOptions(options.Channel, options.Verbose);
-            if (options.Autoplay) Game.Battle.AutoPilot.Install(runtime, options.AutoplayDifficulty ?? Game.Battle.AutoPilot.DefaultDifficulty);
+            if (options.Autoplay) Game.Drivers.AutoPilot.Install(runtime, options.AutoplayDifficulty ?? Game.Drivers.AutoPilot.DefaultDifficulty);
 
             var scene = PickStartScene(runtime, options.Scene);
             if (scene == null)
@@ -81,17 +82,19 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// The asked-for scene when it is registered; without one the boot scene ("Boot", build index 0),
-    /// then "Gallery", then the lowest build index. Null when there is nothing to start.
+    /// The asked-for scene when it is registered; without one the scene table's boot scene, then its
+    /// gallery, then the lowest build index. Null when there is nothing to start.
     /// </summary>
     public static string? PickStartScene(EngineRuntime runtime, string? asked)
     {
         var scenes = runtime.Scenes;
         if (asked != null) return scenes.Has(asked) ? asked : null;
-        if (scenes.Has("Boot")) return "Boot";
-        if (scenes.Has("Gallery")) return "Gallery";
+        foreach (var row in StartRows)
+            if (scenes.Has(row.Name)) return row.Name;
         return scenes.All.FirstOrDefault()?.Name;
     }
+
+    private static readonly SceneRow[] StartRows = [SceneTable.Boot, SceneTable.Gallery];
 
     private static string RegisteredList(EngineRuntime runtime)
     {

@@ -1,65 +1,56 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Desktop;
 
 /// <summary>
 /// The headless soak (<c>--headless --soak N --seed S</c>): boots the game once, lets the boot scene hand
 /// over to the menu, then fights N battles one after another in the same runtime with autoplay, taking the
-/// battle modes in turn and a random arena or level of each mode. After every battle it goes back to the
+/// battle modes of the scene table in turn and a random arena or level of each mode. After every battle it goes back to the
 /// menu, as the exit button does. Prints a table per mode (battles, victories, defeats, battles that
 /// outran their game-time budget, mean and longest game seconds) and the counts of exceptions and error
 /// log lines. Exits 0 only when every battle ended with a result within its budget and both counts are 0.
 /// </summary>
-public static partial class SoakRunner
+public static class SoakRunner
 {
-    /// <summary>A battle mode: how its scenes are named, and the game seconds a battle of it may take.</summary>
-    public sealed record Mode(string Name, Regex Scenes, double BudgetSeconds);
+    /// <summary>A battle mode: the kind of its scenes in the scene table, and the game seconds a battle of it may take.</summary>
+    public sealed record Mode(SceneKind Kind, double BudgetSeconds)
+    {
+        /// <summary>The mode's row in the table: "story", "survival", or the versus mode's tail of its arena names.</summary>
+        public string Name => Kind switch
+        {
+            SceneKind.Story => "story",
+            SceneKind.Survival => "survival",
+            _ => SceneTable.VersusSuffix(Kind),
+        };
+    }
 
     /// <summary>
-    /// Every battle mode the game has. A story level or versus battle is over in a minute or two; a
-    /// survival run goes on until the player falls, against ever stronger bots, so it gets more time.
+    /// A story level or versus battle is over in a minute or two; a survival run goes on until the player
+    /// falls, against ever stronger bots, so it gets more time.
     /// </summary>
-    public static readonly Mode[] Modes =
-    [
-        new("story", StoryName(), 300),
-        new("survival", SurvivalName(), 1200),
-        new("multiplayer1v1", Versus1v1Name(), 300),
-        new("multiplayer5", Versus5Name(), 300),
-        new("multiplayer5nw", Versus5nwName(), 300),
-    ];
-
-    public const string MenuScene = "MainMenu";
+    public static double BudgetSeconds(SceneKind kind) => kind == SceneKind.Survival ? 1200 : 300;
 
     // Game seconds the boot scene may take to hand over to the menu, and the menu's time between battles.
     private const double BootSeconds = 10;
     private const int MenuFrames = 25;
 
-    [GeneratedRegex("^[0-9]+$")] private static partial Regex StoryName();
-    [GeneratedRegex("^[0-9]Survival$")] private static partial Regex SurvivalName();
-    [GeneratedRegex("^[0-9]multiplayer1v1$")] private static partial Regex Versus1v1Name();
-    [GeneratedRegex("^[0-9]multiplayer5$")] private static partial Regex Versus5Name();
-    [GeneratedRegex("^[0-9]multiplayer5nw$")] private static partial Regex Versus5nwName();
+    private static string MenuScene => SceneTable.MainMenu.Name;
 
     /// <summary>One battle's outcome.</summary>
     public readonly record struct Battle(int Index, string Mode, string Scene, string Result, double Seconds, bool OverBudget);
 
-    // Tests keep the soak to their own small scenes.
-    internal static Func<string, bool>? SceneFilter;
+    // Tests soak their own small scenes (registered by them) in place of the table's battles.
+    internal static IReadOnlyList<SceneRow>? TestScenes;
 
-    /// <summary>The registered scenes of each mode that has any, in the order of <see cref="Modes"/>.</summary>
-    public static List<(Mode Mode, string[] Scenes)> ModesIn(SceneManager scenes)
-    {
-        var found = new List<(Mode, string[])>();
-        foreach (var mode in Modes)
-        {
-            var names = scenes.Names.Where(n => mode.Scenes.IsMatch(n) && (SceneFilter?.Invoke(n) ?? true)).ToArray();
-            if (names.Length > 0) found.Add((mode, names));
-        }
-        return found;
-    }
+    /// <summary>The battle scenes of each mode, modes and scenes in the order of <paramref name="rows"/>.</summary>
+    public static List<(Mode Mode, string[] Scenes)> ModesIn(IEnumerable<SceneRow> rows) =>
+        rows.Where(r => r.Mode.IsBattle)
+            .GroupBy(r => r.Mode.Kind)
+            .Select(g => (new Mode(g.Key, BudgetSeconds(g.Key)), g.Select(r => r.Name).ToArray()))
+            .ToList();
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -85,7 +76,7 @@ public static partial class SoakRunner
 
     private static int Soak(EngineRuntime runtime, int count, int seed, TextWriter stdout, TextWriter stderr)
     {
-        var modes = ModesIn(runtime.Scenes);
+        var modes = ModesIn(TestScenes ?? SceneTable.All);
         if (modes.Count == 0)
         {
             stderr.WriteLine("error: the game registers no battle scene to soak.");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
 
@@ -165,10 +166,10 @@ public sealed class AdRewardTests
     public void TheBootSceneLoadedAgainLeavesTheFirstADSAlone()
     {
         using var w = new AdWorld(Channel.NONE);
-        w.Rt.LoadScene("Boot");
+        w.Rt.LoadScene(SceneTable.Boot.Name);
         w.Frames(2);
         var first = Assert.Single(w.Rt.FindAllNamed("ADS"), g => g.GetComponent<ads_go>() != null);
-        w.Rt.LoadScene("Boot");
+        w.Rt.LoadScene(SceneTable.Boot.Name);
         w.Frames(2);
         Assert.Same(first, Assert.Single(w.Rt.FindAllNamed("ADS")));
     }

@@ -230,7 +230,7 @@ public sealed class AdSimulatedSdkTests
     {
         using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, LogToConsole = false, CaptureLog = true });
         Content.GameContent.Register(rt);
-        rt.LoadScene(BootScene.Name);
+        rt.LoadScene(SceneTable.Boot.Name);
         rt.Frame(0.02f);
         Assert.Equal(0, rt.Scenes.ActiveIndex);
         Assert.NotNull(Camera.Main);

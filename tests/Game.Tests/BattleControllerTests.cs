@@ -80,13 +80,13 @@ public sealed class BattleControllerTests
     }
 
     [Theory]
-    [InlineData("2", "2")]
-    [InlineData("17", "17")]
-    public void TheNextLevelIsTheStoredOneUpToSeventeen(string stored, string expected)
+    [InlineData("2", 2)]
+    [InlineData("17", 17)]
+    public void TheNextLevelIsTheStoredOneUpToSeventeen(string stored, int level)
     {
         using var kit = new BattleTestKit();
         Store.SetString("StoryLevel", stored);
-        Assert.Equal(expected, MainConfig.NextStoryScene());
+        Assert.Equal(SceneTable.Story(level).Name, MainConfig.NextStoryScene());
     }
 
     [Fact]
@@ -95,14 +95,13 @@ public sealed class BattleControllerTests
         using var kit = new BattleTestKit();
         Store.SetString("StoryLevel", "30");
         var seen = Enumerable.Range(0, 300).Select(_ => MainConfig.NextStoryScene()).Distinct().OrderBy(s => s).ToArray();
-        Assert.Equal(new[] { "18", "19", "20", "21", "22" }, seen);
+        Assert.Equal(Enumerable.Range(18, 5).Select(n => SceneTable.Story(n).Name), seen);
     }
 
     [Fact]
     public void NextLevelButtonSlidesTheScreenAwayAndLoadsTheLevelAfterSomeTime()
     {
         using var kit = new BattleTestKit();
-        if (!kit.Rt.Scenes.Has("9")) kit.Rt.Scenes.Register("9", 809, () => new GameObject("level nine"));
         Store.SetString("StoryLevel", "8");
         var scene = kit.Battle(Setup(BattleMode.Story));
         kit.Frames(1);
@@ -114,9 +113,9 @@ public sealed class BattleControllerTests
         scene.Config.HandleButton(button);
         Assert.Equal(9999, screen.Transform.LocalPosition.X, 1);
         kit.Seconds(1.5f);
-        Assert.NotEqual("9", Scenes.ActiveName);
+        Assert.NotEqual(SceneTable.Story(9).Name, Scenes.ActiveName);
         kit.Seconds(0.2f);
-        Assert.Equal("9", Scenes.ActiveName);
+        Assert.Equal(SceneTable.Story(9).Name, Scenes.ActiveName);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
+using Tetherblade.Game.Drivers;
 
 namespace Tetherblade.Game.Tests;
 
@@ -29,7 +30,11 @@ public sealed class BattleScenesTests : IDisposable
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
-    public static TheoryData<string> AllBattleScenes() => new(BattleScenes.Names().Append("TrainingRoom"));
+    /// <summary>Every scene built on the battle builder: the battles, the training room and the recording stage.</summary>
+    public static TheoryData<string> AllBattleScenes() =>
+        new(SceneTable.All.Where(r => r.Mode.IsBattle || r.Mode.Kind is SceneKind.Training or SceneKind.Recording).Select(r => r.Name));
+
+    private static string Story(int level) => SceneTable.Story(level).Name;
 
     [Theory]
     [MemberData(nameof(AllBattleScenes))]
@@ -114,22 +119,6 @@ public sealed class BattleScenesTests : IDisposable
         Assert.Equal(box.Min.Y - BattleSceneBuilder.GroundShown, cam.Transform.Position.Y - cam.OrthographicSize, 1);
     }
 
-    [Fact]
-    public void TheSceneNamesAndBuildIndicesAreThoseTheMenuAndTheBattlesLoad()
-    {
-        using var kit = new BattleTestKit();
-        var scenes = kit.Rt.Scenes;
-        Assert.Equal(24 + 5 + 15 + 1, BattleScenes.Names().Count());
-        Assert.True(scenes.Has("1") && scenes.Has("24") && scenes.Has("5Survival") && scenes.Has("3multiplayer5nw") && scenes.Has("RecordingStage"));
-        Assert.Equal(0, scenes.Get(BootScene.Name)!.BuildIndex);
-        Assert.Equal(1, scenes.Get("MainMenu")!.BuildIndex);
-        // Story levels 2 to 25, survival 26 to 30, versus 31 to 45 (three modes per arena), the training room 46, the stage 47.
-        Assert.Equal(Enumerable.Range(2, 24), Enumerable.Range(1, 24).Select(n => scenes.Get(n.ToString())!.BuildIndex));
-        Assert.Equal(30, scenes.Get("5Survival")!.BuildIndex);
-        Assert.Equal((31, 35, 45), (scenes.Get("1multiplayer1v1")!.BuildIndex, scenes.Get("2multiplayer5")!.BuildIndex, scenes.Get("5multiplayer5nw")!.BuildIndex));
-        Assert.Equal((46, 47), (scenes.Get("TrainingRoom")!.BuildIndex, scenes.Get("RecordingStage")!.BuildIndex));
-    }
-
     // ---- whole battles -----------------------------------------------------------------------------
 
     /// <summary>A save as the menu's first start leaves it, at story level <paramref name="level"/>, with the starter sword equipped.</summary>
@@ -167,7 +156,7 @@ public sealed class BattleScenesTests : IDisposable
     [Fact]
     public void TheFirstLevelIsFoughtToVictoryWithItsLessonAndTheLevelGoesUp()
     {
-        var (s, store) = Fight("1", Save("1"), seed: 1);
+        var (s, store) = Fight(Story(1), Save("1"), seed: 1);
         Assert.Equal("victory", s.GetProperty("result").GetString());
         Assert.Equal(1, s.GetProperty("kills").GetInt32());
         Assert.Equal(0, s.GetProperty("errors").GetInt32());
@@ -182,7 +171,7 @@ public sealed class BattleScenesTests : IDisposable
     [Fact]
     public void AChestLevelTapsThroughItsDialogsAndTheChestAndEquipsThePrize()
     {
-        var (s, store) = Fight("3", Save("3"), seed: 1);
+        var (s, store) = Fight(Story(3), Save("3"), seed: 1);
         Assert.Equal("victory", s.GetProperty("result").GetString());
         Assert.Equal("4", store.GetString("StoryLevel"));
         Assert.Equal(1, store.GetInt("HaveNewWeap"));
@@ -194,7 +183,7 @@ public sealed class BattleScenesTests : IDisposable
     [Fact]
     public void SurvivalEndsOnlyInDefeatAndKeepsTheBestKillCount()
     {
-        var (s, store) = Fight("1Survival", Save("11"), seed: 3, limit: "900");
+        var (s, store) = Fight(SceneTable.Survival(1).Name, Save("11"), seed: 3, limit: "900");
         Assert.Equal("defeat", s.GetProperty("result").GetString());
         var kills = s.GetProperty("kills").GetInt32();
         Assert.Equal(kills, store.GetInt("SurvDeath"));
@@ -202,12 +191,12 @@ public sealed class BattleScenesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1multiplayer1v1")]
-    [InlineData("2multiplayer5")]
-    [InlineData("3multiplayer5nw")]
-    public void EachVersusModeIsFoughtToAResultThatMovesTheWinScore(string scene)
+    [InlineData(1, SceneKind.VersusOneOnOne)]
+    [InlineData(2, SceneKind.VersusFive)]
+    [InlineData(3, SceneKind.VersusFiveNoWeapons)]
+    public void EachVersusModeIsFoughtToAResultThatMovesTheWinScore(int arena, SceneKind mode)
     {
-        var (s, store) = Fight(scene, Save("11"), seed: 4);
+        var (s, store) = Fight(SceneTable.Versus(arena, mode).Name, Save("11"), seed: 4);
         var result = s.GetProperty("result").GetString();
         Assert.Contains(result, new[] { "victory", "defeat" });
         if (result == "victory") Assert.Equal((1, 0, 7), (store.GetInt("wins"), store.GetInt("lose"), store.GetInt("winCoef")));
@@ -217,7 +206,7 @@ public sealed class BattleScenesTests : IDisposable
     [Fact]
     public void ABattleCutShortByTheLimitHasNoResult()
     {
-        var (s, _) = Fight("6", Save("6"), seed: 1, limit: "5");
+        var (s, _) = Fight(Story(6), Save("6"), seed: 1, limit: "5");
         Assert.Equal("none", s.GetProperty("result").GetString());
         Assert.Equal(250, s.GetProperty("frames").GetInt32());
         Assert.Equal(0, s.GetProperty("kills").GetInt32());
@@ -241,7 +230,7 @@ public sealed class BattleScenesTests : IDisposable
     {
         using var kit = new BattleTestKit();
         AutoPilot.Install(kit.Rt, 4);
-        kit.Rt.LoadScene("6");
+        kit.Rt.LoadScene(Story(6));
         kit.Frames(2);
         Assert.Equal(0f, Time.TimeScale); // the level's first line holds the battle
         kit.Seconds(3);
@@ -262,7 +251,7 @@ public sealed class BattleScenesTests : IDisposable
         AutoPilot.Install(kit.Rt, 9);
         kit.Rt.Store.SetInt("DoWeapRew", 2); // this battle is the third: the offer comes
         kit.Rt.Store.SetString("StoryLevel", "6");
-        kit.Rt.LoadScene("6");
+        kit.Rt.LoadScene(Story(6));
         kit.Frames(2);
         Assert.NotNull(GameObject.Find("rewardWeapon"));
         kit.Seconds(3);
@@ -285,7 +274,7 @@ public sealed class BattleScenesTests : IDisposable
         using var kit = new BattleTestKit();
         kit.Rt.Store.SetInt("DoWeapRew", 2);
         kit.Rt.Store.SetString("StoryLevel", "6");
-        kit.Rt.LoadScene("6");
+        kit.Rt.LoadScene(Story(6));
         kit.Frames(2);
         var dialog = GameObject.Find("dialogOpen1");
         Assert.NotNull(dialog);

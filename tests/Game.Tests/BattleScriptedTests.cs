@@ -103,7 +103,7 @@ public sealed class BattleScriptedTests
     {
         using var kit = new BattleTestKit(seed: 3);
         BattleTestKit.EquipStarter();
-        kit.Rt.LoadScene(TrainingRoomScene.Name);
+        kit.Rt.LoadScene(SceneTable.TrainingRoom.Name);
         var config = MainConfig.InScene()!;
         var hero = kit.Find("HERO").GetComponent<Stats>()!;
         var attack = new Attack(hero.Transform.Find("_BodyMain")!);

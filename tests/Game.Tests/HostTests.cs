@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tetherblade.Desktop;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
@@ -241,15 +242,16 @@ public sealed class HostTests : IDisposable
     {
         using var rt = new EngineRuntime(new RuntimeOptions { LogToConsole = false });
         Assert.Null(GameBootstrap.PickStartScene(rt, null));
-        rt.Scenes.Register("Sandbox", 3, () => { });
+        var (boot, gallery, sandbox) = (SceneTable.Boot.Name, SceneTable.Gallery.Name, SceneTable.Sandbox.Name);
+        rt.Scenes.Register(sandbox, 3, () => { });
         rt.Scenes.Register("Other", 2, () => { });
         Assert.Equal("Other", GameBootstrap.PickStartScene(rt, null));
-        rt.Scenes.Register("Gallery", 5, () => { });
-        Assert.Equal("Gallery", GameBootstrap.PickStartScene(rt, null));
-        rt.Scenes.Register("Boot", 0, () => { });
-        Assert.Equal("Boot", GameBootstrap.PickStartScene(rt, null));
-        Assert.Equal("Sandbox", GameBootstrap.PickStartScene(rt, "Sandbox"));
-        Assert.Null(GameBootstrap.PickStartScene(rt, "sandbox"));
+        rt.Scenes.Register(gallery, 5, () => { });
+        Assert.Equal(gallery, GameBootstrap.PickStartScene(rt, null));
+        rt.Scenes.Register(boot, 0, () => { });
+        Assert.Equal(boot, GameBootstrap.PickStartScene(rt, null));
+        Assert.Equal(sandbox, GameBootstrap.PickStartScene(rt, sandbox));
+        Assert.Null(GameBootstrap.PickStartScene(rt, sandbox.ToLowerInvariant()));
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public sealed class LessonTests
         var kit = new BattleTestKit();
         kit.Rt.Store.SetString("weapon", "1");
         kit.Rt.Store.SetString("1", "1;0;0;0;0;0;0;0;0");
-        kit.Rt.LoadScene("2");
+        kit.Rt.LoadScene(SceneTable.Story(StoryLevels.LessonWeapon).Name);
         kit.Seconds(0.75f);
         return kit;
     }

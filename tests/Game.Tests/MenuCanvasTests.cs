@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Menu;
 
 namespace Tetherblade.Game.Tests;
@@ -16,31 +17,30 @@ public sealed class MenuCanvasTests : IDisposable
     [Fact]
     public void TheQuickPlayCardPicksAModeAndGoStartsIt()
     {
-        world.ExtraScenes = rt => { if (!rt.Scenes.Has("6")) rt.Scenes.Register("6", 500, () => new GameObject("battle")); };
         world.Initialised("6");
         world.Store.SetInt("gameModes", 2);
         world.Start();
         world.Tap("b_story");
         var selector = world.Find("QuickPlay").GetComponent<MainMenu>()!;
         world.Click(Widget<Button>("bb_go"));
-        Assert.Equal(("MainMenu", 2), (world.Rt.Scenes.ActiveName, world.Store.GetInt("gameModes")));
+        Assert.Equal((SceneTable.MainMenu.Name, 2), (world.Rt.Scenes.ActiveName, world.Store.GetInt("gameModes")));
 
         world.Click(Widget<Button>("bb_training"));
-        Assert.Equal("TrainingRoom", selector.sceneName);
+        Assert.Equal(SceneTable.TrainingRoom.Name, selector.sceneName);
         Assert.Equal(new Vector3(-31, MainMenu.ChosenY, 0), world.Find("bb_training").Transform.LocalPosition);
         Assert.Equal(MainMenu.SingleOn, Widget<Image>("bb_training").Color);
 
         world.Click(Widget<Button>("bb_endless"));
-        Assert.Matches("^[1-5]Survival$", selector.sceneName);
+        Assert.Equal(SceneKind.Survival, SceneTable.Find(selector.sceneName)?.Mode.Kind);
         Assert.Equal(new Vector3(-31, MainMenu.RowY, 0), world.Find("bb_training").Transform.LocalPosition);
         Assert.Equal((MainMenu.SingleOff, MainMenu.SingleOn, MainMenu.SingleOn),
             (Widget<Image>("bb_training").Color, Widget<Image>("bb_endless").Color, Widget<Image>("bb_endless2").Color));
 
         // Story after another pick starts the story, not the mode picked before.
         world.Click(Widget<Button>("bb_story"));
-        Assert.Equal(("6", MainMenu.SingleOff), (selector.sceneName, Widget<Image>("bb_endless2").Color));
+        Assert.Equal((SceneTable.Story(6).Name, MainMenu.SingleOff), (selector.sceneName, Widget<Image>("bb_endless2").Color));
         world.Click(Widget<Button>("bb_go"));
-        Assert.Equal(("6", 1), (world.Rt.Scenes.ActiveName, world.Store.GetInt("gameModes")));
+        Assert.Equal((SceneTable.Story(6).Name, 1), (world.Rt.Scenes.ActiveName, world.Store.GetInt("gameModes")));
     }
 
     [Fact]

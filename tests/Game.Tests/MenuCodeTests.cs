@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Menu;
 
 namespace Tetherblade.Game.Tests;
@@ -114,7 +115,7 @@ public sealed class MenuCodeTests : IDisposable
         world.ExtraScenes = _ => GameSettings.Current.menuRecordingScene = "NoSuchStage";
         world.Start();
         TypeCode(Settings.menuRecordingCode);
-        Assert.Equal("MainMenu", world.Rt.Scenes.ActiveName);
+        Assert.Equal(SceneTable.MainMenu.Name, world.Rt.Scenes.ActiveName);
         Assert.Equal("", Field("InputField2").Value);
         Assert.Single(world.Rt.Log.Captured, line => line.Contains("'NoSuchStage' is not in this build"));
 

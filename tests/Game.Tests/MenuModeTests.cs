@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
 
@@ -10,31 +11,22 @@ public sealed class MenuModeTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>Registers stand-ins for battle scenes that are not part of this build yet.</summary>
-    private void WithBattleScenes(params string[] names)
-    {
-        world.ExtraScenes = rt =>
-        {
-            var index = 500;
-            foreach (var name in names)
-                if (!rt.Scenes.Has(name)) rt.Scenes.Register(name, index++, () => new GameObject("battle " + name));
-        };
-    }
+    private static string Story(int level) => SceneTable.Story(level).Name;
 
     [Fact]
     public void StoryLevelSeventeenPlaysItsOwnSceneAndLaterLevelsReplayTheLastOnes()
     {
         world.Initialised("17");
-        Assert.Equal("17", world.Start().sceneNameLoad);
+        Assert.Equal(Story(17), world.Start().sceneNameLoad);
 
         // At menu start a level above 17 replays a scene from 18 to 24; the mode arrows pick from 18 to 22.
         var atStart = new HashSet<string>();
         for (var i = 0; i < 300; i++) atStart.Add(Tetherblade.Game.Core.StoryProgress.Scene("18", 25));
-        Assert.Equal(Enumerable.Range(18, 7).Select(n => n.ToString()).ToHashSet(), atStart);
+        Assert.Equal(Enumerable.Range(18, 7).Select(Story).ToHashSet(), atStart);
 
         world.Store.SetString("StoryLevel", "30");
         var menu = world.Restart();
-        Assert.InRange(int.Parse(menu.sceneNameLoad), 18, 24);
+        Assert.InRange(SceneTable.Find(menu.sceneNameLoad)!.Mode.Number, 18, 24);
         var fromArrows = new HashSet<string>();
         for (var i = 0; i < 300; i++)
         {
@@ -42,7 +34,7 @@ public sealed class MenuModeTests : IDisposable
             Assert.Equal(0, menu.storeModeNum);
             fromArrows.Add(menu.sceneNameLoad);
         }
-        Assert.Equal(Enumerable.Range(18, 5).Select(n => n.ToString()).ToHashSet(), fromArrows);
+        Assert.Equal(Enumerable.Range(18, 5).Select(Story).ToHashSet(), fromArrows);
     }
 
     [Fact]
@@ -53,24 +45,23 @@ public sealed class MenuModeTests : IDisposable
         var storyView = world.Find("storyView").Transform;
         world.Tap("b_arrowRight");
         Assert.Equal((1, new Vector3(0, -200, 0)), (world.Menu.storeModeNum, storyView.LocalPosition));
-        Assert.Matches("^[1-5]Survival$", world.Menu.sceneNameLoad);
+        Assert.Equal(SceneKind.Survival, SceneTable.Find(world.Menu.sceneNameLoad)?.Mode.Kind);
         world.Tap("b_arrowRight");
-        Assert.Equal(("TrainingRoom", new Vector3(0, -100, 0)), (world.Menu.sceneNameLoad, storyView.LocalPosition));
+        Assert.Equal((SceneTable.TrainingRoom.Name, new Vector3(0, -100, 0)), (world.Menu.sceneNameLoad, storyView.LocalPosition));
         world.Tap("b_arrowRight");
-        Assert.Equal((0, "5", Vector3.Zero), (world.Menu.storeModeNum, world.Menu.sceneNameLoad, storyView.LocalPosition));
+        Assert.Equal((0, Story(5), Vector3.Zero), (world.Menu.storeModeNum, world.Menu.sceneNameLoad, storyView.LocalPosition));
         // Left from story is training.
         world.Tap("b_arrowLeft");
-        Assert.Equal((2, "TrainingRoom"), (world.Menu.storeModeNum, world.Menu.sceneNameLoad));
+        Assert.Equal((2, SceneTable.TrainingRoom.Name), (world.Menu.storeModeNum, world.Menu.sceneNameLoad));
     }
 
     [Fact]
     public void PlayLoadsTheChosenSceneAsASinglePlayerBattle()
     {
-        WithBattleScenes("3");
         world.Initialised("3");
         world.Start();
         world.Tap("b_play");
-        Assert.Equal(("3", 1), (world.Rt.Scenes.ActiveName, world.Store.GetInt("gameModes")));
+        Assert.Equal((Story(3), 1), (world.Rt.Scenes.ActiveName, world.Store.GetInt("gameModes")));
     }
 
     [Fact]
@@ -80,11 +71,11 @@ public sealed class MenuModeTests : IDisposable
         world.Start();
         world.Tap("b_arrowLeft");
         world.Tap("b_play");
-        Assert.Equal("TrainingRoom", world.Rt.Scenes.ActiveName);
+        Assert.Equal(SceneTable.TrainingRoom.Name, world.Rt.Scenes.ActiveName);
         world.Frames(50);
         GameObject.Find("_MainConfig")!.GetComponent<Battle.MainConfig>()!.HandleButton(new GameObject("b_exit"));
         world.Frames(2);
-        Assert.Equal(("MainMenu", 0f), (world.Rt.Scenes.ActiveName, world.Find("Menu").Transform.Position.X));
+        Assert.Equal((SceneTable.MainMenu.Name, 0f), (world.Rt.Scenes.ActiveName, world.Find("Menu").Transform.Position.X));
         Assert.DoesNotContain(world.Rt.Log.Captured, line => line.Contains("[error]"));
     }
 
@@ -95,19 +86,19 @@ public sealed class MenuModeTests : IDisposable
         world.Initialised("0");
         world.Start();
         world.Tap("b_play");
-        Assert.Equal("MainMenu", world.Rt.Scenes.ActiveName);
+        Assert.Equal(SceneTable.MainMenu.Name, world.Rt.Scenes.ActiveName);
         Assert.Contains(world.Rt.Log.Captured, line => line.Contains("'0' is not in this build"));
         world.Tap("b_items");
         Assert.Equal(200f, world.Find("Menu").Transform.Position.X);
     }
 
     [Theory]
-    [InlineData("b_1v1", "multiplayer1v1")]
-    [InlineData("b_5players", "multiplayer5")]
-    [InlineData("b_5noweapon", "multiplayer5nw")]
-    public void AVersusModeIsStoredMarkedAndLoadedByFight(string button, string mode)
+    // The stored values are those of saves made before: they stay as they are.
+    [InlineData("b_1v1", "multiplayer1v1", SceneKind.VersusOneOnOne)]
+    [InlineData("b_5players", "multiplayer5", SceneKind.VersusFive)]
+    [InlineData("b_5noweapon", "multiplayer5nw", SceneKind.VersusFiveNoWeapons)]
+    public void AVersusModeIsStoredMarkedAndLoadedByFight(string button, string mode, SceneKind kind)
     {
-        WithBattleScenes(Enumerable.Range(1, 5).Select(n => n + mode).ToArray());
         world.Initialised("11");
         world.Start();
         world.Tap("b_online");
@@ -122,7 +113,7 @@ public sealed class MenuModeTests : IDisposable
         Assert.Equal(world.Find(button).Transform.Position, frame);
         world.Tap("b_online");
         world.Tap("b_playMultiplayer");
-        Assert.Matches($"^[1-5]{mode}$", world.Rt.Scenes.ActiveName);
+        Assert.Equal(kind, SceneTable.Find(world.Rt.Scenes.ActiveName)?.Mode.Kind);
         Assert.Equal(2, world.Store.GetInt("gameModes"));
     }
 
@@ -144,7 +135,7 @@ public sealed class MenuModeTests : IDisposable
     {
         world.Initialised();
         world.Store.SetInt("gem", 3);
-        world.Rt.LoadScene("Boot");
+        world.Rt.LoadScene(SceneTable.Boot.Name);
         world.Frames(5);
         world.Start();
         var ads = Ads.AdManager.Instance!;

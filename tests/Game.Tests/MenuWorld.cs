@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
+using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Content;
 using Tetherblade.Game.Core;
 using MenuHub = Tetherblade.Game.Menu.Menu;
@@ -20,7 +21,7 @@ public sealed class MenuWorld : IDisposable
     public EngineRuntime Rt { get; private set; }
     public List<Uri> Links { get; } = new();
 
-    /// <summary>Extra scenes a test needs (a battle stand-in), registered on every start.</summary>
+    /// <summary>What a test changes in the runtime before the menu loads, on every start.</summary>
     public Action<EngineRuntime>? ExtraScenes { get; set; }
 
     public MenuWorld(int seed = 1)
@@ -45,7 +46,7 @@ public sealed class MenuWorld : IDisposable
     {
         Rt.MakeCurrent();
         ExtraScenes?.Invoke(Rt);
-        Rt.LoadScene("MainMenu");
+        Rt.LoadScene(SceneTable.MainMenu.Name);
         Rt.Frame(0.02f);
         return Menu;
     }
@@ -119,7 +120,7 @@ public sealed class MenuWorld : IDisposable
     {
         Store.SetInt("firstStart", 1);
         Store.SetString("StoryLevel", storyLevel);
-        Store.SetString("MultiplayerMode", "multiplayer1v1");
+        Store.SetString("MultiplayerMode", "multiplayer1v1"); // a save's value, as the menu's first start writes it
     }
 
     public void Dispose()

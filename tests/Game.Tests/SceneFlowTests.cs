@@ -46,11 +46,11 @@ public sealed class SceneFlowTests
     public void TheBootSceneHandsOverToTheMenuAfterTwoSecondsAndTheCounterLivesOn()
     {
         using var kit = new BattleTestKit();
-        kit.Rt.LoadScene(BootScene.Name);
+        kit.Rt.LoadScene(SceneTable.Boot.Name);
         kit.Seconds(1.9f);
-        Assert.Equal(BootScene.Name, kit.Rt.Scenes.ActiveName);
+        Assert.Equal(SceneTable.Boot.Name, kit.Rt.Scenes.ActiveName);
         kit.Seconds(0.2f);
-        Assert.Equal("MainMenu", kit.Rt.Scenes.ActiveName);
+        Assert.Equal(SceneTable.MainMenu.Name, kit.Rt.Scenes.ActiveName);
         Assert.NotNull(GameManager.InScene());
         Assert.NotNull(GameObject.Find("Menu"));
     }

@@ -1,12 +1,13 @@
 using Tetherblade.Desktop;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
 
 /// <summary>
 /// The headless soak run through the executable's entry point, on small battle scenes of the tests'
-/// own named like the game's modes: one that is won, one that is lost, and, for the failing soak, one
-/// that throws and one that never ends.
+/// own, each a row with a mode of the game's: one that is won, one that is lost, and, for the failing
+/// soak, one that throws and one that never ends.
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
@@ -25,7 +26,7 @@ public sealed class SoakTests : IDisposable
     public void Dispose()
     {
         GameBootstrap.AdditionalContent = null;
-        SoakRunner.SceneFilter = null;
+        SoakRunner.TestScenes = null;
         Console.SetOut(oldOut);
         Console.SetError(oldErr);
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", oldState);
@@ -53,17 +54,19 @@ public sealed class SoakTests : IDisposable
         }
     }
 
+    private static readonly SceneRow Won = new("SoakWon", 900, new(SceneKind.Story, 1), () => new GameObject("_MainConfig").AddComponent<Battle>());
+    private static readonly SceneRow Lost = new("SoakLost", 901, new(SceneKind.Survival, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().result = "defeat");
+    private static readonly SceneRow Throws = new("SoakThrows", 902, new(SceneKind.VersusOneOnOne, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().throws = true);
+    private static readonly SceneRow Endless = new("SoakEndless", 903, new(SceneKind.VersusFive, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().frames = int.MaxValue);
+
     private static void Register(EngineRuntime runtime)
     {
-        runtime.Scenes.Register("900", 900, () => new GameObject("_MainConfig").AddComponent<Battle>());
-        runtime.Scenes.Register("9Survival", 901, () => new GameObject("_MainConfig").AddComponent<Battle>().result = "defeat");
-        runtime.Scenes.Register("9multiplayer1v1", 902, () => new GameObject("_MainConfig").AddComponent<Battle>().throws = true);
-        runtime.Scenes.Register("9multiplayer5", 903, () => new GameObject("_MainConfig").AddComponent<Battle>().frames = int.MaxValue);
+        foreach (var row in new[] { Won, Lost, Throws, Endless }) row.RegisterWith(runtime);
     }
 
-    private int Run(Func<string, bool> scenes, params string[] args)
+    private int Run(SceneRow[] scenes, params string[] args)
     {
-        SoakRunner.SceneFilter = scenes;
+        SoakRunner.TestScenes = scenes;
         stdout = new StringWriter();
         stderr = new StringWriter();
         Console.SetOut(stdout);
@@ -82,7 +85,7 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void ACleanSoakTakesTheModesInTurnAndTablesThem()
     {
-        var code = Run(n => n is "900" or "9Survival", "--headless", "--soak", "5", "--seed", "3", "--data-dir", Path.Combine(root, "data"));
+        var code = Run([Won, Lost], "--headless", "--soak", "5", "--seed", "3", "--data-dir", Path.Combine(root, "data"));
         Assert.True(code == 0, stdout + "\n" + stderr);
         // mode battles victories defeats over_budget mean_s max_s budget_s
         Assert.Equal(["story", "3", "3", "0", "0", "0.4", "0.4", "300"], Row("story"));
@@ -95,23 +98,23 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void AFaultOrABattleWithoutEndFailsTheSoakAndIsCounted()
     {
-        var code = Run(n => n is "9multiplayer1v1" or "9multiplayer5", "--headless", "--soak", "2", "--seed", "3", "--data-dir", Path.Combine(root, "data"));
+        var code = Run([Throws, Endless], "--headless", "--soak", "2", "--seed", "3", "--data-dir", Path.Combine(root, "data"));
         Assert.Equal(Host.Failure, code);
         Assert.Equal("1", Row("multiplayer1v1")[1]);
         Assert.Equal("1", Row("multiplayer5")[4]); // the endless battle outran its budget
         Assert.Contains("exceptions: 1 count", stdout.ToString());
         Assert.Contains("error_lines: 1 count", stdout.ToString());
-        Assert.Contains("battle 2 in '9multiplayer5' ended 'none' after 300 game seconds", stderr.ToString());
+        Assert.Contains("battle 2 in 'SoakEndless' ended 'none' after 300 game seconds", stderr.ToString());
     }
 
     [Theory]
     [InlineData("--soak", "5")]
-    [InlineData("--headless", "--soak", "5", "--scene", "900")]
+    [InlineData("--headless", "--soak", "5", "--scene", "SoakWon")]
     [InlineData("--headless", "--soak", "5", "--frames", "10")]
     [InlineData("--headless", "--soak", "0")]
     public void ASoakNeedsTheHeadlessHostAndPicksItsOwnScenes(params string[] args)
     {
-        Assert.Equal(GameBootstrap.UsageError, Run(_ => true, args));
+        Assert.Equal(GameBootstrap.UsageError, Run([Won, Lost, Throws, Endless], args));
         Assert.Contains("--soak", stderr.ToString());
     }
 }

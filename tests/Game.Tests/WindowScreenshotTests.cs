@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
 
@@ -86,7 +87,7 @@ public sealed class WindowScreenshotTests : IDisposable
         };
         foreach (var a in launcher.Skip(1)) psi.ArgumentList.Add(a);
         if (launcher.Length > 0) psi.ArgumentList.Add("dotnet");
-        foreach (var a in new[] { exe, "--scene", "Gallery", "--frames", "8", "--screenshot", shot, "--data-dir", Path.Combine(root, "data") })
+        foreach (var a in new[] { exe, "--scene", SceneTable.Gallery.Name, "--frames", "8", "--screenshot", shot, "--data-dir", Path.Combine(root, "data") })
             psi.ArgumentList.Add(a);
         if (size != null) { psi.ArgumentList.Add("--window-size"); psi.ArgumentList.Add(size); }
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Core;
 using Tetherblade.Game.Services;
 using ResultScreen = Tetherblade.Game.Battle.victoryMainPrefab;
@@ -152,7 +153,7 @@ public sealed class MainConfig : Behaviour
                 break;
             case "b_exit":
                 Time.TimeScale = 1;
-                Scenes.Load("MainMenu");
+                Scenes.Load(SceneTable.MainMenu.Name);
                 break;
             case "b_play":
                 Time.TimeScale = 1;

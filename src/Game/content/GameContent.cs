@@ -9,13 +9,12 @@ public static class GameContent
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
+        SceneTable.Register(runtime);
         BootScene.Register(runtime);
         MainMenuScene.Register(runtime);
-        runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
-        runtime.Scenes.Register(TrainingRoomScene.Name, TrainingRoomScene.BuildIndex, TrainingRoomScene.Build);
+        TextSources.Register(SceneTable.Gallery.Name, () => GalleryScene.Texts());
         TextSources.Register("Battle", Battle.levelTextNum.Caption + "0123456789");
-        SandboxScene.Register(runtime);
-        BattleScenes.Register(runtime);
-        Battle.BattleOutcome.Install(runtime);
+        TextSources.Register("Story", () => StoryTexts.All());
+        Drivers.BattleOutcome.Install(runtime);
     }
 }

@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Core;
 
@@ -15,7 +16,6 @@ public sealed class GameManager : Behaviour
     public int rateItDelay;
 
     public const string ObjectName = "GameManager";
-    public const string MenuScene = "MainMenu";
     public const float HandOverDelay = 2f;
     public const float StoreEvery = 10f;
 
@@ -35,7 +35,7 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Loads the menu.</summary>
-    public void ToGame() => Scenes.Load(MenuScene);
+    public void ToGame() => Scenes.Load(SceneTable.MainMenu.Name);
 
     protected override void Update()
     {

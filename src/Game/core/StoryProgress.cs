@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Core;
 
@@ -17,13 +18,14 @@ public static class StoryProgress
 
     /// <summary>
     /// The story scene for a stored level: levels up to 17 play their own scene, later ones replay a random
-    /// scene from 18 up to but excluding <paramref name="lastExclusive"/>. A level that is not a number is
-    /// passed on as it stands (the load then reports it).
+    /// scene from 18 up to but excluding <paramref name="lastExclusive"/>. A level that has no scene (not a
+    /// number, or none of the story's) is passed on as it stands (the load then reports it).
     /// </summary>
     public static string Scene(string storyLevel, int lastExclusive)
     {
-        if (!int.TryParse(storyLevel, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level) || level <= LastOwnScene)
+        if (!int.TryParse(storyLevel, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level))
             return storyLevel;
-        return Rng.Range(LastOwnScene + 1, lastExclusive).ToString(CultureInfo.InvariantCulture);
+        if (level <= LastOwnScene) return SceneTable.Find(new SceneMode(SceneKind.Story, level))?.Name ?? storyLevel;
+        return SceneTable.Story(Rng.Range(LastOwnScene + 1, lastExclusive)).Name;
     }
 }

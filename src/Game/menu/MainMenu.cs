@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Menu;
@@ -74,7 +75,7 @@ public sealed class MainMenu : Behaviour
         Paint("bb_story2", SingleOff);
         sceneName = str switch
         {
-            "bb_training" => "TrainingRoom",
+            "bb_training" => SceneTable.TrainingRoom.Name,
             // Story and survival set their own scenes too, so that "StartGame" starts the mode on show,
             // never the one picked before.
             "bb_story" => StoryProgress.Scene(Store.GetString(StoryProgress.Key), 23),

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Core;
 using Tetherblade.Game.Services;
 
@@ -63,7 +63,7 @@ public sealed partial class Menu
                 break;
             case "b_playMultiplayer":
                 Store.SetInt("gameModes", 2);
-                LoadBattle(Rng.Range(1, 6).ToString(CultureInfo.InvariantCulture) + Store.GetString("MultiplayerMode"));
+                LoadBattle(SceneTable.VersusName(Rng.Range(1, VersusScene.Arenas + 1), Store.GetString("MultiplayerMode")));
                 break;
             case "b_additem": AddWeaponItem(Rng.Range(10, 25)); break;
             case "b_delete":
@@ -198,13 +198,17 @@ public sealed partial class Menu
                 break;
             default:
                 SetLocal("storyView", new Vector3(0, -100, 0));
-                sceneNameLoad = "TrainingRoom";
+                sceneNameLoad = SceneTable.TrainingRoom.Name;
                 break;
         }
     }
 
-    /// <summary>A random survival arena, "1Survival" to "5Survival".</summary>
-    public static string SurvivalScene() => Rng.Range(1, 6).ToString(CultureInfo.InvariantCulture) + "Survival";
+    /// <summary>A random survival arena of the scene table.</summary>
+    public static string SurvivalScene()
+    {
+        var arenas = SceneTable.Of(SceneKind.Survival);
+        return arenas[Rng.Range(0, arenas.Count)].Name;
+    }
 
     /// <summary>A versus mode button: the frame moves onto it and the mode is stored.</summary>
     public void MultiplayerSelectMode(GameObject btn)

@@ -1,9 +1,11 @@
+using Tetherblade.Game.Content.Scenes;
+
 namespace Tetherblade.Game.Menu;
 
-/// <summary>The three versus modes as stored in "MultiplayerMode" (also the tail of the arena scene names).</summary>
+/// <summary>The three versus modes as stored in "MultiplayerMode": the tails of their arenas' names in the scene table.</summary>
 public static class MultiplayerModes
 {
-    public const string OneVsOne = "multiplayer1v1";
-    public const string FivePlayers = "multiplayer5";
-    public const string FiveNoWeapons = "multiplayer5nw";
+    public const string OneVsOne = SceneTable.OneOnOneSuffix;
+    public const string FivePlayers = SceneTable.FiveSuffix;
+    public const string FiveNoWeapons = SceneTable.FiveNoWeaponsSuffix;
 }

@@ -1,13 +1,14 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Menu;
 
-/// <summary>A fade to black before the first battle: three seconds' wait, one second's fade, then scene "1".</summary>
+/// <summary>A fade to black before the first battle: three seconds' wait, one second's fade, then the first story level.</summary>
 public sealed class firstBattleOff : Behaviour
 {
     public float timer;
 
-    public const string FirstBattle = "1";
+    public static string FirstBattle => SceneTable.Story(1).Name;
     public const float Wait = 3f;
 
     [NoCopy] private SpriteRenderer? sprite;

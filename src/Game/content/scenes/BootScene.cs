@@ -6,21 +6,18 @@ using Tetherblade.Game.Core;
 namespace Tetherblade.Game.Content.Scenes;
 
 /// <summary>
-/// The boot scene (build index 0): a camera and a title card, and the long-lived objects that
+/// The boot scene (the first one loaded, see <see cref="SceneTable.Boot"/>): a camera and a title card, and the long-lived objects that
 /// survive every later scene. Each long-lived object has its own builder step below; add new ones
 /// to <see cref="Build"/>.
 /// </summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
-    public const int BuildIndex = 0;
-
+    /// <summary>Registers the ad bridge's template and the boot scene's texts; the scene itself is a row of <see cref="SceneTable"/>.</summary>
     public static void Register(EngineRuntime runtime)
     {
-        runtime.Scenes.Register(Name, BuildIndex, Build);
         runtime.Resources.RegisterTemplate(AdManager.BridgeTemplate, BuildBridgeTemplate);
         // The boot card, and the toasts the ads show over any scene (their letters must be in the font).
-        TextSources.Register(Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
+        TextSources.Register(SceneTable.Boot.Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
     }
 
     public static void Build()

@@ -13,8 +13,6 @@ namespace Tetherblade.Game.Content.Scenes;
 /// </summary>
 public static class GalleryScene
 {
-    public const string Name = "Gallery";
-
     public const string English = "Hello, fighter! Level 5";
     public const string Russian = "Привет, боец! Уровень 5";
     public static readonly string[] Chinese = { "关卡 12", "钻石不足", "金币不足", "广告加载失败" };

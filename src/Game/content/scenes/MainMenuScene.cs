@@ -18,8 +18,7 @@ namespace Tetherblade.Game.Content.Scenes;
 /// </summary>
 public static partial class MainMenuScene
 {
-    public const string Name = "MainMenu";
-    public const int BuildIndex = 1;
+    public static string Name => SceneTable.MainMenu.Name;
 
     /// <summary>Half the view's height in world units: the view is 17.8 × 10 units.</summary>
     public const float ViewSize = 5f;
@@ -44,7 +43,6 @@ public static partial class MainMenuScene
 
     public static void Register(EngineRuntime runtime)
     {
-        runtime.Scenes.Register(Name, BuildIndex, Build);
         TextSources.Register(Name, Texts);
     }
 

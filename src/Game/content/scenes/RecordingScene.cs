@@ -2,6 +2,7 @@ using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Prefabs;
+using Tetherblade.Game.Drivers;
 
 namespace Tetherblade.Game.Content.Scenes;
 
@@ -12,9 +13,6 @@ namespace Tetherblade.Game.Content.Scenes;
 /// </summary>
 public static class RecordingScene
 {
-    public const string Name = "RecordingStage";
-    public const int BuildIndex = 47;
-
     private static PlatformPiece Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
 
     public static readonly ArenaLayout Layout = new()

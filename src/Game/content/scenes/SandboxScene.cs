@@ -10,15 +10,8 @@ namespace Tetherblade.Game.Content.Scenes;
 /// </summary>
 public static class SandboxScene
 {
-    public const string Name = "Sandbox";
-
-    /// <summary>Tools sit far above the game's own build indexes.</summary>
-    public const int BuildIndex = 1000;
-
     public const float ArenaHalfWidth = 20f;
     public const float ArenaHeight = 24f;
-
-    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(Name, BuildIndex, Build);
 
     private static readonly Color[] Accents =
     {

@@ -25,7 +25,7 @@ public sealed class SandboxSteer : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.R)) Engine.Scenes.Load(SandboxScene.Name);
+        if (Input.GetKeyDown(Key.R)) Engine.Scenes.Load(SceneTable.Sandbox.Name);
         if (!Input.GetKeyDown(Key.Space)) return;
         bodies.Clear();
         foreach (var go in GameObject.FindGameObjectsWithTag("Hero"))

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
@@ -10,21 +9,16 @@ using P = Tetherblade.Game.Content.Art.Palette;
 namespace Tetherblade.Game.Content.Scenes;
 
 /// <summary>
-/// Builds story level scenes "1" to "24": the level's arena and opponents (one after the other through
+/// Builds the story levels (scenes "1" to "24", see <see cref="SceneTable"/>): the level's arena and opponents (one after the other through
 /// the spawner when there are several), its dialogs, its victory chest, and the two lessons of "1" and "2".
 /// </summary>
 public static class StoryScene
 {
-    /// <summary>Build index of scene "1"; level N has index FirstIndex + N - 1.</summary>
-    public const int FirstIndex = 2;
-
     /// <summary>Kills no level reaches: levels that close with dialog lines are won by closing them.</summary>
     public const int WonByDialog = 999;
 
     /// <summary>Levels from here on carry the scroll dialog (they are the ones replayed after level 17).</summary>
     public const int ScrollFrom = 18;
-
-    public static string SceneName(int level) => level.ToString(CultureInfo.InvariantCulture);
 
     public static void Build(int number)
     {

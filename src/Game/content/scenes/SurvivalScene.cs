@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
@@ -14,15 +13,12 @@ namespace Tetherblade.Game.Content.Scenes;
 /// </summary>
 public static class SurvivalScene
 {
+    /// <summary>How many arenas there are; arena N is scene "NSurvival" of <see cref="SceneTable"/>.</summary>
     public const int Count = 5;
-    public const int FirstIndex = StoryScene.FirstIndex + StoryLevels.Count;
-    public const string Suffix = "Survival";
     /// <summary>A kill target the count never equals: survival has no victory.</summary>
     public const int NoVictory = -1;
     /// <summary>Base health of the survival bot; the first five lose 60 down to 15 of it.</summary>
     public const float BotHp = 120f;
-
-    public static string SceneName(int arena) => arena.ToString(CultureInfo.InvariantCulture) + Suffix;
 
     private static PlatformPiece Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
 

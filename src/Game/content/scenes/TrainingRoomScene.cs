@@ -14,9 +14,6 @@ namespace Tetherblade.Game.Content.Scenes;
 /// </summary>
 public static class TrainingRoomScene
 {
-    public const string Name = "TrainingRoom";
-    public const int BuildIndex = 46;
-
     public static readonly Vector2 PlayerSpawn = new(-6, -2);
     public static readonly float[] DummyPosts = [6f, 13f, 20f];
     public const float DummyHeight = -3.6f;

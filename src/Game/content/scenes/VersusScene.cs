@@ -1,34 +1,24 @@
-using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Content.Prefabs;
 
 namespace Tetherblade.Game.Content.Scenes;
 
-/// <summary>The three versus modes: the suffix of their scene names.</summary>
-public enum VersusMode { OneOnOne, Five, FiveNoWeapons }
-
 /// <summary>
-/// Builds the versus arenas: a digit 1 to 5 (the arena) followed by "multiplayer1v1" (one bot),
-/// "multiplayer5" (four bots, every fighter against every other) or "multiplayer5nw" (the same, all
-/// starting empty-handed, with a few weapons lying in the arena to fight over). The bots' strength follows
+/// Builds the versus arenas, five of them in each of three modes (see <see cref="SceneTable"/> for their
+/// names): one bot; four bots, every fighter against every other; or the same, all starting
+/// empty-handed, with a few weapons lying in the arena to fight over. The bots' strength follows
 /// the player's win score; the fight starts at the first frame.
 /// </summary>
 public static class VersusScene
 {
     public const int Arenas = 5;
-    public const int FirstIndex = SurvivalScene.FirstIndex + SurvivalScene.Count;
-    public static readonly string[] Suffixes = ["multiplayer1v1", "multiplayer5", "multiplayer5nw"];
 
     /// <summary>What lies in a no-weapons arena: one weapon fewer than fighters, from the plain band.</summary>
     public static readonly int[] LooseWeapons = [2, 5, 8, 11];
 
     /// <summary>Base health of a duel's bot, and of each bot of a five-fighter crowd (four of them stand against the player).</summary>
     public const float DuelHp = FighterPrefab.BaseHp, CrowdHp = 110f;
-
-    public static string SceneName(int arena, VersusMode mode) => arena.ToString(CultureInfo.InvariantCulture) + Suffixes[(int)mode];
-
-    public static int BuildIndex(int arena, VersusMode mode) => FirstIndex + (arena - 1) * Suffixes.Length + (int)mode;
 
     private static PlatformPiece Pl(float x, float y, float w, float rot = 0) => new(new Vector2(x, y), new Vector2(w, 0.8f), rot);
 
@@ -41,12 +31,14 @@ public static class VersusScene
         new() { Min = new(-40, -6), Max = new(40, 24), Arena = 1, Platforms = [Pl(-26, 2, 5), Pl(-13, 7, 5), Pl(0, 12, 5), Pl(13, 7, 5), Pl(26, 2, 5)] },
     ];
 
-    public static void Build(int arena, VersusMode mode)
+    /// <summary>Builds arena <paramref name="arena"/> in versus mode <paramref name="mode"/>.</summary>
+    public static void Build(int arena, SceneKind mode)
     {
+        if (!new SceneMode(mode).IsVersus) throw new ArgumentOutOfRangeException(nameof(mode), mode, "not a versus mode");
         var layout = Layouts[arena - 1];
         var ground = layout.Min.Y + 2.5f;
         var width = layout.Max.X - layout.Min.X;
-        var noWeapons = mode == VersusMode.FiveNoWeapons;
+        var noWeapons = mode == SceneKind.VersusFiveNoWeapons;
         var scene = BattleSceneBuilder.Build(new BattleSetup
         {
             Arena = layout,
@@ -58,13 +50,13 @@ public static class VersusScene
         SceneKit.AddSounds(calmStart: false);
         var kit = new BotKit
         {
-            Fighter = new FighterKit { Hp = mode == VersusMode.OneOnOne ? DuelHp : CrowdHp },
+            Fighter = new FighterKit { Hp = mode == SceneKind.VersusOneOnOne ? DuelHp : CrowdHp },
             Setup = BotSetup.Versus,
-            Mode5 = mode != VersusMode.OneOnOne,
+            Mode5 = mode != SceneKind.VersusOneOnOne,
             NoWeapon = noWeapons,
             CanDropWeapon = true,
         };
-        if (mode == VersusMode.OneOnOne)
+        if (mode == SceneKind.VersusOneOnOne)
         {
             BotPrefab.Add(scene, "Rival", new Vector2(layout.Max.X - 10, ground), kit);
             return;

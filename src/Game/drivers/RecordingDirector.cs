@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
 
-namespace Tetherblade.Game.Battle;
+namespace Tetherblade.Game.Drivers;
 
 /// <summary>
 /// Keeps the recording stage's fight going: a few seconds after a fighter falls, a fresh bot from the

@@ -1,6 +1,7 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
 
-namespace Tetherblade.Game.Battle;
+namespace Tetherblade.Game.Drivers;
 
 /// <summary>
 /// Tells the run's host how the battle went: "result" ("victory", "defeat", or "none" while undecided),

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content;
 
-namespace Tetherblade.Game.Battle;
+namespace Tetherblade.Game.Drivers;
 
 /// <summary>
 /// Plays the battles by itself (the --autoplay launch option): a bot brain steers the player's fighter
