@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
+using Tetherblade.Game.Content;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 
@@ -58,7 +59,7 @@ public sealed class BotSetupTests
             var skin = (bot.Vitals.hp - Base) / SkinCatalog.HpBonus(1);
             Assert.InRange(skin, sFrom, sTo - 1);
             Assert.Equal(bot.Vitals.hp, bot.Vitals.maxHp);
-            Assert.Equal(WeaponCatalog.Table[bot.WeaponIndex].Damage, bot.Weapon!.damage);
+            Assert.Equal(WeaponTable.Rows[bot.WeaponIndex].Stats.Damage, bot.Weapon!.damage);
             Assert.False(bot.Brain.GetComponent<Controll>()!.startFight);
         }
     }
@@ -80,15 +81,15 @@ public sealed class BotSetupTests
             {
                 var bot = Make(w, Versus());
                 Assert.InRange(bot.WeaponIndex, 10, WeaponCatalog.Count - 1);
-                Assert.InRange(bot.Weapon!.damage - WeaponCatalog.Table[bot.WeaponIndex].Damage, 2f, 15f);
-                Assert.InRange(bot.Weapon.lifeSteal - WeaponCatalog.Table[bot.WeaponIndex].LifeSteal, 1f, 13f);
+                Assert.InRange(bot.Weapon!.damage - WeaponTable.Rows[bot.WeaponIndex].Stats.Damage, 2f, 15f);
+                Assert.InRange(bot.Weapon.lifeSteal - WeaponTable.Rows[bot.WeaponIndex].Stats.LifeSteal, 1f, 13f);
                 Assert.Equal(0f, bot.Vitals.regenHp);
                 Assert.Equal(0f, (bot.Vitals.hp - Base) % SkinCatalog.HpBonus(1)); // only a skin's bonus
             }
             using (var w = World(seed, s => s.SetInt("winCoef", 11)))
             {
                 var bot = Make(w, Versus());
-                Assert.True(bot.Weapon!.damage > WeaponCatalog.Table[bot.WeaponIndex].Damage);
+                Assert.True(bot.Weapon!.damage > WeaponTable.Rows[bot.WeaponIndex].Stats.Damage);
                 Assert.InRange(bot.Vitals.regenHp, 1f, 13f);
                 Assert.InRange(bot.Vitals.chanceRevive, 1f, 6f);
                 Assert.InRange(bot.Vitals.stunResist, -0.8f, -0.1f);
@@ -137,7 +138,7 @@ public sealed class BotSetupTests
             Assert.Equal(1, ((SetBotStoryMode)bot.Setup).winCoef);
             Assert.InRange(bot.Brain.Difficult, 9, 10);
             Assert.InRange(bot.WeaponIndex, 14, WeaponCatalog.Count - 1);
-            var baseStats = WeaponCatalog.Table[bot.WeaponIndex];
+            var baseStats = WeaponTable.Rows[bot.WeaponIndex].Stats;
             Assert.InRange(bot.Weapon!.lifeSteal - baseStats.LifeSteal, 0f, 1f);
             Assert.InRange(bot.Weapon.damage - baseStats.Damage, 0.3f, 1.1f);
             var gained = bot.Vitals.hp - Base;
@@ -166,7 +167,7 @@ public sealed class BotSetupTests
             var gained = late.Vitals.hp - Base;
             Assert.InRange(gained, 60 + SkinCatalog.HpBonus(4), 399 + SkinCatalog.HpBonus(15));
             Assert.InRange(late.Vitals.regenHp, 20f, 39f);
-            Assert.True(late.Weapon!.damage - WeaponCatalog.Table[late.WeaponIndex].Damage >= 12f);
+            Assert.True(late.Weapon!.damage - WeaponTable.Rows[late.WeaponIndex].Stats.Damage >= 12f);
         }
     }
 }

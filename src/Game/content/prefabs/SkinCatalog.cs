@@ -5,18 +5,18 @@ using Tetherblade.Game.Core;
 namespace Tetherblade.Game.Content.Prefabs;
 
 /// <summary>
-/// The skin catalogue: skin 0 the plain starter (free, no bonus); each further skin costs more gold and
-/// adds more health.
+/// The skin catalogue, read from the rows of <see cref="SkinTable"/>: skin 0 the plain starter (free, no
+/// bonus); each further skin costs more gold and adds more health.
 /// </summary>
 public static class SkinCatalog
 {
-    public static int Count => SkinArt.Count;
+    public static int Count => SkinTable.Count;
 
-    /// <summary>Gold price of skin <paramref name="skin"/>: 0 for the starter, then 1500 more per skin.</summary>
-    public static int Price(int skin) => skin == 0 ? 0 : 1500 * skin;
+    /// <summary>Gold price of skin <paramref name="skin"/>.</summary>
+    public static int Price(int skin) => SkinTable.Rows[skin].Price;
 
-    /// <summary>Health a fighter wearing skin <paramref name="skin"/> gets: 5 more per skin.</summary>
-    public static int HpBonus(int skin) => 5 * skin;
+    /// <summary>Health a fighter wearing skin <paramref name="skin"/> gets.</summary>
+    public static int HpBonus(int skin) => SkinTable.Rows[skin].HpBonus;
 
     /// <summary>Adds "_SkinCollector" with every skin to the scene being built.</summary>
     public static SkinCollector AddCollector()
@@ -37,7 +37,7 @@ public static class SkinCatalog
             c.body[i] = SkinArt.Body(i);
             c.hand[i] = SkinArt.Hand(i);
             c.leg[i] = SkinArt.Leg(i);
-            c.skinName[i] = SkinArt.Name(i);
+            c.skinName[i] = SkinTable.Rows[i].Name;
             c.hpBonus[i] = HpBonus(i);
         }
         return c;
