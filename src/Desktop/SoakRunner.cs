@@ -8,17 +8,17 @@ namespace Tetherblade.Desktop;
 /// <summary>
 /// The headless soak (<c>--headless --soak N --seed S</c>): boots the game once, lets the boot scene hand
 /// over to the menu, then fights N battles one after another in the same runtime with autoplay, taking the
-/// battle modes of the scene table in turn and a random arena or level of each mode. After every battle it goes back to the
-/// menu, as the exit button does. Prints a table per mode (battles, victories, defeats, battles that
-/// outran their game-time budget, mean and longest game seconds) and the counts of exceptions and error
-/// log lines. Exits 0 only when every battle ended with a result within its budget and both counts are 0.
+/// battle modes of the scene table in turn and a random arena or level of each mode. After every battle
+/// it goes back to the menu, as the exit button does. Prints a table per mode (battles, victories,
+/// defeats, battles that outran their game-time budget, mean and longest game seconds) and the counts of
+/// exceptions and error log lines. Exits 0 only when every battle ended with a result within its budget and both counts are 0.
 /// </summary>
 public static class SoakRunner
 {
     /// <summary>A battle mode: the kind of its scenes in the scene table, and the game seconds a battle of it may take.</summary>
     public sealed record Mode(SceneKind Kind, double BudgetSeconds)
     {
-        /// <summary>The mode's row in the table: "story", "survival", or the versus mode's tail of its arena names.</summary>
+        /// <summary>Its name in the printed table: "story", "survival", or the versus mode's tail of its arena names.</summary>
         public string Name => Kind switch
         {
             SceneKind.Story => "story",
