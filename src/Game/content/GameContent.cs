@@ -11,9 +11,9 @@ public static class GameContent
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
         BootScene.Register(runtime);
         MainMenuScene.Register(runtime);
-        runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Register(GalleryScene.Name, () => GalleryScene.Texts());
+        runtime.Scenes.Register(GalleryScene.Name, 999, GalleryScene.Build); TextSources.Of(runtime).Register(GalleryScene.Name, () => GalleryScene.Texts());
         runtime.Scenes.Register(TrainingRoomScene.Name, TrainingRoomScene.BuildIndex, TrainingRoomScene.Build);
-        TextSources.Register("Battle", Battle.levelTextNum.Caption + "0123456789");
+        TextSources.Of(runtime).Register("Battle", Battle.levelTextNum.Caption + "0123456789");
         SandboxScene.Register(runtime);
         BattleScenes.Register(runtime);
         Battle.BattleOutcome.Install(runtime);

@@ -30,7 +30,7 @@ public static class BattleScenes
             }
         }
         runtime.Scenes.Register(RecordingScene.Name, RecordingScene.BuildIndex, RecordingScene.Build);
-        TextSources.Register("Story", () => StoryTexts.All());
+        TextSources.Of(runtime).Register("Story", () => StoryTexts.All());
     }
 
     /// <summary>Every battle scene this registers, story levels first.</summary>

@@ -20,7 +20,7 @@ public static class BootScene
         runtime.Scenes.Register(Name, BuildIndex, Build);
         runtime.Resources.RegisterTemplate(AdManager.BridgeTemplate, BuildBridgeTemplate);
         // The boot card, and the toasts the ads show over any scene (their letters must be in the font).
-        TextSources.Register(Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
+        TextSources.Of(runtime).Register(Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
     }
 
     public static void Build()

@@ -31,7 +31,7 @@ public static class MainMenuScene
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(Name, BuildIndex, Build);
-        TextSources.Register(Name, Texts);
+        TextSources.Of(runtime).Register(Name, Texts);
     }
 
     /// <summary>Every fixed text of the menu: the screens' labels and the messages its components show.</summary>
