@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tetherblade.Engine;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 using static Tetherblade.Game.Content.Art.Geo;

@@ -12,31 +12,34 @@ namespace Tetherblade.Game.Content.Prefabs;
 /// </summary>
 public static class CanvasUi
 {
+    /// <summary>A widget of type <typeparamref name="T"/> on a new child of <paramref name="parent"/>: anchored at <paramref name="anchor"/> (a share of the parent's rectangle), offset by <paramref name="at"/> pixels.</summary>
+    public static T Widget<T>(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size) where T : Widget, new()
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var w = go.AddComponent<T>();
+        w.Anchor = anchor;
+        w.Size = size;
+        return w;
+    }
+
     public static Text Text(GameObject parent, string name, string value, Vector2 anchor, Vector2 at, Vector2 size, float fontSize,
         Color? colour = null, bool bold = false)
     {
-        var go = new GameObject(name, parent.Transform);
-        var t = go.AddComponent<Text>();
-        t.Anchor = anchor;
-        t.Size = size;
+        var t = Widget<Text>(parent, name, anchor, at, size);
         t.Value = value;
         t.FontSize = fontSize;
         t.Color = colour ?? P.White;
         t.Bold = bold;
         t.RaycastTarget = false;
-        go.Transform.LocalPosition = new Vector3(at, 0);
         return t;
     }
 
     public static Image Image(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color colour)
     {
-        var go = new GameObject(name, parent.Transform);
-        var image = go.AddComponent<Image>();
-        image.Anchor = anchor;
-        image.Size = size;
+        var image = Widget<Image>(parent, name, anchor, at, size);
         image.Color = colour;
         image.RaycastTarget = false;
-        go.Transform.LocalPosition = new Vector3(at, 0);
         return image;
     }
 

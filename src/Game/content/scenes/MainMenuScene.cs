@@ -2,7 +2,6 @@ using Tetherblade.Engine;
 using Tetherblade.Game.Content.Audio;
 using Tetherblade.Game.Content.Menu;
 using Tetherblade.Game.Content.Prefabs;
-using Tetherblade.Game.Core;
 using Tetherblade.Game.Menu;
 using MenuHub = Tetherblade.Game.Menu.Menu;
 
