@@ -23,8 +23,7 @@ internal static class WeaponsPage
         Upgrade = Labels.Add("Upgrade"), Equip = Labels.Add("Equip"), LegendTitle = Labels.Add("Your weapons"),
         Legend = Labels.Add(
             "Tap a weapon to see its stats.\n\nThe green check marks the weapon\nyou take into battle: tap Equip\nto fight with another one.\n\n" +
-            "Corner gems show rarity:\none blue, two magenta, three red.\nThe hammer marks a crafted weapon."),
-        NoName = Labels.Add("");
+            "Corner gems show rarity:\none blue, two magenta, three red.\nThe hammer marks a crafted weapon.");
 
     /// <summary>The item panel's eight stat lines: label and the name of the value's text.</summary>
     private static readonly (string Label, string Name)[] StatLines =
@@ -71,7 +70,7 @@ internal static class WeaponsPage
         var iconFrame = WorldUi.Sprite(panel, "iconFrame", PanelArt.CellFrame, V(-1.75f, 2.2f), InnerOrder + 1, P.PanelLightBorder);
         RarityMark(iconFrame.GameObject, InnerOrder + 3);
         WorldUi.Child(panel, "i_weapon", V(-1.75f, 2.2f)).AddComponent<SpriteRenderer>().SortingOrder = InnerOrder + 2;
-        WorldUi.Text(panel, "t_weapName", NoName, V(-0.9f, 2.5f), 0.4f, ContentOrder, bold: true).LeftAligned();
+        WorldUi.Text(panel, "t_weapName", "", V(-0.9f, 2.5f), 0.4f, ContentOrder, bold: true).LeftAligned();
         WorldUi.Text(panel, "levelLabel", Level, V(-0.9f, 1.95f), 0.3f, ContentOrder, Muted).LeftAligned();
         WorldUi.Text(panel, "t_weaponLevel", Zero, V(0.05f, 1.95f), 0.32f, ContentOrder, P.Accent, bold: true).LeftAligned();
 
