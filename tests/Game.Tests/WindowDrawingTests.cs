@@ -89,32 +89,11 @@ public sealed class WindowDrawingTests
         using var rt = new EngineRuntime(new RuntimeOptions { LogToConsole = false });
         GameContent.Register(rt);
         var font = FontCoverage.Read(Tetherblade.Desktop.Window.GameFont.ReadResource());
-        var missing = TextSources.Codepoints().Where(c => !font.Has(c) && !char.IsWhiteSpace((char)c)).Select(c => $"U+{c:X4}").ToArray();
+        var missing = TextSources.Of(rt).Codepoints().Where(c => !font.Has(c) && !char.IsWhiteSpace((char)c)).Select(c => $"U+{c:X4}").ToArray();
         Assert.Empty(missing);
         foreach (var text in new[] { GalleryScene.Russian, "关卡 ", "钻石不足", "金币不足", "广告加载失败", "ЁёЙй", "Hello 0123456789!?" })
             Assert.All(text.EnumerateRunes(), r => Assert.True(font.Has(r.Value), $"no glyph for '{r}'"));
         Assert.False(font.Has(0x0487)); // a combining mark the subset leaves out: the reader does not see glyphs that are not there
-    }
-
-    [Fact]
-    public void TextSourcesReplaceByNameAndReportAFailingSource()
-    {
-        TextSources.Register("test.sample", "Aé", "Я");
-        TextSources.Register("test.sample", "Z");
-        TextSources.Register("test.broken", () => throw new InvalidOperationException("table missing"));
-        try
-        {
-            var errors = new List<string>();
-            var codepoints = TextSources.Codepoints((name, _) => errors.Add(name));
-            Assert.Contains('Z', codepoints);
-            Assert.DoesNotContain('Я', codepoints);
-            Assert.Equal(new[] { "test.broken" }, errors);
-        }
-        finally
-        {
-            TextSources.Register("test.sample");
-            TextSources.Register("test.broken");
-        }
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Tetherblade.Desktop.Window;
 /// <summary>
 /// The game's one font (a subset of WenQuanYi Micro Hei covering Latin, Cyrillic and Chinese), loaded
 /// from the executable's resources with just the letters the texts need: ASCII, Latin-1, Cyrillic,
-/// common punctuation and every letter of the registered <see cref="TextSources"/>. A letter first
+/// common punctuation and every letter of the texts it is given (the window gives it
+/// <see cref="TextSources.Gather"/>: the runtime's declared texts and what its scene shows). A letter first
 /// met at run time (typed or pasted text, numbers in new scripts) is added by rebuilding the atlas at
 /// the end of that frame. The atlas is premultiplied like every other texture the host draws.
 /// </summary>
@@ -62,13 +63,12 @@ internal sealed unsafe class GameFont : IDisposable
         foreach (var c in "–—‘’“”…•№€→←↑↓★☆×÷、。，！？：；（）《》「」【】·～") yield return c;
     }
 
-    /// <summary>Loads the atlas with the base letters, the registered texts and <paramref name="extra"/>.</summary>
-    public void Load(IEnumerable<string>? extra = null)
+    /// <summary>Loads the atlas with the base letters and those of <paramref name="texts"/>.</summary>
+    public void Load(IEnumerable<string> texts)
     {
         // The base ranges hold a few marks the font lacks; only texts' letters are worth a warning.
         foreach (var c in BaseCodepoints()) if (Coverage.Has(c)) wanted.Add(c);
-        foreach (var c in TextSources.Codepoints((name, e) => log.Write(LogLevel.Error, $"text source '{name}' failed: {e.Message}"))) Want(c);
-        if (extra != null) foreach (var t in extra) foreach (var r in t.EnumerateRunes()) Want(r.Value);
+        foreach (var t in texts) foreach (var r in t.EnumerateRunes()) Want(r.Value);
         Build();
     }
 

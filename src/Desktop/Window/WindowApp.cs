@@ -113,7 +113,7 @@ internal sealed unsafe class WindowApp : IDisposable
         }
 
         font = new GameFont(runtime.Log);
-        font.Load(SceneTexts());
+        font.Load(TextsToHold());
         textures = new SpriteTextures();
         renderer = new FrameRenderer(textures, font);
         audio = new AudioPlayer(runtime.Log, settings.Audio);
@@ -150,7 +150,7 @@ internal sealed unsafe class WindowApp : IDisposable
             settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn, hostBytes));
 
             // Letters met for the first time this frame join the atlas before the next one.
-            if (runtime.Scenes.LoadCount != loadCount) { loadCount = runtime.Scenes.LoadCount; font!.Add(SceneTexts()); }
+            if (runtime.Scenes.LoadCount != loadCount) { loadCount = runtime.Scenes.LoadCount; font!.Add(TextsToHold()); }
             font!.ApplyPending();
             if (settings.Frames > 0 && frames >= settings.Frames) break;
             if (settings.Seconds > 0 && runtime.Time.Time - startTime >= settings.Seconds) break;
@@ -235,24 +235,9 @@ internal sealed unsafe class WindowApp : IDisposable
         }
     }
 
-    /// <summary>The texts of the loaded scene (labels set by its builder), so their letters load with the rest.</summary>
-    private List<string> SceneTexts()
-    {
-        var texts = new List<string>();
-        foreach (var go in runtime.Objects)
-        {
-            foreach (var c in go.components)
-            {
-                switch (c)
-                {
-                    case TextMesh t: texts.Add(t.Text); break;
-                    case Text t: texts.Add(t.Value); break;
-                    case InputField f: texts.Add(f.Value); texts.Add(f.Placeholder); break;
-                }
-            }
-        }
-        return texts;
-    }
+    /// <summary>The texts whose letters the font holds: the runtime's declared texts and those its scene shows.</summary>
+    private List<string> TextsToHold() =>
+        TextSources.Gather(runtime, (name, e) => runtime.Log.Write(LogLevel.Error, $"text source '{name}' failed: {e.Message}"));
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnRaylibLog(int level, sbyte* text, sbyte* args)

@@ -12,9 +12,9 @@ public static class GameContent
         SceneTable.Register(runtime);
         BootScene.Register(runtime);
         MainMenuScene.Register(runtime);
-        TextSources.Register(SceneTable.Gallery.Name, () => GalleryScene.Texts());
-        TextSources.Register("Battle", Battle.levelTextNum.Caption + "0123456789");
-        TextSources.Register("Story", () => StoryTexts.All());
+        TextSources.Of(runtime).Register(SceneTable.Gallery.Name, () => GalleryScene.Texts());
+        TextSources.Of(runtime).Register("Battle", Battle.levelTextNum.Caption + "0123456789");
+        TextSources.Of(runtime).Register("Story", () => StoryTexts.All());
         Drivers.BattleOutcome.Install(runtime);
     }
 }

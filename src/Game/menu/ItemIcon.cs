@@ -14,20 +14,11 @@ public static class ItemIcon
     /// <summary>The turn from hanging (blade down) to the cell's diagonal (blade up-right), degrees.</summary>
     public const float Turn = 135f;
 
-    private static readonly Dictionary<(Sprite, float), Sprite> icons = new();
-    private static readonly object gate = new();
+    private static readonly SpriteCache<(Sprite, float)> icons = new();
 
     /// <summary>The icon of <paramref name="picture"/> fitting a square of <paramref name="size"/> units; null for no picture.</summary>
-    public static Sprite? Fit(Sprite? picture, float size = 1.05f)
-    {
-        if (picture == null) return null;
-        lock (gate)
-        {
-            if (!icons.TryGetValue((picture, size), out var icon))
-                icons[(picture, size)] = icon = Make(picture, size);
-            return icon;
-        }
-    }
+    public static Sprite? Fit(Sprite? picture, float size = 1.05f) =>
+        picture == null ? null : icons.Get((picture, size), static k => Make(k.Item1, k.Item2));
 
     private static Sprite Make(Sprite picture, float size)
     {

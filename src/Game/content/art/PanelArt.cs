@@ -25,7 +25,8 @@ public enum ButtonSize { Small, Medium, Large, Square }
 /// have their pivot at the bar's left end, the fill is <c>HealthBarLength</c> long, so scaling x
 /// shortens it toward the left; <c>DialogBubble</c> (5 × 1.8, the tail below left);
 /// <c>VictoryBanner</c>, <c>DefeatBanner</c> (7 × 1.4); <c>RedMarker</c> (notification dot);
-/// <c>ScreenShade</c> (a white 40 × 24 sheet for full-screen fades: colour it).
+/// <c>ScreenShade</c> (a white 40 × 24 sheet for full-screen fades: colour it); <c>Pill(width, height, fill)</c>
+/// and <c>Frame(size, colour, width)</c> (an outline around a selection), built once per argument.
 /// </summary>
 public static class PanelArt
 {
@@ -40,13 +41,19 @@ public static class PanelArt
         _ => new(1f, 1f),
     };
 
-    public static Sprite Panel(float width, float height, PanelStyle style = PanelStyle.Dark)
-    {
-        var key = (MathF.Round(width, 2), MathF.Round(height, 2), style);
-        if (!panels.TryGetValue(key, out var s))
-            panels[key] = s = MakePanel(key.Item1, key.Item2, style);
-        return s;
-    }
+    public static Sprite Panel(float width, float height, PanelStyle style = PanelStyle.Dark) =>
+        panels.Get((MathF.Round(width, 2), MathF.Round(height, 2), style), static k => MakePanel(k.Item1, k.Item2, k.Item3));
+
+    /// <summary>A flat rounded pill of <paramref name="width"/> × <paramref name="height"/> (counter backgrounds, hint bubbles, stat rows).</summary>
+    public static Sprite Pill(float width, float height, Color? fill = null) =>
+        pills.Get((width, height, fill ?? PillFill), static k => new Sprite($"menu_pill_{k.Item1}x{k.Item2}",
+            new RoundedRectShape(Vector2.Zero, new Vector2(k.Item1, k.Item2), k.Item2 / 2, k.Item3, P.PanelDarkBorder, 0.04f)));
+
+    /// <summary>An outline frame around <paramref name="size"/>: a coloured band of <paramref name="width"/> over a darker edge (a selection).</summary>
+    public static Sprite Frame(Vector2 size, Color colour, float width) =>
+        frames.Get((size, colour, width), static k => new Sprite($"menu_frame_{k.Item1.X}x{k.Item1.Y}",
+            new RoundedRectShape(Vector2.Zero, k.Item1, 0.35f, Color.Clear, P.Ink, k.Item3 + 0.05f),
+            new RoundedRectShape(Vector2.Zero, k.Item1, 0.35f, Color.Clear, k.Item2, k.Item3)));
 
     public static Sprite Button(ButtonSize size, ButtonStyle style) => Buttons.Value[(int)size * ButtonStyles + (int)style];
 
@@ -71,7 +78,10 @@ public static class PanelArt
 
     private const int ButtonStyles = 6;
     private const float Border = 0.06f;
-    private static readonly Dictionary<(float, float, PanelStyle), Sprite> panels = new();
+    private static readonly SpriteCache<(float, float, PanelStyle)> panels = new();
+    private static readonly SpriteCache<(float, float, Color)> pills = new();
+    private static readonly SpriteCache<(Vector2, Color, float)> frames = new();
+    private static readonly Color PillFill = new(0.05f, 0.04f, 0.13f, 0.85f);
 
     private static void Shadow(Pen p, float w, float h, float corner, float dy = -0.12f)
     {

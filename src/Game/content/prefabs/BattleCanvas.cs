@@ -19,20 +19,20 @@ public static class BattleCanvas
         var root = new GameObject("Canvas");
         root.AddComponent<Canvas>().SortingOrder = 10;
 
-        var stick = Widget<Joystick>(root, "Joystick", new Vector2(0, 0), new Vector2(190, 190), new Vector2(260, 260));
+        var stick = CanvasUi.Widget<Joystick>(root, "Joystick", new Vector2(0, 0), new Vector2(190, 190), new Vector2(260, 260));
         stick.Radius = StickRadius;
         stick.BaseSprite = BattleSprites.StickBase;
         stick.HandleSprite = BattleSprites.StickHandle;
 
-        var release = Widget<Image>(root, "ButtonReleaseWeap", new Vector2(1, 0), new Vector2(-150, 150), new Vector2(150, 150));
+        var release = CanvasUi.Widget<Image>(root, "ButtonReleaseWeap", new Vector2(1, 0), new Vector2(-150, 150), new Vector2(150, 150));
         release.Sprite = BattleSprites.RoundButton(P.Danger);
-        var button = Widget<Button>(release.GameObject, "releaseButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        var button = CanvasUi.Widget<Button>(release.GameObject, "releaseButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         Face(button, BattleSprites.ReleaseGlyph, 0.6f);
         if (player != null) button.AddListener(player, nameof(Controll.ReleaseWeapon));
 
-        var pause = Widget<Button>(root, "ButtonPause", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(88, 88));
+        var pause = CanvasUi.Widget<Button>(root, "ButtonPause", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(88, 88));
         Face(pause, BattleSprites.RoundButton(P.PanelDark), 1f);
-        var glyph = Widget<Image>(pause.GameObject, "pauseGlyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        var glyph = CanvasUi.Widget<Image>(pause.GameObject, "pauseGlyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         glyph.Sprite = BattleSprites.PauseGlyph;
         glyph.RaycastTarget = false;
         pause.AddListener(config, nameof(MainConfig.PauseStart));
@@ -49,15 +49,5 @@ public static class BattleCanvas
         face.Pivot = button.Pivot;
         face.Size = button.Size * share;
         face.RaycastTarget = false;
-    }
-
-    private static T Widget<T>(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) where T : Widget, new()
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalPosition = new Vector3(offset, 0);
-        var w = go.AddComponent<T>();
-        w.Anchor = anchor;
-        w.Size = size;
-        return w;
     }
 }

@@ -117,7 +117,6 @@ public static class BattlePanels
         var bg = WorldUi.Backdrop(root, "resultBg", new Color(0, 0, 0, 0), S);
         var title = WorldUi.Text(root, "t_result", defeat ? "DEFEAT" : "VICTORY!", new Vector2(0, TitleHeight), TitleSize, S + 40,
             defeat ? P.Danger : P.Gold, bold: true);
-        title.OutlineWidth = 0.16f;
 
         var (rewards, amounts) = PayoutPanel(root, "resultPanel", new Vector2(0, -1.6f), 1f, S + 10);
         rewards.ShowReward = true;

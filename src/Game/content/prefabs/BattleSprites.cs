@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Content.Art;
@@ -13,9 +12,9 @@ namespace Tetherblade.Game.Content.Prefabs;
 /// </summary>
 internal static class BattleSprites
 {
-    private static readonly ConcurrentDictionary<string, Sprite> Cache = new();
+    private static readonly SpriteCache<string> Cache = new();
 
-    private static Sprite Get(string key, Func<Sprite> build) => Cache.GetOrAdd(key, _ => build());
+    private static Sprite Get(string key, Func<Sprite> build) => Cache.Get(key, _ => build());
 
     // ---- effects and markers -----------------------------------------------------------------
 

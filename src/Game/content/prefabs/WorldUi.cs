@@ -6,13 +6,22 @@ using P = Tetherblade.Game.Content.Art.Palette;
 namespace Tetherblade.Game.Content.Prefabs;
 
 /// <summary>
-/// Building blocks of the world-space screens that hang in front of the camera: sprites, texts and
-/// tappable buttons (a tap collider tagged "Button", found by the tap handlers by name).
+/// The widget kit of the screens that hang in the world (the menu's screens, the battle's panels,
+/// dialogs and hints): named objects placed by their local position, sprites, outlined texts, and tap
+/// targets (a tap collider tagged "Button", which the tap handlers find by name). Every screen builds
+/// with these, so a text or a button looks the same wherever it appears. <see cref="CanvasUi"/> is the
+/// kit's half for canvas widgets.
 /// </summary>
 public static class WorldUi
 {
-    /// <summary>Screens draw above the whole battle: panels from here, their texts and buttons a little higher.</summary>
+    /// <summary>Battle screens draw above the whole battle: panels from here, their texts and buttons a little higher.</summary>
     public const int ScreenOrder = 200;
+
+    /// <summary>
+    /// A text's dark outline as a share of its size: thick enough that the menu's smallest labels still
+    /// stand off a busy backdrop, thin enough that bold titles keep their counters open.
+    /// </summary>
+    public const float OutlineRatio = 0.08f;
 
     public static GameObject Child(GameObject parent, string name, Vector2 local)
     {
@@ -31,8 +40,9 @@ public static class WorldUi
         return r;
     }
 
+    /// <summary>A text, white unless coloured, with a dark outline of <see cref="OutlineRatio"/> of its size unless <paramref name="outline"/> is off.</summary>
     public static TextMesh Text(GameObject parent, string name, string text, Vector2 local, float size, int order,
-        Color? color = null, bool bold = false)
+        Color? color = null, bool bold = false, bool outline = true)
     {
         var go = Child(parent, name, local);
         var t = go.AddComponent<TextMesh>();
@@ -40,33 +50,94 @@ public static class WorldUi
         t.FontSize = size;
         t.Color = color ?? P.White;
         t.Bold = bold;
-        t.OutlineWidth = size * 0.08f;
-        t.OutlineColor = P.Ink;
+        if (outline)
+        {
+            t.OutlineWidth = size * OutlineRatio;
+            t.OutlineColor = P.Ink;
+        }
         t.SortingOrder = order;
         return t;
     }
 
-    /// <summary>Buttons of the battle screens: the large face, a little bigger for a view 18 units high.</summary>
-    public const float ButtonScale = 1.3f;
+    /// <summary>Makes <paramref name="text"/> start at its position and run to the right.</summary>
+    public static TextMesh LeftAligned(this TextMesh text)
+    {
+        text.Anchor = TextAnchor.MiddleLeft;
+        text.Alignment = TextAlignment.Left;
+        return text;
+    }
+
+    /// <summary>Makes <paramref name="text"/> end at its position (numbers in a column).</summary>
+    public static TextMesh RightAligned(this TextMesh text)
+    {
+        text.Anchor = TextAnchor.MiddleRight;
+        text.Alignment = TextAlignment.Right;
+        return text;
+    }
 
     /// <summary>
-    /// A tappable button: its face, a tap collider of the face's size tagged "Button", and a label. Its
-    /// scale is uniform, as the press animation expects.
+    /// A tappable sprite tagged "Button". The tap box is <paramref name="tapSize"/> centred on the object
+    /// (a button's face, a tab, a card), or without a size the sprite's whole picture (an icon).
+    /// </summary>
+    public static GameObject TapTarget(GameObject parent, string name, Sprite sprite, Vector2 local, int order, Vector2? tapSize = null)
+    {
+        var go = Sprite(parent, name, sprite, local, order).GameObject;
+        go.Tag = "Button";
+        var tap = go.AddComponent<BoxCollider2D>();
+        tap.IsTap = true;
+        if (tapSize is { } size) tap.Size = size;
+        else
+        {
+            tap.Size = sprite.Size;
+            tap.Offset = (sprite.Min + sprite.Max) / 2;
+        }
+        return go;
+    }
+
+    /// <summary>Where a button's label sits on its face: a little above the middle, over the face's darker lower edge.</summary>
+    private static readonly Vector2 LabelAt = new(0, 0.03f);
+
+    /// <summary>A button: its face of <paramref name="size"/> and <paramref name="style"/>, tappable over the face, and a bold white label.</summary>
+    public static GameObject Button(GameObject parent, string name, string label, Vector2 local, ButtonSize size, ButtonStyle style,
+        int order, float labelSize)
+    {
+        var go = TapTarget(parent, name, PanelArt.Button(size, style), local, order, PanelArt.ButtonDimensions(size));
+        Text(go, "label", label, LabelAt, labelSize, order + 2, P.White, bold: true);
+        return go;
+    }
+
+    /// <summary>Buttons of the battle screens: the large face, a little bigger for a view 18 units high.</summary>
+    public const float BattleButtonScale = 1.3f;
+
+    /// <summary>
+    /// A battle screen's button: the large face at <see cref="BattleButtonScale"/> with its label sized to
+    /// fit. Its scale is uniform, as the press animation expects.
     /// </summary>
     public static GameObject Button(GameObject parent, string name, string label, Vector2 local, ButtonStyle style, int order)
     {
-        var go = Child(parent, name, local);
-        go.Tag = "Button";
-        go.Transform.LocalScale = new Vector3(ButtonScale, ButtonScale, 1);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = PanelArt.Button(ButtonSize.Large, style);
-        r.SortingOrder = order;
-        var size = PanelArt.ButtonDimensions(ButtonSize.Large);
-        var tap = go.AddComponent<BoxCollider2D>();
-        tap.Size = size;
-        tap.IsTap = true;
+        var go = TapTarget(parent, name, PanelArt.Button(ButtonSize.Large, style), local, order, PanelArt.ButtonDimensions(ButtonSize.Large));
+        go.Transform.LocalScale = new Vector3(BattleButtonScale, BattleButtonScale, 1);
         var fit = MathF.Min(0.46f, 4.6f / MathF.Max(1, label.Length));
         Text(go, "label", label, new Vector2(0, 0.02f), fit, order + 2, P.White, bold: true);
+        return go;
+    }
+
+    /// <summary>A button that is its picture (a gear, an arrow, a sound icon), tappable over the picture, at a uniform scale.</summary>
+    public static GameObject IconButton(GameObject parent, string name, Sprite sprite, Vector2 local, float scale, int order)
+    {
+        var go = TapTarget(parent, name, sprite, local, order);
+        go.Transform.LocalScale = new Vector3(scale, scale, 1);
+        return go;
+    }
+
+    /// <summary>The size of a tab's tap box: its whole face.</summary>
+    public static readonly Vector2 TabSize = new(2.2f, 0.8f);
+
+    /// <summary>A tab: the inactive tab face with a bold label; the screen's highlight moves onto the tab in use.</summary>
+    public static GameObject Tab(GameObject parent, string name, string label, Vector2 local, int order)
+    {
+        var go = TapTarget(parent, name, PanelArt.TabInactive, local, order, TabSize);
+        Text(go, "label", label, new Vector2(0, 0.02f), 0.34f, order + 3, P.White, bold: true);
         return go;
     }
 

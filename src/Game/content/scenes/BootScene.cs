@@ -17,7 +17,7 @@ public static class BootScene
     {
         runtime.Resources.RegisterTemplate(AdManager.BridgeTemplate, BuildBridgeTemplate);
         // The boot card, and the toasts the ads show over any scene (their letters must be in the font).
-        TextSources.Register(SceneTable.Boot.Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
+        TextSources.Of(runtime).Register(SceneTable.Boot.Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
     }
 
     public static void Build()

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tetherblade.Game.Content.Art;
+using Tetherblade.Game.Content.Prefabs;
+using static Tetherblade.Game.Content.Art.Geo;
+using static Tetherblade.Game.Content.Menu.MenuLayout;
+using MenuHub = Tetherblade.Game.Menu.Menu;
+using P = Tetherblade.Game.Content.Art.Palette;
+
+namespace Tetherblade.Game.Content.Menu;
+
+/// <summary>The online screen "100.Online": the three versus modes as cards (a frame marks the chosen one), the player's records and FIGHT.</summary>
+internal static class OnlineScreen
+{
+    public static readonly MenuLabels Labels = new();
+
+    private static readonly string Title = Labels.Add("Versus"), Fight = Labels.Add("FIGHT"), Zero = Labels.Add("0");
+
+    private static readonly (string Name, string Title, string Line, float X)[] Modes =
+    [
+        ("b_1v1", Labels.Add("1 vs 1"), Labels.Add("One opponent,\nweapons in hand"), -5.4f),
+        ("b_5players", Labels.Add("5 fighters"), Labels.Add("Everyone against\neveryone"), 0f),
+        ("b_5noweapon", Labels.Add("5 unarmed"), Labels.Add("Five fighters,\nbare fists only"), 5.4f),
+    ];
+
+    private static readonly (string Name, string Label, float X)[] Records =
+    [
+        ("t_rankPlace", Labels.Add("Rank"), -6.95f), ("t_wins", Labels.Add("Wins"), -4.3f), ("t_lose", Labels.Add("Losses"), -1.65f),
+        ("t_survDeath", Labels.Add("Best survival"), 1.0f),
+    ];
+
+    private const float CardY = 0.85f;
+    private static readonly Vector2 CardSize = new(4.8f, 3.4f);
+
+    public static void Build()
+    {
+        var screen = ScreenRoot("100.Online", MenuHub.OnlineX);
+        WorldUi.Text(screen, "title", Title, V(0, 3.2f), 0.52f, ContentOrder, bold: true);
+        foreach (var (name, title, line, x) in Modes)
+        {
+            var card = WorldUi.TapTarget(screen, name, PanelArt.Panel(CardSize.X, CardSize.Y, PanelStyle.Dark), V(x, CardY), PanelOrder, CardSize);
+            WorldUi.Text(card, "title", title, V(0, 0.75f), 0.52f, ContentOrder, P.Accent, bold: true);
+            WorldUi.Text(card, "line", line, V(0, -0.45f), 0.3f, ContentOrder, Muted);
+        }
+        WorldUi.Sprite(screen, "multiplayerSelect", PanelArt.Frame(CardSize + new Vector2(0.25f, 0.25f), P.Accent, 0.1f), V(Modes[0].X, CardY), ContentOrder + 2);
+
+        WorldUi.Sprite(screen, "statsPanel", PanelArt.Panel(10.8f, 2.1f), V(-2.95f, -2.8f), PanelOrder);
+        foreach (var (name, label, x) in Records)
+        {
+            WorldUi.Text(screen, name + "Label", label, V(x, -2.3f), 0.28f, ContentOrder, Muted);
+            WorldUi.Text(screen, name, Zero, V(x, -3.0f), 0.56f, ContentOrder, P.White, bold: true);
+        }
+        WorldUi.Button(screen, "b_playMultiplayer", Fight, V(5.6f, -2.8f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
+    }
+}
