@@ -52,7 +52,10 @@ public abstract class Joint2D : Behaviour
     /// <summary>Called when the connected body changes, so a hinge measures its angle from the new pair's pose.</summary>
     private protected virtual void OnTargetChanged() { }
 
-    internal override void EngineAwake() => physics = EngineRuntime.Current.Physics;
+    internal override void EngineAwake() => physics = Runtime.Physics;
+
+    // The joint is the simulation's: a reused copy would have to rebuild it.
+    internal override bool ReusableInCopy => false;
 
     internal override void EngineEnable() => physics?.Enqueue(this);
 
@@ -66,7 +69,7 @@ public abstract class Joint2D : Behaviour
         var own = GetComponent<Rigidbody2D>();
         if (own?.body == null || own.body.World == null)
         {
-            if (!warned) EngineRuntime.Current.Log.Write(LogLevel.Warning, $"{GetType().Name} on '{GameObject.Name}' has no rigid body on its object and does nothing");
+            if (!warned) Runtime.Log.Write(LogLevel.Warning, $"{GetType().Name} on '{GameObject.Name}' has no rigid body on its object and does nothing");
             warned = true;
             return;
         }

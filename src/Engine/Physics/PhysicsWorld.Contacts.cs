@@ -125,20 +125,20 @@ public sealed partial class PhysicsWorld
         collision.OtherCollider = self;
         collision.RelativeVelocity = otherVelocity - selfVelocity;
         collision.Point = point;
-        runtime.DeliverCollision(self.GameObject, collision);
+        runtime.Lifecycle.DeliverCollision(self.GameObject, collision);
         // A collider on a child of its body's object also tells the body's object.
         var rb = self.attachedBody;
         if (rb != null && !rb.destroyed && rb.GameObject != self.GameObject && !other.destroyed)
-            runtime.DeliverCollision(rb.GameObject, collision);
+            runtime.Lifecycle.DeliverCollision(rb.GameObject, collision);
     }
 
     private void DeliverTriggerTo(Collider2D self, Collider2D other)
     {
         if (self.destroyed || other.destroyed) return;
-        runtime.DeliverTrigger(self.GameObject, other);
+        runtime.Lifecycle.DeliverTrigger(self.GameObject, other);
         var rb = self.attachedBody;
         if (rb != null && !rb.destroyed && rb.GameObject != self.GameObject && !other.destroyed)
-            runtime.DeliverTrigger(rb.GameObject, other);
+            runtime.Lifecycle.DeliverTrigger(rb.GameObject, other);
     }
 
     private void ClearContacts()

@@ -104,7 +104,7 @@ public sealed class Rigidbody2D : Behaviour
 
     internal override void EngineAwake()
     {
-        physics = EngineRuntime.Current.Physics;
+        physics = Runtime.Physics;
         PhysicsWorld.ReadPose(Transform, out var pos, out var deg);
         var b = new ABody
         {
@@ -132,6 +132,9 @@ public sealed class Rigidbody2D : Behaviour
         // Colliders below that were built before this body existed move onto it.
         AdoptColliders();
     }
+
+    // A body is the simulation's: a reused copy would have to rebuild it.
+    internal override bool ReusableInCopy => false;
 
     internal override void EngineEnable()
     {

@@ -296,7 +296,7 @@ public sealed class SimulatedAdSdk : INativeActivity
         foreach (var (method, json) in delivering)
         {
             if (Settings.Log) Trace($"→ {Settings.Receiver}.{method} {json}");
-            var target = runtime.FindActive(Settings.Receiver);
+            var target = runtime.Registry.FindActive(Settings.Receiver);
             if (target == null)
             {
                 runtime.Log.Write(LogLevel.Warning, $"ad sdk: no active scene object '{Settings.Receiver}' receives {method} {json}");

@@ -29,7 +29,7 @@ public sealed class InputField : Widget
     public List<PersistentListener> ValueChangedListeners = new();
     public List<PersistentListener> EndEditListeners = new();
 
-    public bool IsFocused => EngineRuntime.Current.Ui.Focused == this;
+    public bool IsFocused => GameObject.runtime?.Ui.Focused == this;
 
     public void AddValueChangedListener(Component target, string method) => ValueChangedListeners.Add(new PersistentListener(target, method));
     public void AddEndEditListener(Component target, string method) => EndEditListeners.Add(new PersistentListener(target, method));
