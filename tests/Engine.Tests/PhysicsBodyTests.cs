@@ -105,6 +105,7 @@ public sealed class PhysicsBodyTests
             rb = Ball("ball", new Vector2(0, 0), 0.5f, parent: parent.Transform);
         });
         rb.GravityScale = 0;
+        rt.Physics.Measured = true;
         rt.Frames(5);
         var untouched = rt.Physics.TeleportCount;
         rt.Frames(5);

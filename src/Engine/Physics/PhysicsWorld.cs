@@ -101,8 +101,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal bool IsLocked => world.IsLocked;
 
-    // Diagnostics for tools and the benchmark: time and memory spent inside Aether's own steps, and
-    // how often game code moved a body's transform (each such move is a teleport).
+    /// <summary>
+    /// Set by the benchmark: the steps then count the time and memory spent inside Aether's own steps
+    /// and how often game code moved a body's transform (each such move is a teleport). Off, they
+    /// read no clock and no allocation counter.
+    /// </summary>
+    internal bool Measured { get; set; }
+
     internal long AetherTicks { get; private set; }
     internal long AetherAllocatedBytes { get; private set; }
     internal long TeleportCount { get; private set; }
@@ -133,6 +138,18 @@ public sealed partial class PhysicsWorld : IDisposable
         if (dt <= 0) return;
         Prepare();
         var h = dt / SubSteps;
+        if (Measured) StepMeasured(h);
+        else
+            for (var i = 0; i < SubSteps; i++)
+            {
+                ApplyScaledGravity();
+                world.Step(h, ref iterations);
+            }
+        PushPosesToTransforms();
+    }
+
+    private void StepMeasured(float h)
+    {
         for (var i = 0; i < SubSteps; i++)
         {
             ApplyScaledGravity();
@@ -142,7 +159,6 @@ public sealed partial class PhysicsWorld : IDisposable
             AetherTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
             AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
-        PushPosesToTransforms();
     }
 
     /// <summary>Brings the Aether world up to date with the components before a step.</summary>
@@ -217,7 +233,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 {
                     body.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
                     body.Awake = true;
-                    TeleportCount++;
+                    if (Measured) TeleportCount++;
                     rb.syncedPosition = pos;
                     rb.syncedRotation = deg;
                 }
