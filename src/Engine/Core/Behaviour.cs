@@ -74,7 +74,6 @@ public abstract class Behaviour : Component
     /// <summary>Runs a routine: yield null for the next frame, or a <see cref="WaitForSeconds"/> / <see cref="WaitForSecondsRealtime"/>.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
     public void StopCoroutine(Routine? routine) { if (routine != null) routine.stopped = true; }
-    public void StopAllCoroutines() => go.runtime?.Routines.StopAll(this);
 }
 
 [Flags]

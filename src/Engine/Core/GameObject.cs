@@ -70,7 +70,6 @@ public sealed class GameObject : EngineObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
     public bool IsTemplate => !inScene;
-    public bool IsPersistent => Transform.Root.go.persistent;
     public bool CompareTag(string tag) => Tag == tag;
     public IReadOnlyList<Component> Components => components;
 

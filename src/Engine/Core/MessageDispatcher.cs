@@ -23,11 +23,6 @@ internal static class MessageDispatcher
         invoker?.Invoke(target, argument);
     }
 
-    public static bool HasReceiver(Type type, string methodName)
-    {
-        var entry = Cache.GetOrAdd((type, methodName), static key => Build(key.Item1, key.Item2));
-        return entry.WithArgument != null || entry.WithoutArgument != null;
-    }
 
     private static Entry Build(Type type, string name)
     {

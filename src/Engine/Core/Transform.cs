@@ -199,14 +199,6 @@ public sealed class Transform : Component
         return null;
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
-
-    public void SetSiblingIndex(int index)
-    {
-        if (parent == null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
-    }
 
     public bool IsChildOf(Transform other)
     {

@@ -15,13 +15,10 @@ public abstract class Joint2D : Behaviour
     public Rigidbody2D? ConnectedBody { get => connectedBody; set { if (connectedBody == value) return; connectedBody = value; OnTargetChanged(); Rebuild(); } }
     public Vector2 Anchor { get => anchor; set { if (anchor == value) return; anchor = value; Rebuild(); } }
     public Vector2 ConnectedAnchor { get => connectedAnchor; set { if (connectedAnchor == value) return; connectedAnchor = value; Rebuild(); } }
-    /// <summary>Let the two joined bodies collide with each other.</summary>
-    public bool EnableCollision { get => enableCollision; set { if (enableCollision == value) return; enableCollision = value; Rebuild(); } }
 
     private Rigidbody2D? connectedBody;
     private Vector2 anchor;
     private Vector2 connectedAnchor;
-    private bool enableCollision;
 
     [NoCopy] internal AJoint? joint;
     [NoCopy] internal bool queued;
@@ -88,7 +85,8 @@ public abstract class Joint2D : Behaviour
         }
         var ownAnchor = anchor * Transform.LossyScale.XY();
         var j = Create(other, own.body, PhysicsWorld.ToAether(otherAnchor), PhysicsWorld.ToAether(ownAnchor));
-        j.CollideConnected = enableCollision;
+        // The two joined bodies never collide with each other.
+        j.CollideConnected = false;
         j.Tag = this;
         joint = j;
         // Aether does not wake bodies for a new joint; a rope tied to a resting weapon must pull it.

@@ -27,9 +27,6 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, int> touching = new();
     private readonly Collision2D collision = new();
 
-    /// <summary>Collision and trigger begins waiting for delivery (for tools and tests).</summary>
-    internal int QueuedContactCount => queued.Count;
-
     private static long PairKey(Collider2D a, Collider2D b)
     {
         var (lo, hi) = a.id < b.id ? (a.id, b.id) : (b.id, a.id);

@@ -25,9 +25,6 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public const int SubSteps = 2;
 
-    /// <summary>Fastest speed a body can reach at the default fixed step, units per second.</summary>
-    public const float MaxSpeedAtDefaultStep = 2f * SubSteps / 0.02f;
-
     // A transform moved by less than this since the last step counts as unmoved (float round-off
     // of writing a pose through a parent chain and reading it back).
     private const float TeleportDistance = 1e-4f;
@@ -95,9 +92,6 @@ public sealed partial class PhysicsWorld : IDisposable
         get => iterations.PositionIterations;
         set => iterations.PositionIterations = Math.Max(1, value);
     }
-
-    /// <summary>Bodies in the simulation (for tools and benchmarks).</summary>
-    public int BodyCount => bodies.Count;
 
     internal bool IsLocked => world.IsLocked;
 

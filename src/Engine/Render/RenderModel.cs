@@ -11,7 +11,6 @@ public sealed class RenderModel
     private readonly List<ParticleSystem> particles = new();
 
     public IReadOnlyList<Renderer> Renderers => renderers;
-    public IReadOnlyList<Camera> Cameras => cameras;
 
     /// <summary>The first active camera whose object is tagged "MainCamera".</summary>
     public Camera? MainCamera
