@@ -28,7 +28,7 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<string, string> CloneNames = new(StringComparer.Ordinal);
 
     // The look-up tables of a copy in progress, kept for the next copy (a copy's Awake may copy again,
-    // so each copy takes its own from the pool).
+    // so each copy takes its own from the pool). Empty between copies, so they hold nothing of any runtime.
     [ThreadStatic] private static Stack<(Dictionary<EngineObject, EngineObject> Map, List<(Component, Component)> Pairs)>? scratch;
 
     /// <summary>

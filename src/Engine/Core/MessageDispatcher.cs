@@ -14,6 +14,7 @@ internal static class MessageDispatcher
 
     private sealed record Entry(Invoker? WithArgument, Invoker? WithoutArgument);
 
+    // One compiled invoker per type and method name: a fact of the compiled type, the same in every runtime.
     private static readonly ConcurrentDictionary<(Type, string), Entry> Cache = new();
 
     public static void Deliver(Component target, string methodName, object? argument)
