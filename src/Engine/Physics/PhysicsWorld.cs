@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using AAabb = nkast.Aether.Physics2D.Collision.AABB;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -39,9 +38,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody2D> bodies = new();
     private readonly Dictionary<GameObject, Rigidbody2D> bodyByObject = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider2D> staticColliders = new();
-    // What each static collider's transform chain looked like at its last sync (kept here, not on the
-    // collider, as only colliders without a body need one).
-    private readonly List<PoseWatch> staticWatches = new();
     private readonly List<Collider2D> taps = new();
     private readonly List<Joint2D> liveJoints = new();
     private readonly List<Collider2D> dirtyColliders = new();
@@ -219,9 +215,11 @@ public sealed partial class PhysicsWorld : IDisposable
             var body = rb.body!;
             if (!body.Enabled) continue;
             var t = rb.Transform;
-            // Nothing on the chain changed since the last sync: the pose is the synced one.
-            if (!rb.syncedWatch.Unchanged(t))
+            // Nothing on the chain moved since the last sync: the pose is the synced one. Moved, it is
+            // read and compared, so that a move of no more than round-off wakes no body.
+            if ((t.worldChanged & WorldChange.Pose) != 0)
             {
+                t.worldChanged &= ~WorldChange.Pose;
                 ReadPose(t, out var pos, out var deg);
                 if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation))
                 {
@@ -231,7 +229,6 @@ public sealed partial class PhysicsWorld : IDisposable
                     rb.syncedPosition = pos;
                     rb.syncedRotation = deg;
                 }
-                rb.syncedWatch.Record(t);
             }
             rb.previousPosition = ToNumerics(body.Position);
             rb.previousAngle = body.Rotation;
@@ -240,15 +237,15 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var c = staticColliders[i];
             var t = c.Transform;
-            ref var watch = ref CollectionsMarshal.AsSpan(staticWatches)[i];
-            if (watch.Unchanged(t)) continue;
+            if ((t.worldChanged & WorldChange.Pose) == 0) continue;
             ReadPose(t, out var pos, out var deg);
-            watch.Record(t);
             if (!Moved(pos, deg, c.syncedPosition, c.syncedRotation)) continue;
             c.ownBody!.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
             c.syncedPosition = pos;
             c.syncedRotation = deg;
         }
+        // Cleared after every collider had its look: two colliders may share one transform.
+        for (var i = 0; i < staticColliders.Count; i++) staticColliders[i].Transform.worldChanged &= ~WorldChange.Pose;
     }
 
     /// <summary>Writes every simulated body's pose to its transform, parents before children.</summary>
@@ -268,9 +265,10 @@ public sealed partial class PhysicsWorld : IDisposable
             var deg = angle * Mathx.Rad2Deg;
             if (!Moved(pos, deg, rb.syncedPosition, rb.syncedRotation)) continue;
             WritePose(rb.Transform, pos, deg);
+            // The physics' own write: nothing for the next sync to read back.
+            rb.Transform.worldChanged &= ~WorldChange.Pose;
             rb.syncedPosition = pos;
             rb.syncedRotation = deg;
-            rb.syncedWatch.Record(rb.Transform);
         }
     }
 
@@ -297,8 +295,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var p = t.parent;
         if (p == null)
         {
-            t.LocalPosition = new Vector3(position, t.LocalPosition.Z);
-            t.LocalRotation = degrees;
+            t.SetLocalPose(new Vector3(position, t.LocalPosition.Z), degrees);
             return;
         }
         // The same arithmetic as setting the world Position (keeping its depth) and Rotation, with the
@@ -312,7 +309,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A parent's world frame, as the transform's own world setters derive it.</summary>
     private struct ParentFrame
     {
-        public PoseWatch Watch;
+        public Transform? Parent;
         public Matrix3x2 Inverse;
         public float Depth;
         public float Rotation;
@@ -325,12 +322,13 @@ public sealed partial class PhysicsWorld : IDisposable
     private ref readonly ParentFrame FrameOf(Transform parent)
     {
         ref var f = ref lastFrame;
-        if (f.Watch.Unchanged(parent)) return ref f;
+        if (ReferenceEquals(f.Parent, parent) && (parent.worldChanged & WorldChange.Frame) == 0) return ref f;
         Matrix3x2.Invert(parent.WorldMatrix, out f.Inverse);
         f.Depth = parent.Position.Z;
         f.Rotation = parent.Rotation;
         f.Mirrored = parent.IsMirrored;
-        f.Watch.Record(parent);
+        f.Parent = parent;
+        parent.worldChanged &= ~WorldChange.Frame;
         return ref f;
     }
 
@@ -365,7 +363,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (!bodyByObject.TryGetValue(t.GameObject, out var rb)) continue;
             var body = rb.body;
             if (body == null || !body.Enabled || !rb.hasPoses || body.BodyType == ABodyType.Static) return matrix;
-            if (!rb.syncedWatch.Unchanged(rb.Transform))
+            if ((rb.Transform.worldChanged & WorldChange.Pose) != 0)
             {
                 ReadPose(rb.Transform, out var pos, out var deg);
                 if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation)) return matrix;
@@ -412,7 +410,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         world.Add(body);
         staticColliders.Add(c);
-        staticWatches.Add(default);
+        // Its pose is read at the next sync, as a new body's is.
+        c.Transform.worldChanged |= WorldChange.Pose;
     }
 
     internal void RemoveStaticBody(Collider2D c, ABody body)
@@ -421,7 +420,6 @@ public sealed partial class PhysicsWorld : IDisposable
         var i = staticColliders.IndexOf(c);
         if (i < 0) return;
         staticColliders.RemoveAt(i);
-        staticWatches.RemoveAt(i);
     }
 
     internal void AddJoint(Joint2D j, AJoint joint)
@@ -539,7 +537,6 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Clear();
         bodyByObject.Clear();
         staticColliders.Clear();
-        staticWatches.Clear();
         taps.Clear();
         liveJoints.Clear();
         dirtyColliders.Clear();

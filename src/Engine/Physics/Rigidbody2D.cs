@@ -39,7 +39,6 @@ public sealed class Rigidbody2D : Behaviour
     // Pose last written to (or read from) the transform, to tell game code's moves from ours.
     [NoCopy] internal Vector2 syncedPosition;
     [NoCopy] internal float syncedRotation;
-    [NoCopy] internal PoseWatch syncedWatch;
     // Pose before and after the last fixed step (radians), for drawing between steps.
     [NoCopy] internal Vector2 previousPosition;
     [NoCopy] internal float previousAngle;
@@ -115,7 +114,7 @@ public sealed class Rigidbody2D : Behaviour
         };
         syncedPosition = pos;
         syncedRotation = deg;
-        syncedWatch.Clear();
+        Transform.worldChanged |= WorldChange.Pose;
         body = b;
         physics.AddBody(this, b);
         b.LinearVelocity = PhysicsWorld.ToAether(pendingVelocity);
@@ -138,7 +137,7 @@ public sealed class Rigidbody2D : Behaviour
         body.SetTransform(PhysicsWorld.ToAether(pos), deg * Mathx.Deg2Rad);
         syncedPosition = pos;
         syncedRotation = deg;
-        syncedWatch.Clear();
+        Transform.worldChanged |= WorldChange.Pose;
         hasPoses = false;
     }
 
