@@ -214,7 +214,7 @@ internal sealed class CopyReuse(EngineRuntime runtime)
         t.Position = position;
         t.Rotation = rotation;
         copy.UpdateHierarchyFlag(parent?.go.activeInHierarchy ?? true);
-        runtime.Lifecycle.Readmit(copy);
+        runtime.Lifecycle.AdoptSubtree(copy, reused: true);
     }
 
     /// <summary>Scene change: the waiting copies go with the scene that made them.</summary>

@@ -96,18 +96,12 @@ public sealed class EngineRuntime : IDisposable
 
     private void RunFrame(float realDelta, Action? draw)
     {
-        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
-        Time.UnscaledDeltaTime = realDelta;
-        Time.UnscaledTime += realDelta;
-        var scaled = Math.Min(realDelta, Time.MaximumDeltaTime) * Time.TimeScale;
-        Time.FrameDeltaTime = scaled;
-        Time.Time += scaled;
+        Time.BeginFrame(realDelta);
         Routines.BeginFrame();
-
         Ui.ProcessInput();
         Platform.Step();
         Lifecycle.RunPendingStarts();
-        RunFixedSteps(scaled);
+        for (var steps = Time.TakeFixedSteps(); steps > 0; steps--) FixedStep();
         Lifecycle.RunUpdates();
         Routines.Step();
         Destruction.RunDelayed();
@@ -116,21 +110,6 @@ public sealed class EngineRuntime : IDisposable
         Render.StepParticles(Time.FrameDeltaTime);
         draw?.Invoke();
         EndFrame();
-    }
-
-    private void RunFixedSteps(float scaled)
-    {
-        var fixedDt = Time.FixedDeltaTime;
-        Time.accumulator += scaled;
-        var maxSteps = (int)MathF.Ceiling(Time.MaximumDeltaTime / fixedDt) + 1;
-        var steps = 0;
-        while (Time.accumulator >= fixedDt - 1e-7)
-        {
-            Time.accumulator -= fixedDt;
-            FixedStep();
-            if (++steps >= maxSteps) { Time.accumulator = 0; break; }
-        }
-        Time.InterpolationAlpha = (float)Math.Clamp(Time.accumulator / fixedDt, 0, 1);
     }
 
     private void FixedStep()

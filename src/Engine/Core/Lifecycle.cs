@@ -71,8 +71,12 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (building) buildQueue.Add(go);
     }
 
-    /// <summary>Brings a detached hierarchy (a fresh copy, or a template re-parented into the scene) into the scene.</summary>
-    public void AdoptSubtree(GameObject root)
+    /// <summary>
+    /// Brings a detached hierarchy (a fresh copy, or a template re-parented into the scene) into the
+    /// scene. A <paramref name="reused"/> copy comes back as a fresh one would: a component created in
+    /// its earlier life takes its engine reset and its Awake again, then OnEnable and, next, Start.
+    /// </summary>
+    public void AdoptSubtree(GameObject root, bool reused = false)
     {
         var all = RentAdoptList();
         try
@@ -85,46 +89,10 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             }
             if (building) return;
             foreach (var go in all)
-                if (!go.destroyed && go.activeInHierarchy) AwakenObject(go);
-        }
-        finally { ReturnAdoptList(all); }
-    }
-
-    /// <summary>
-    /// Brings a reused copy back in: registered again, its components created anew (a component that
-    /// was created before takes its engine reset instead of its engine creation), enabled, and started
-    /// on the next pass, as a fresh copy is.
-    /// </summary>
-    public void Readmit(GameObject copy)
-    {
-        var all = RentAdoptList();
-        try
-        {
-            ObjectRegistry.Collect(copy, all);
-            foreach (var go in all)
-            {
-                Register(go);
-                // A copy made ahead was never in a scene: its behaviours learn their steps now.
-                foreach (var c in go.components)
-                    if (c is Behaviour b && !b.awakened) b.steps = StepsOf(b.GetType());
-            }
-            foreach (var go in all)
             {
                 if (go.destroyed || !go.activeInHierarchy) continue;
-                // Index loop: an Awake may add components to its own object.
-                for (var i = 0; i < go.components.Count; i++)
-                {
-                    var c = go.components[i];
-                    if (c.destroyed) continue;
-                    if (c is Behaviour b) b.started = false;
-                    if (!c.awakened) Awaken(c);
-                    else
-                    {
-                        c.EngineRecycled();
-                        if (c is Behaviour again) Guard(again, "Awake", static x => x.Awake());
-                    }
-                    if (c is Behaviour eb && eb.Enabled && go.activeInHierarchy) CallEnable(eb);
-                }
+                if (reused) Reawaken(go);
+                else AwakenObject(go);
             }
         }
         finally { ReturnAdoptList(all); }
@@ -190,6 +158,24 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             if (c.destroyed) continue;
             Awaken(c);
             if (c is Behaviour b && b.Enabled && go.activeInHierarchy) CallEnable(b);
+        }
+    }
+
+    private void Reawaken(GameObject go)
+    {
+        // Index loop: an Awake may add components to its own object.
+        for (var i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (c.destroyed) continue;
+            if (c is Behaviour b) b.started = false;
+            if (!c.awakened) Awaken(c);
+            else
+            {
+                c.EngineRecycled();
+                if (c is Behaviour again) Guard(again, "Awake", static x => x.Awake());
+            }
+            if (c is Behaviour eb && eb.Enabled && go.activeInHierarchy) CallEnable(eb);
         }
     }
 
