@@ -54,6 +54,7 @@ internal sealed unsafe class WindowApp : IDisposable
     private long hostBytes;
     private bool measuring;
     private bool windowOpen;
+    // Raylib's log callback is a plain function pointer that can hold no state: the one window's log waits here.
     private static LogHub? raylibLog;
     private string? requestedShot;
 
