@@ -50,6 +50,7 @@ public sealed class EngineOverheadBenchmark : Benchmark
             }
         });
         rt.LoadScene("EngineOverhead");
+        rt.Physics.Measured = true;
         rt.Physics.Prepare();
         var bare = new BareWorld(rt.Physics, torsos, () => rt.Time.FixedStepCount);
 
@@ -131,7 +132,7 @@ public sealed class EngineOverheadBenchmark : Benchmark
 
         protected internal override void Start() => rb = GetComponent<Rigidbody2D>();
 
-        protected internal override void FixedUpdate() => rb!.Velocity = Steering(index, EngineRuntime.Current.Time.FixedStepCount - 1);
+        protected internal override void FixedUpdate() => rb!.Velocity = Steering(index, Runtime.Time.FixedStepCount - 1);
     }
 
     /// <summary>A copy of the engine's Aether world (bodies, shapes, masses, joints, settings), stepped directly.</summary>

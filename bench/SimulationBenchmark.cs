@@ -73,6 +73,7 @@ public sealed class SimulationBenchmark : Benchmark
     {
         using var run = GameRun.Boot(c.Scene);
         var rt = run.Runtime;
+        rt.Physics.Measured = true;
         c.Prepare?.Invoke(run);
         var config = MainConfig.InScene();
         var sinceLoad = 0;

@@ -152,7 +152,7 @@ public sealed class WindowBenchmark : Benchmark
                 frame++;
                 var page = (frame - 1) / 10;
                 if (frame % 10 == 9) app!.RequestScreenshot(Path.Combine(dir, $"gallery-{page + 1:00}.png"));
-                if (frame % 10 == 0) runtime.FindActive("_Gallery")?.GetComponent<GalleryPager>()?.Show(page + 1);
+                if (frame % 10 == 0) runtime.Registry.FindActive("_Gallery")?.GetComponent<GalleryPager>()?.Show(page + 1);
             },
         };
         app = new WindowApp(runtime, settings);

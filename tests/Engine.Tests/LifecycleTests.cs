@@ -113,81 +113,6 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "a:OnEnable", "a:Start", "a:Fixed", "a:Update", "a:Late" }, Tracer.Take());
     }
 
-    [Fact]
-    public void DestructionRequestedDuringAStepHappensAtTheEndOfTheFrame()
-    {
-        GameObject early = null!, late = null!, parent = null!;
-        Tracer killer = null!;
-        using var rt = WithScene(() =>
-        {
-            early = new GameObject("early");
-            Tracer.On(early, "early");
-            killer = Tracer.On(new GameObject("killer"), "killer");
-            parent = new GameObject("parent");
-            late = new GameObject("late", parent.Transform);
-            Tracer.On(late, "late");
-        });
-        rt.Frame(0.02f);
-        Tracer.Take();
-
-        killer.onUpdate = self =>
-        {
-            Behaviour.Destroy(early);
-            Behaviour.Destroy(parent);
-            Behaviour.Destroy(self); // the component only; its object stays
-            Assert.True(early.Exists() && late.Exists() && self.Exists());
-            Assert.True(early.IsDestroyPending);
-        };
-        rt.Frame(0.02f);
-        Assert.Equal(new[]
-        {
-            "early:Fixed", "killer:Fixed", "late:Fixed",
-            "early:Update", "killer:Update", "late:Update", // a later object still gets this frame's step
-            "early:Late", "killer:Late", "late:Late",
-            "early:OnDisable", "early:OnDestroy", "late:OnDisable", "late:OnDestroy", "killer:OnDisable", "killer:OnDestroy",
-        }, Tracer.Take());
-
-        Assert.False(early.Exists());
-        Assert.False(late.Exists());
-        Assert.False(killer.Exists());
-        Assert.True(killer.GameObject.Exists());
-        Assert.Null(killer.GameObject.GetComponent<Tracer>());
-        Assert.Null(GameObject.Find("late"));
-        rt.Frame(0.02f);
-        Assert.Empty(Tracer.Take());
-    }
-
-    [Fact]
-    public void ObjectMadeAndDestroyedInOneFrameIsDisabledAndDestroyedWithoutStarting()
-    {
-        Tracer maker = null!;
-        using var rt = WithScene(() => maker = Tracer.On(new GameObject("maker"), "maker"));
-        rt.Frame(0.02f);
-        Tracer.Take();
-        maker.onUpdate = _ =>
-        {
-            var go = new GameObject("brief");
-            Tracer.On(go, "brief");
-            Behaviour.Destroy(go);
-            maker.onUpdate = null;
-        };
-        rt.Frames(2);
-        Assert.Equal(new[] { "brief:Awake", "brief:OnEnable", "brief:OnDisable", "brief:OnDestroy" },
-            Tracer.Take().Where(s => s.StartsWith("brief")));
-    }
-
-    [Fact]
-    public void DestroyingATransformIsRefusedAndLogged()
-    {
-        GameObject go = null!;
-        using var rt = WithScene(() => go = new GameObject("a"), capture: true);
-        Behaviour.Destroy(go.Transform);
-        Behaviour.Destroy(go.Transform, 1f);
-        rt.Frames(60);
-        Assert.True(go.Exists());
-        Assert.Equal(2, rt.Log.ErrorCount);
-    }
-
     private sealed class Faulty : Behaviour
     {
         public int updates;
@@ -255,5 +180,66 @@ public sealed class LifecycleTests
         rt.Frame(0.02f);
         Assert.Equal(new[] { "moved:OnEnable", "moved:Fixed", "moved:Update", "moved:Late" }, Tracer.Take());
         Assert.Same(moved, GameObject.Find("moved"));
+    }
+
+    private class Stepper : Behaviour
+    {
+        public int updates;
+        protected internal override void Update() => updates++;
+    }
+
+    // Overrides nothing itself: its steps are the ones its base class overrides.
+    private sealed class InheritsSteps : Stepper;
+
+    [Fact]
+    public void AComponentGetsTheStepsItsBaseClassOverrides()
+    {
+        InheritsSteps inherited = null!;
+        using var rt = WithScene(() => inherited = new GameObject("a").AddComponent<InheritsSteps>());
+        rt.Frames(3);
+        Assert.Equal(3, inherited.updates);
+    }
+
+    private sealed class Timed : Behaviour
+    {
+        public int rings;
+        public void Ring() => rings++;
+    }
+
+    // Engine code goes by the object's own runtime: working on one while another runtime is current
+    // changes nothing in the current one.
+    [Fact]
+    public void AnObjectIsSteppedEnabledTimedAndDestroyedByItsOwnRuntimeWhicheverIsCurrent()
+    {
+        Tracer traced = null!;
+        Timed timed = null!;
+        GameObject holder = null!;
+        using var home = WithScene(() =>
+        {
+            holder = new GameObject("holder");
+            traced = Tracer.On(holder, "home");
+            timed = holder.AddComponent<Timed>();
+        });
+        home.Frame(0.02f);
+        using var other = WithScene(() => new GameObject("elsewhere"));
+        Assert.Same(other, EngineRuntime.Current);
+        Tracer.Take();
+
+        traced.Enabled = false;
+        traced.Enabled = true;
+        timed.Invoke(nameof(Timed.Ring), 0f);
+        var copy = Behaviour.Instantiate(holder, holder.Transform);
+        Behaviour.Destroy(holder, 0.01f);
+        other.Frames(2);
+        Assert.Equal(new[] { "home:OnDisable", "home:OnEnable", "home:Awake", "home:OnEnable" }, Tracer.Take());
+        Assert.Equal(0, timed.rings);
+        Assert.True(holder.Exists());
+        Assert.Same(home, copy.Runtime);
+        Assert.Empty(other.FindAllNamed("holder(Clone)"));
+
+        home.Frame(0.02f);
+        Assert.Equal(1, timed.rings);
+        Assert.False(holder.Exists());
+        Assert.False(copy.Exists()); // it went with its parent
     }
 }

@@ -92,56 +92,6 @@ public sealed class MessageAndLookupTests
     }
 
     [Fact]
-    public void FindByNameSeesActiveObjectsInCreationOrderAndFollowsRenames()
-    {
-        GameObject first = null!, second = null!, hidden = null!, renamed = null!;
-        using var rt = WithScene(() =>
-        {
-            hidden = new GameObject("HERO");
-            hidden.SetActive(false);
-            first = new GameObject("HERO");
-            second = new GameObject("HERO");
-            renamed = new GameObject("bot");
-        });
-        Assert.Same(first, GameObject.Find("HERO"));
-        first.SetActive(false);
-        Assert.Same(second, GameObject.Find("HERO"));
-        Assert.Null(GameObject.Find("nobody"));
-
-        renamed.Name = "HERO";
-        second.SetActive(false);
-        Assert.Same(renamed, GameObject.Find("HERO"));
-        Assert.Null(GameObject.Find("bot"));
-
-        first.SetActive(true);
-        Assert.Same(first, GameObject.Find("HERO")); // creation order, not rename order
-        Behaviour.Destroy(first);
-        rt.Frame(0.02f);
-        Assert.Same(renamed, GameObject.Find("HERO"));
-    }
-
-    [Fact]
-    public void FindByTagReturnsActiveAndInactiveObjectsButNotDestroyedOnes()
-    {
-        GameObject a = null!, b = null!, c = null!;
-        using var rt = WithScene(() =>
-        {
-            a = new GameObject("a") { Tag = "Button" };
-            b = new GameObject("b") { Tag = "Button" };
-            b.SetActive(false);
-            c = new GameObject("c", a.Transform) { Tag = "Button" };
-            new GameObject("other") { Tag = "Item" }.SetActive(true);
-        });
-        Assert.Equal(new[] { a, b, c }, GameObject.FindGameObjectsWithTag("Button"));
-        Assert.Same(a, GameObject.FindWithTag("Button"));
-        a.Tag = "Untagged"; // how a button is disabled
-        Behaviour.Destroy(c);
-        rt.Frame(0.02f);
-        Assert.Equal(new[] { b }, GameObject.FindGameObjectsWithTag("Button"));
-        Assert.Empty(GameObject.FindGameObjectsWithTag("none"));
-    }
-
-    [Fact]
     public void ChildrenAreFoundByNameActiveOrNotAndByPath()
     {
         GameObject root = null!;

@@ -88,23 +88,25 @@ public sealed class PhysicsBodyTests
         Assert.Equal(3f, rb.Velocity.X, 3);
     }
 
-    public static TheoryData<string> ChainMoves => new() { "parent", "grandparent", "reparent", "rotate grandparent" };
+    public static TheoryData<string> ChainMoves => new() { "parent", "grandparent", "reparent", "rotate grandparent", "root" };
 
     [Theory]
     [MemberData(nameof(ChainMoves))]
     public void MovingAnyTransformAboveABodyTeleportsIt_AndOnlyThen(string move)
     {
-        GameObject grandparent = null!, parent = null!, other = null!;
+        GameObject root = null!, grandparent = null!, parent = null!, other = null!;
         Rigidbody2D rb = null!;
         using var rt = Run(() =>
         {
-            grandparent = new GameObject("grandparent");
+            root = new GameObject("root");
+            grandparent = new GameObject("grandparent", root.Transform);
             parent = new GameObject("parent", grandparent.Transform);
             other = new GameObject("other");
             other.Transform.Position = new Vector3(0, 20, 0);
             rb = Ball("ball", new Vector2(0, 0), 0.5f, parent: parent.Transform);
         });
         rb.GravityScale = 0;
+        rt.Physics.Measured = true;
         rt.Frames(5);
         var untouched = rt.Physics.TeleportCount;
         rt.Frames(5);
@@ -116,11 +118,14 @@ public sealed class PhysicsBodyTests
             case "grandparent": grandparent.Transform.Position = new Vector3(0, -6, 0); break;
             case "reparent": rb.Transform.SetParent(other.Transform, keepWorld: false); break;
             case "rotate grandparent": grandparent.Transform.Rotate(90); break;
+            case "root": root.Transform.LocalPosition = new Vector3(-3, 2, 0); break;
         }
         var expected = rb.Transform.Position.XY();
         rt.Frame(0.02f);
         Assert.Equal(untouched + 1, rt.Physics.TeleportCount);
         Assert.InRange(Vector2.Distance(expected, rb.WorldCenterOfMass), 0, 0.01f);
+        rt.Frames(3);
+        Assert.Equal(untouched + 1, rt.Physics.TeleportCount);
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public sealed class LogTests
             Log.Info("hello");
             Log.Warn("careful");
             Log.Error("broken");
-            var ads = new Logger("tarn:::");
+            var ads = new Logger(rt.Log, "tarn:::");
             ads.Info("shown");
             ads.Enabled = false;
             ads.Error("hidden");

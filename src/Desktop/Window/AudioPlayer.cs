@@ -45,7 +45,6 @@ internal sealed unsafe class AudioPlayer : IDisposable
     }
 
     public bool Ready { get; }
-    public int ClipCount => clips.Count;
 
     /// <summary>Applies this frame's requests and keeps loops streaming.</summary>
     public void Update(AudioModel model)

@@ -52,7 +52,9 @@ internal sealed unsafe class WindowApp : IDisposable
     private readonly Stopwatch clock = new();
     private double hostMs, raylibMs;
     private long hostBytes;
+    private bool measuring;
     private bool windowOpen;
+    // Raylib's log callback is a plain function pointer that can hold no state: the one window's log waits here.
     private static LogHub? raylibLog;
     private string? requestedShot;
 
@@ -131,22 +133,24 @@ internal sealed unsafe class WindowApp : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             EnsureTarget((int)viewport.Width, (int)viewport.Height);
-            var pollStart = GC.GetAllocatedBytesForCurrentThread();
+            // Only a frame watcher (the benchmark) pays for reading the clock and the allocation counter.
+            measuring = settings.OnFrame != null;
+            var pollStart = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
             input.Poll(runtime.Input, viewport);
-            hostBytes = GC.GetAllocatedBytesForCurrentThread() - pollStart;
+            hostBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - pollStart : 0;
 
-            var frameStart = clock.Elapsed.TotalMilliseconds;
+            var frameStart = Now();
             hostMs = raylibMs = 0;
             runtime.Frame(frames == 0 ? 0 : Raylib.GetFrameTime(), drawAction);
-            var engineMs = clock.Elapsed.TotalMilliseconds - frameStart - hostMs - raylibMs;
+            var engineMs = Now() - frameStart - hostMs - raylibMs;
 
-            var presentStart = clock.Elapsed.TotalMilliseconds;
+            var presentStart = Now();
             Present();
             frames++;
             if (settings.Screenshot != null && settings.Frames > 0 && frames == settings.Frames) { SaveScreenshot(settings.Screenshot); saved = true; }
             if (requestedShot != null) { SaveScreenshot(requestedShot); requestedShot = null; }
             Raylib.EndDrawing();
-            raylibMs += clock.Elapsed.TotalMilliseconds - presentStart;
+            raylibMs += Now() - presentStart;
             settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn, hostBytes));
 
             // Letters met for the first time this frame join the atlas before the next one.
@@ -163,23 +167,25 @@ internal sealed unsafe class WindowApp : IDisposable
         return 0;
     }
 
+    private double Now() => measuring ? clock.Elapsed.TotalMilliseconds : 0;
+
     private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>Runs inside the engine's frame, after LateUpdate: the model is final for this frame.</summary>
     private void DrawFrame()
     {
-        var t0 = clock.Elapsed.TotalMilliseconds;
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Now();
+        var bytes0 = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer!.Draw(runtime, viewport.Scale);
         audio!.Update(runtime.Audio);
-        var t1 = clock.Elapsed.TotalMilliseconds;
-        hostBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var t1 = Now();
+        if (measuring) hostBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        var t2 = clock.Elapsed.TotalMilliseconds;
+        var t2 = Now();
         hostMs += t1 - t0;
         raylibMs += t2 - t1;
     }

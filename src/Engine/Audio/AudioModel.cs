@@ -22,13 +22,8 @@ public sealed class AudioModel
     }
 
     public IReadOnlyList<AudioRequest> Requests => requests;
-    public long TotalRequests { get; private set; }
 
-    internal void Request(in AudioRequest request)
-    {
-        requests.Add(request);
-        TotalRequests++;
-    }
+    internal void Request(in AudioRequest request) => requests.Add(request);
 
     internal void EndFrame() => requests.Clear();
 }

@@ -13,7 +13,7 @@ public sealed class AudioSource : Behaviour
     public bool Mute { get; set; }
 
     /// <summary>True while the clip would still be sounding (by its length at the current pitch).</summary>
-    public bool IsPlaying => Loop ? !double.IsNegativeInfinity(playingUntil) : EngineRuntime.Current.Time.UnscaledTime < playingUntil;
+    public bool IsPlaying => Loop ? !double.IsNegativeInfinity(playingUntil) : GameObject.runtime is { } rt && rt.Time.UnscaledTime < playingUntil;
 
     internal override void EngineAwake()
     {
@@ -22,8 +22,8 @@ public sealed class AudioSource : Behaviour
 
     public void Play()
     {
-        if (Clip == null || !IsActiveAndEnabled && awakened) return;
-        var rt = EngineRuntime.Current;
+        // Out of every scene there is no audio model to play on.
+        if (Clip == null || !IsActiveAndEnabled && awakened || GameObject.runtime is not { } rt) return;
         var pitch = Math.Clamp(Pitch, 0.05f, 4f);
         playingUntil = Loop ? double.PositiveInfinity : rt.Time.UnscaledTime + Clip.Length / pitch;
         rt.Audio.Request(new AudioRequest(this, Clip, Mute ? 0 : Volume, pitch, Loop, Stop: false));
@@ -33,13 +33,13 @@ public sealed class AudioSource : Behaviour
     {
         if (double.IsNegativeInfinity(playingUntil)) return;
         playingUntil = double.NegativeInfinity;
-        EngineRuntime.Current.Audio.Request(new AudioRequest(this, Clip, 0, 1, false, Stop: true));
+        GameObject.runtime?.Audio.Request(new AudioRequest(this, Clip, 0, 1, false, Stop: true));
     }
 
     /// <summary>Plays a clip once without changing the source's own clip.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        EngineRuntime.Current.Audio.Request(new AudioRequest(this, clip, Mute ? 0 : Volume * volumeScale, Math.Clamp(Pitch, 0.05f, 4f), false, Stop: false, OneShot: true));
+        GameObject.runtime?.Audio.Request(new AudioRequest(this, clip, Mute ? 0 : Volume * volumeScale, Math.Clamp(Pitch, 0.05f, 4f), false, Stop: false, OneShot: true));
     }
 
     internal override void EngineDisable() => Stop();

@@ -18,22 +18,29 @@ internal static class Cloner
 {
     private delegate void FieldCopier(Component source, Component copy, Dictionary<EngineObject, EngineObject> map);
 
-    // One compiled copier per component type: plain fields are assigned directly (no boxing of every
-    // number and vector, as reflection would), references go through Remap.
+    // One compiled copier per component type (a fact of the type, the same for every runtime): plain
+    // fields are assigned directly (no boxing of every number and vector, as reflection would),
+    // references go through Remap.
     private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
     // The same, for copying a template over an earlier copy of it: arrays are refilled in place.
     private static readonly ConcurrentDictionary<Type, FieldCopier> RefillerCache = new();
+    // "name(Clone)" per template name, made once per process so a copy allocates no name of its own.
     private static readonly ConcurrentDictionary<string, string> CloneNames = new(StringComparer.Ordinal);
 
     // The look-up tables of a copy in progress, kept for the next copy (a copy's Awake may copy again,
-    // so each copy takes its own from the pool).
+    // so each copy takes its own from the pool). Empty between copies, so they hold nothing of any runtime.
     [ThreadStatic] private static Stack<(Dictionary<EngineObject, EngineObject> Map, List<(Component, Component)> Pairs)>? scratch;
 
-    public static GameObject Instantiate(GameObject template, Vector3? position, float? rotation, Transform? parent) =>
-        Instantiate(template, position, rotation, parent, null, out _);
+    /// <summary>
+    /// A copy of <paramref name="template"/>: under <paramref name="parent"/> it goes where the parent is
+    /// (its scene, or its template); without a parent it goes to the root of <paramref name="scene"/>'s
+    /// scene, or stays outside every scene when that is null.
+    /// </summary>
+    public static GameObject Instantiate(GameObject template, Vector3? position, float? rotation, Transform? parent, EngineRuntime? scene) =>
+        Instantiate(template, position, rotation, parent, scene, null, out _);
 
     private static GameObject Instantiate(GameObject template, Vector3? position, float? rotation, Transform? parent,
-        Component? wanted, out Component? wantedCopy)
+        EngineRuntime? scene, Component? wanted, out Component? wantedCopy)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.destroyed) throw new InvalidOperationException($"cannot copy destroyed object '{template.Name}'");
@@ -65,23 +72,16 @@ internal static class Cloner
         if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
         else if (parent == null) root.Transform.Rotation = template.Transform.Rotation;
 
-        var rt = parent != null ? (parent.go.inScene ? parent.go.runtime : null) : EngineRuntime.TryCurrent;
-        if (rt != null)
-        {
-            root.UpdateHierarchyFlag(parent?.go.activeInHierarchy ?? true);
-            rt.AdoptSubtree(root);
-        }
-        else
-        {
-            root.UpdateHierarchyFlag(parent?.go.activeInHierarchy ?? true);
-        }
+        var rt = parent != null ? (parent.go.inScene ? parent.go.runtime : null) : scene;
+        root.UpdateHierarchyFlag(parent?.go.activeInHierarchy ?? true);
+        rt?.Lifecycle.AdoptSubtree(root);
         return root;
     }
 
     /// <summary>A copy of <paramref name="template"/> kept outside every scene, like a template of its own.</summary>
     public static GameObject CopyDetached(GameObject template)
     {
-        var copy = Instantiate(template, null, null, GameObject.CreateTemplate("detached").Transform, null, out _);
+        var copy = Instantiate(template, null, null, GameObject.CreateTemplate("detached").Transform, null, null, out _);
         copy.Transform.parent!.children.Clear();
         copy.Transform.parent = null;
         copy.UpdateHierarchyFlag(true);
@@ -89,9 +89,9 @@ internal static class Cloner
     }
 
     /// <summary>Copies the hierarchy that holds <paramref name="component"/> and returns the copy's matching component.</summary>
-    public static T Instantiate<T>(T component, Vector3? position, float? rotation, Transform? parent) where T : Component
+    public static T Instantiate<T>(T component, Vector3? position, float? rotation, Transform? parent, EngineRuntime? scene) where T : Component
     {
-        Instantiate(component.GameObject, position, rotation, parent, component, out var copy);
+        Instantiate(component.GameObject, position, rotation, parent, scene, component, out var copy);
         return (T)(copy ?? throw new InvalidOperationException($"{component.GetType().Name} on '{component.GameObject.Name}' is destroyed and has no copy"));
     }
 
@@ -250,15 +250,14 @@ internal static class Cloner
         return list.ToArray();
     }
 
-    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    internal static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)
         {
             case null: return null;
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case string: return value;
-            case PersistentListener pl:
-                return pl.Remapped((Component)(map.TryGetValue(pl.Target, out var target) ? target : pl.Target), Remap(pl.Argument, map));
+            case IRemappedOnCopy own: return own.CopyFor(new CopyRemap(map));
             case Array array:
             {
                 var element = array.GetType().GetElementType()!;
@@ -315,4 +314,20 @@ internal static class Cloner
 
     // Dictionaries and sets keep their comparer (a case-insensitive table stays case-insensitive).
     private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
+}
+
+/// <summary>What each object and component inside a hierarchy being copied became in the copy.</summary>
+internal readonly struct CopyRemap(Dictionary<EngineObject, EngineObject> map)
+{
+    /// <summary>The copy's counterpart of <paramref name="original"/>, or the original itself when it lies outside the copied hierarchy.</summary>
+    public T Of<T>(T original) where T : EngineObject => map.TryGetValue(original, out var mapped) ? (T)mapped : original;
+
+    /// <summary>Any field value as a copy holds it (collections copied, references remapped).</summary>
+    public object? Value(object? value) => Cloner.Remap(value, map);
+}
+
+/// <summary>A value held in a component's field that a copy must not share: it makes the copy's own, pointing into the copy.</summary>
+internal interface IRemappedOnCopy
+{
+    object CopyFor(CopyRemap remap);
 }

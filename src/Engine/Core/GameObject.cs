@@ -1,8 +1,10 @@
 namespace Tetherblade.Engine;
 
 /// <summary>
-/// A named, tagged scene object with a transform and components. Objects made while a runtime is
-/// current belong to its scene; templates (prefabs) live outside every scene and are never stepped.
+/// A named, tagged scene object with a transform and components. <c>new GameObject(name)</c> makes a
+/// root object in the current runtime's scene and <c>new GameObject(name, parent)</c> one where its
+/// parent is; templates (prefabs), made with <see cref="CreateTemplate"/>, live outside every scene
+/// and are never stepped.
 /// </summary>
 public sealed class GameObject : EngineObject
 {
@@ -18,12 +20,15 @@ public sealed class GameObject : EngineObject
     [NoCopy] internal GameObject? recycleFrom;
 
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The runtime whose scene holds this object (a template has none and throws).</summary>
+    public EngineRuntime Runtime => runtime ?? throw new InvalidOperationException($"'{name}' is a template, outside every scene: it has no runtime");
     public Transform Transform { get; }
 
-    /// <summary>Creates an object at the root of the current scene (or a template when no runtime runs).</summary>
+    /// <summary>Creates an object at the root of the current runtime's scene; a template root is made with <see cref="CreateTemplate"/>.</summary>
     public GameObject(string name) : this(name, (Transform?)null) { }
 
-    /// <summary>Creates an object as a child of <paramref name="parent"/>, in the parent's scene or template.</summary>
+    /// <summary>Creates an object as a child of <paramref name="parent"/>, in the parent's scene or template (at the scene's root without one).</summary>
     public GameObject(string name, Transform? parent)
     {
         this.name = name;
@@ -33,12 +38,12 @@ public sealed class GameObject : EngineObject
             Transform.parent = parent;
             parent.children.Add(Transform);
             activeInHierarchy = parent.go.activeInHierarchy;
-            if (parent.go.inScene) parent.go.runtime!.Register(this);
+            if (parent.go.inScene) parent.go.runtime!.Lifecycle.Register(this);
+            return;
         }
-        else if (EngineRuntime.TryCurrent is { } rt)
-        {
-            rt.Register(this);
-        }
+        var rt = EngineRuntime.TryCurrent ?? throw new InvalidOperationException(
+            $"'{name}' has no scene to go to: no engine runtime is running. A template (prefab) root is made with GameObject.CreateTemplate(name).");
+        rt.Lifecycle.Register(this);
     }
 
     private GameObject(string name, bool template)
@@ -57,7 +62,7 @@ public sealed class GameObject : EngineObject
         set
         {
             if (name == value) return;
-            runtime?.Rename(this, name, value);
+            runtime?.Registry.Rename(this, name, value);
             name = value;
         }
     }
@@ -65,7 +70,6 @@ public sealed class GameObject : EngineObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
     public bool IsTemplate => !inScene;
-    public bool IsPersistent => Transform.Root.go.persistent;
     public bool CompareTag(string tag) => Tag == tag;
     public IReadOnlyList<Component> Components => components;
 
@@ -74,7 +78,7 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         activeSelf = value;
         var parentActive = Transform.parent?.go.activeInHierarchy ?? true;
-        if (inScene && runtime != null) runtime.ApplyActivation(this, parentActive && value);
+        if (inScene && runtime != null) runtime.Lifecycle.ApplyActivation(this, parentActive && value);
         else UpdateHierarchyFlag(parentActive);
     }
 
@@ -93,14 +97,14 @@ public sealed class GameObject : EngineObject
         {
             var rt = parentGo!.runtime!;
             UpdateHierarchyFlag(parentActive);
-            rt.AdoptSubtree(this);
+            rt.Lifecycle.AdoptSubtree(this);
         }
         else if (!wantScene && inScene)
         {
-            runtime!.ReleaseSubtree(this);
+            runtime!.Lifecycle.ReleaseSubtree(this);
             UpdateHierarchyFlag(parentActive);
         }
-        else if (inScene && runtime != null) runtime.ApplyActivation(this, parentActive && activeSelf);
+        else if (inScene && runtime != null) runtime.Lifecycle.ApplyActivation(this, parentActive && activeSelf);
         else UpdateHierarchyFlag(parentActive);
     }
 
@@ -124,7 +128,7 @@ public sealed class GameObject : EngineObject
     {
         c.go = this;
         components.Add(c);
-        if (inScene && runtime != null) runtime.OnComponentAdded(c);
+        if (inScene && runtime != null) runtime.Lifecycle.OnComponentAdded(c);
     }
 
     public T? GetComponent<T>() where T : class
@@ -203,23 +207,23 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active scene object with this name, or null.</summary>
-    public static GameObject? Find(string name) => EngineRuntime.Current.FindActive(name);
+    public static GameObject? Find(string name) => EngineRuntime.Current.Registry.FindActive(name);
 
     /// <summary>Every scene object (active or not) carrying this tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        EngineRuntime.Current.FindAllWithTag(tag, list);
+        EngineRuntime.Current.Registry.FindAllWithTag(tag, list);
         return list.ToArray();
     }
 
     public static void FindGameObjectsWithTag(string tag, List<GameObject> results) =>
-        EngineRuntime.Current.FindAllWithTag(tag, results);
+        EngineRuntime.Current.Registry.FindAllWithTag(tag, results);
 
-    public static GameObject? FindWithTag(string tag) => EngineRuntime.Current.FindFirstWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => EngineRuntime.Current.Registry.FindFirstWithTag(tag);
 
     /// <summary>The first component of that type on an active scene object.</summary>
-    public static T? FindObjectOfType<T>() where T : Component => EngineRuntime.Current.FindObjectOfType<T>();
+    public static T? FindObjectOfType<T>() where T : Component => EngineRuntime.Current.Registry.FindObjectOfType<T>();
 
     public override string ToString() => $"GameObject '{name}'";
 }

@@ -76,8 +76,8 @@ public static class Log
     public static void Error(string message) => EngineRuntime.Current.Log.Write(LogLevel.Error, message);
 }
 
-/// <summary>A switchable logger whose lines carry a fixed prefix.</summary>
-public sealed class Logger(string prefix, bool enabled = true)
+/// <summary>A switchable logger whose lines carry a fixed prefix, writing to one runtime's log.</summary>
+public sealed class Logger(LogHub log, string prefix, bool enabled = true)
 {
     public string Prefix { get; } = prefix;
     public bool Enabled { get; set; } = enabled;
@@ -88,6 +88,6 @@ public sealed class Logger(string prefix, bool enabled = true)
 
     private void Write(LogLevel level, string message)
     {
-        if (Enabled && EngineRuntime.TryCurrent is { } rt) rt.Log.Write(level, Prefix + message);
+        if (Enabled) log.Write(level, Prefix + message);
     }
 }

@@ -20,7 +20,6 @@ public static class Mathx
     }
 
     public static Vector2 XY(this Vector3 v) => new(v.X, v.Y);
-    public static Vector3 WithZ(this Vector2 v, float z = 0) => new(v.X, v.Y, z);
 
     /// <summary>Angle in degrees normalised to (-180, 180].</summary>
     public static float WrapAngle(float degrees)

@@ -14,6 +14,7 @@ internal static class MessageDispatcher
 
     private sealed record Entry(Invoker? WithArgument, Invoker? WithoutArgument);
 
+    // One compiled invoker per type and method name: a fact of the compiled type, the same in every runtime.
     private static readonly ConcurrentDictionary<(Type, string), Entry> Cache = new();
 
     public static void Deliver(Component target, string methodName, object? argument)
@@ -23,11 +24,6 @@ internal static class MessageDispatcher
         invoker?.Invoke(target, argument);
     }
 
-    public static bool HasReceiver(Type type, string methodName)
-    {
-        var entry = Cache.GetOrAdd((type, methodName), static key => Build(key.Item1, key.Item2));
-        return entry.WithArgument != null || entry.WithoutArgument != null;
-    }
 
     private static Entry Build(Type type, string name)
     {

@@ -8,7 +8,7 @@ public sealed record SceneDefinition(string Name, int BuildIndex, Action Build);
 /// that frame: every object not marked to survive loads is destroyed, the builder creates the new
 /// scene's objects, all of them get their creation step, then the scene-loaded event is raised.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneManager(LogHub log)
 {
     private readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SceneDefinition> byIndex = new();
@@ -46,7 +46,7 @@ public sealed class SceneManager
     {
         if (!byName.TryGetValue(name, out var def))
         {
-            EngineRuntime.Current.Log.Write(LogLevel.Error, $"scene '{name}' is not registered; staying in '{ActiveName}'");
+            log.Write(LogLevel.Error, $"scene '{name}' is not registered; staying in '{ActiveName}'");
             return false;
         }
         pending = def;
@@ -57,7 +57,7 @@ public sealed class SceneManager
     {
         if (!byIndex.TryGetValue(buildIndex, out var def))
         {
-            EngineRuntime.Current.Log.Write(LogLevel.Error, $"no scene has build index {buildIndex}; staying in '{ActiveName}'");
+            log.Write(LogLevel.Error, $"no scene has build index {buildIndex}; staying in '{ActiveName}'");
             return false;
         }
         pending = def;

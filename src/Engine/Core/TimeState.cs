@@ -49,6 +49,35 @@ public sealed class TimeState
     internal const double Slack = 1e-5;
 
     internal bool ScaledReached(double due) => Time + Slack >= due;
+
+    /// <summary>Starts a frame of <paramref name="realDelta"/> real seconds (at most <see cref="MaximumDeltaTime"/> of them simulated).</summary>
+    internal void BeginFrame(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        UnscaledDeltaTime = realDelta;
+        UnscaledTime += realDelta;
+        FrameDeltaTime = Math.Min(realDelta, MaximumDeltaTime) * TimeScale;
+        Time += FrameDeltaTime;
+    }
+
+    /// <summary>
+    /// How many fixed steps this frame's scaled time makes up, with what is left over kept for the
+    /// next frame; a frame takes no more steps than its longest simulated time needs, dropping the rest.
+    /// </summary>
+    internal int TakeFixedSteps()
+    {
+        var fixedDt = FixedDeltaTime;
+        accumulator += FrameDeltaTime;
+        var maxSteps = (int)MathF.Ceiling(MaximumDeltaTime / fixedDt) + 1;
+        var steps = 0;
+        while (accumulator >= fixedDt - 1e-7)
+        {
+            accumulator -= fixedDt;
+            if (++steps >= maxSteps) { accumulator = 0; break; }
+        }
+        InterpolationAlpha = (float)Math.Clamp(accumulator / fixedDt, 0, 1);
+        return steps;
+    }
     internal bool RealReached(double due) => UnscaledTime + Slack >= due;
 }
 

@@ -5,7 +5,8 @@ namespace Tetherblade.Engine;
 /// <summary>
 /// Placement of an object: local position (z is depth, smaller is nearer the camera), rotation about z
 /// in degrees, local scale, and the parent/children hierarchy. World values are derived through the
-/// parent chain on demand, so there is no cached state to invalidate.
+/// parent chain on demand; a change of the local placement or of the parent only marks this transform
+/// and everything below it as moved in the world (see <see cref="WorldChange"/>).
 /// </summary>
 public sealed class Transform : Component
 {
@@ -14,9 +15,10 @@ public sealed class Transform : Component
     [NoCopy] private Vector3 localScale = Vector3.One;
     [NoCopy] internal Transform? parent;
     [NoCopy] internal readonly List<Transform> children = new();
-    // Goes up on every change of the local placement, so the physics can tell without any matrix
-    // arithmetic that a body's transform and its parents stayed where it last put them.
-    [NoCopy] internal int version;
+    // Set on this transform and everything below it by every change of a local placement or a parent
+    // on the way up, so the physics can tell without any matrix arithmetic that a transform stayed
+    // where it last saw it. Each reader clears its own bit.
+    [NoCopy] internal WorldChange worldChanged = WorldChange.All;
 
     internal Transform(GameObject owner) { go = owner; }
 
@@ -26,9 +28,9 @@ public sealed class Transform : Component
     public IReadOnlyList<Transform> Children => children;
     public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; version++; } }
-    public float LocalRotation { get => localRotation; set { localRotation = value; version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; version++; } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkMoved(); } }
+    public float LocalRotation { get => localRotation; set { localRotation = value; MarkMoved(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkMoved(); } }
 
     /// <summary>Local-to-parent matrix in row-vector form (v * M): scale, then rotate, then translate.</summary>
     public Matrix3x2 LocalMatrix =>
@@ -50,7 +52,7 @@ public sealed class Transform : Component
         }
         set
         {
-            version++;
+            MarkMoved();
             if (parent == null) { localPosition = value; return; }
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
             var xy = Vector2.Transform(new Vector2(value.X, value.Y), inv);
@@ -68,7 +70,7 @@ public sealed class Transform : Component
         }
         set
         {
-            version++;
+            MarkMoved();
             if (parent == null) { localRotation = value; return; }
             localRotation = parent.IsMirrored ? parent.Rotation - value : value - parent.Rotation;
         }
@@ -134,7 +136,7 @@ public sealed class Transform : Component
     public void Rotate(float degrees)
     {
         localRotation += degrees;
-        version++;
+        MarkMoved();
     }
 
     /// <summary>
@@ -158,7 +160,7 @@ public sealed class Transform : Component
             var ps = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        version++;
+        MarkMoved();
         go.OnParentChanged();
     }
 
@@ -199,14 +201,6 @@ public sealed class Transform : Component
         return null;
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
-
-    public void SetSiblingIndex(int index)
-    {
-        if (parent == null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
-    }
 
     public bool IsChildOf(Transform other)
     {
@@ -219,7 +213,7 @@ public sealed class Transform : Component
     {
         localPosition = position;
         localRotation = rotation;
-        version++;
+        MarkMoved();
     }
 
     internal void CopyLocalFrom(Transform src)
@@ -227,6 +221,25 @@ public sealed class Transform : Component
         localPosition = src.localPosition;
         localRotation = src.localRotation;
         localScale = src.localScale;
-        version++;
+        MarkMoved();
     }
+
+    /// <summary>This transform and everything below it have moved in the world.</summary>
+    private void MarkMoved()
+    {
+        worldChanged = WorldChange.All;
+        for (var i = 0; i < children.Count; i++) children[i].MarkMoved();
+    }
+}
+
+/// <summary>What a transform's <c>worldChanged</c> bits tell their readers, each of which clears its own bit.</summary>
+[Flags]
+internal enum WorldChange : byte
+{
+    None = 0,
+    /// <summary>The physics sync of a body (or static collider) on this transform has not seen its world pose yet.</summary>
+    Pose = 1,
+    /// <summary>The physics' cached world frame of this transform, as a parent of bodies, is out of date.</summary>
+    Frame = 2,
+    All = Pose | Frame,
 }

@@ -140,7 +140,6 @@ public static class Input
 
     /// <summary>Button 0 is the primary pointer (touch, left mouse), 1 the secondary one.</summary>
     public static bool GetMouseButtonDown(int button) { var s = S; return !s.PointerHiddenFromGame && button == 0 && s.PointerDown; }
-    public static bool GetMouseButtonUp(int button) { var s = S; return !s.PointerHiddenFromGame && button == 0 && s.PointerUp; }
     public static bool GetMouseButton(int button) { var s = S; return !s.PointerHiddenFromGame && (button == 0 ? s.PointerHeld : button == 1 && s.SecondaryHeld); }
     public static Vector2 MousePosition => S.PointerPosition;
     public static bool GetKey(Key key) { var s = S; return !s.HiddenFromGame && s.GetKey(key); }

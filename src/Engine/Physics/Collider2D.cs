@@ -82,9 +82,12 @@ public abstract class Collider2D : Behaviour
 
     internal override void EngineAwake()
     {
-        physics = EngineRuntime.Current.Physics;
+        physics = Runtime.Physics;
         id = physics.NextColliderId();
     }
+
+    // Fixtures and tap registrations are the simulation's: a reused copy would have to rebuild them.
+    internal override bool ReusableInCopy => false;
 
     internal override void EngineEnable()
     {
@@ -141,7 +144,7 @@ public abstract class Collider2D : Behaviour
         shapeBuffer.Clear();
         BuildShapes(toBody, shapeBuffer);
         if (shapeBuffer.Count == 0)
-            EngineRuntime.Current.Log.Write(LogLevel.Warning, $"{GetType().Name} on '{GameObject.Name}' has no area and takes no part in physics");
+            Runtime.Log.Write(LogLevel.Warning, $"{GetType().Name} on '{GameObject.Name}' has no area and takes no part in physics");
         var group = GameObject.GetComponentInParent<CollisionGroup>()?.GroupId ?? 0;
         foreach (var shape in shapeBuffer)
         {

@@ -14,7 +14,6 @@ public sealed class Collision2D
     public Collider2D OtherCollider { get; internal set; } = null!;
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
-    public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
     /// <summary>Velocity of the other body relative to this one at the moment of contact.</summary>
     public Vector2 RelativeVelocity { get; internal set; }
     /// <summary>A world point of the contact.</summary>

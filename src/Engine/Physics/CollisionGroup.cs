@@ -13,12 +13,15 @@ public sealed class CollisionGroup : Behaviour
     {
         get
         {
-            if (groupId == 0 && EngineRuntime.TryCurrent is { } rt && !GameObject.IsTemplate) groupId = rt.Physics.NextCollisionGroup();
+            if (groupId == 0 && GameObject.runtime is { } rt && !GameObject.IsTemplate) groupId = rt.Physics.NextCollisionGroup();
             return groupId;
         }
     }
 
     internal override void EngineAwake() => ApplyToColliders();
+
+    // Each copy of a figure needs a group of its own, handed out when it first joins a scene.
+    internal override bool ReusableInCopy => false;
 
     internal override void EngineDestroy()
     {

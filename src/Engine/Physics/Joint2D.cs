@@ -15,13 +15,10 @@ public abstract class Joint2D : Behaviour
     public Rigidbody2D? ConnectedBody { get => connectedBody; set { if (connectedBody == value) return; connectedBody = value; OnTargetChanged(); Rebuild(); } }
     public Vector2 Anchor { get => anchor; set { if (anchor == value) return; anchor = value; Rebuild(); } }
     public Vector2 ConnectedAnchor { get => connectedAnchor; set { if (connectedAnchor == value) return; connectedAnchor = value; Rebuild(); } }
-    /// <summary>Let the two joined bodies collide with each other.</summary>
-    public bool EnableCollision { get => enableCollision; set { if (enableCollision == value) return; enableCollision = value; Rebuild(); } }
 
     private Rigidbody2D? connectedBody;
     private Vector2 anchor;
     private Vector2 connectedAnchor;
-    private bool enableCollision;
 
     [NoCopy] internal AJoint? joint;
     [NoCopy] internal bool queued;
@@ -52,7 +49,10 @@ public abstract class Joint2D : Behaviour
     /// <summary>Called when the connected body changes, so a hinge measures its angle from the new pair's pose.</summary>
     private protected virtual void OnTargetChanged() { }
 
-    internal override void EngineAwake() => physics = EngineRuntime.Current.Physics;
+    internal override void EngineAwake() => physics = Runtime.Physics;
+
+    // The joint is the simulation's: a reused copy would have to rebuild it.
+    internal override bool ReusableInCopy => false;
 
     internal override void EngineEnable() => physics?.Enqueue(this);
 
@@ -66,7 +66,7 @@ public abstract class Joint2D : Behaviour
         var own = GetComponent<Rigidbody2D>();
         if (own?.body == null || own.body.World == null)
         {
-            if (!warned) EngineRuntime.Current.Log.Write(LogLevel.Warning, $"{GetType().Name} on '{GameObject.Name}' has no rigid body on its object and does nothing");
+            if (!warned) Runtime.Log.Write(LogLevel.Warning, $"{GetType().Name} on '{GameObject.Name}' has no rigid body on its object and does nothing");
             warned = true;
             return;
         }
@@ -85,7 +85,8 @@ public abstract class Joint2D : Behaviour
         }
         var ownAnchor = anchor * Transform.LossyScale.XY();
         var j = Create(other, own.body, PhysicsWorld.ToAether(otherAnchor), PhysicsWorld.ToAether(ownAnchor));
-        j.CollideConnected = enableCollision;
+        // The two joined bodies never collide with each other.
+        j.CollideConnected = false;
         j.Tag = this;
         joint = j;
         // Aether does not wake bodies for a new joint; a rope tied to a resting weapon must pull it.

@@ -27,9 +27,6 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, int> touching = new();
     private readonly Collision2D collision = new();
 
-    /// <summary>Collision and trigger begins waiting for delivery (for tools and tests).</summary>
-    internal int QueuedContactCount => queued.Count;
-
     private static long PairKey(Collider2D a, Collider2D b)
     {
         var (lo, hi) = a.id < b.id ? (a.id, b.id) : (b.id, a.id);
@@ -125,20 +122,20 @@ public sealed partial class PhysicsWorld
         collision.OtherCollider = self;
         collision.RelativeVelocity = otherVelocity - selfVelocity;
         collision.Point = point;
-        runtime.DeliverCollision(self.GameObject, collision);
+        runtime.Lifecycle.DeliverCollision(self.GameObject, collision);
         // A collider on a child of its body's object also tells the body's object.
         var rb = self.attachedBody;
         if (rb != null && !rb.destroyed && rb.GameObject != self.GameObject && !other.destroyed)
-            runtime.DeliverCollision(rb.GameObject, collision);
+            runtime.Lifecycle.DeliverCollision(rb.GameObject, collision);
     }
 
     private void DeliverTriggerTo(Collider2D self, Collider2D other)
     {
         if (self.destroyed || other.destroyed) return;
-        runtime.DeliverTrigger(self.GameObject, other);
+        runtime.Lifecycle.DeliverTrigger(self.GameObject, other);
         var rb = self.attachedBody;
         if (rb != null && !rb.destroyed && rb.GameObject != self.GameObject && !other.destroyed)
-            runtime.DeliverTrigger(rb.GameObject, other);
+            runtime.Lifecycle.DeliverTrigger(rb.GameObject, other);
     }
 
     private void ClearContacts()

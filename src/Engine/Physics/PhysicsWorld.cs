@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using AAabb = nkast.Aether.Physics2D.Collision.AABB;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -25,9 +24,6 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public const int SubSteps = 2;
 
-    /// <summary>Fastest speed a body can reach at the default fixed step, units per second.</summary>
-    public const float MaxSpeedAtDefaultStep = 2f * SubSteps / 0.02f;
-
     // A transform moved by less than this since the last step counts as unmoved (float round-off
     // of writing a pose through a parent chain and reading it back).
     private const float TeleportDistance = 1e-4f;
@@ -42,9 +38,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody2D> bodies = new();
     private readonly Dictionary<GameObject, Rigidbody2D> bodyByObject = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider2D> staticColliders = new();
-    // What each static collider's transform chain looked like at its last sync (kept here, not on the
-    // collider, as only colliders without a body need one).
-    private readonly List<PoseWatch> staticWatches = new();
     private readonly List<Collider2D> taps = new();
     private readonly List<Joint2D> liveJoints = new();
     private readonly List<Collider2D> dirtyColliders = new();
@@ -96,13 +89,15 @@ public sealed partial class PhysicsWorld : IDisposable
         set => iterations.PositionIterations = Math.Max(1, value);
     }
 
-    /// <summary>Bodies in the simulation (for tools and benchmarks).</summary>
-    public int BodyCount => bodies.Count;
-
     internal bool IsLocked => world.IsLocked;
 
-    // Diagnostics for tools and the benchmark: time and memory spent inside Aether's own steps, and
-    // how often game code moved a body's transform (each such move is a teleport).
+    /// <summary>
+    /// Set by the benchmark: the steps then count the time and memory spent inside Aether's own steps
+    /// and how often game code moved a body's transform (each such move is a teleport). Off, they
+    /// read no clock and no allocation counter.
+    /// </summary>
+    internal bool Measured { get; set; }
+
     internal long AetherTicks { get; private set; }
     internal long AetherAllocatedBytes { get; private set; }
     internal long TeleportCount { get; private set; }
@@ -133,6 +128,18 @@ public sealed partial class PhysicsWorld : IDisposable
         if (dt <= 0) return;
         Prepare();
         var h = dt / SubSteps;
+        if (Measured) StepMeasured(h);
+        else
+            for (var i = 0; i < SubSteps; i++)
+            {
+                ApplyScaledGravity();
+                world.Step(h, ref iterations);
+            }
+        PushPosesToTransforms();
+    }
+
+    private void StepMeasured(float h)
+    {
         for (var i = 0; i < SubSteps; i++)
         {
             ApplyScaledGravity();
@@ -142,7 +149,6 @@ public sealed partial class PhysicsWorld : IDisposable
             AetherTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
             AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
-        PushPosesToTransforms();
     }
 
     /// <summary>Brings the Aether world up to date with the components before a step.</summary>
@@ -209,19 +215,20 @@ public sealed partial class PhysicsWorld : IDisposable
             var body = rb.body!;
             if (!body.Enabled) continue;
             var t = rb.Transform;
-            // Nothing on the chain changed since the last sync: the pose is the synced one.
-            if (!rb.syncedWatch.Unchanged(t))
+            // Nothing on the chain moved since the last sync: the pose is the synced one. Moved, it is
+            // read and compared, so that a move of no more than round-off wakes no body.
+            if ((t.worldChanged & WorldChange.Pose) != 0)
             {
+                t.worldChanged &= ~WorldChange.Pose;
                 ReadPose(t, out var pos, out var deg);
                 if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation))
                 {
                     body.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
                     body.Awake = true;
-                    TeleportCount++;
+                    if (Measured) TeleportCount++;
                     rb.syncedPosition = pos;
                     rb.syncedRotation = deg;
                 }
-                rb.syncedWatch.Record(t);
             }
             rb.previousPosition = ToNumerics(body.Position);
             rb.previousAngle = body.Rotation;
@@ -230,15 +237,15 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var c = staticColliders[i];
             var t = c.Transform;
-            ref var watch = ref CollectionsMarshal.AsSpan(staticWatches)[i];
-            if (watch.Unchanged(t)) continue;
+            if ((t.worldChanged & WorldChange.Pose) == 0) continue;
             ReadPose(t, out var pos, out var deg);
-            watch.Record(t);
             if (!Moved(pos, deg, c.syncedPosition, c.syncedRotation)) continue;
             c.ownBody!.SetTransform(ToAether(pos), deg * Mathx.Deg2Rad);
             c.syncedPosition = pos;
             c.syncedRotation = deg;
         }
+        // Cleared after every collider had its look: two colliders may share one transform.
+        for (var i = 0; i < staticColliders.Count; i++) staticColliders[i].Transform.worldChanged &= ~WorldChange.Pose;
     }
 
     /// <summary>Writes every simulated body's pose to its transform, parents before children.</summary>
@@ -258,9 +265,10 @@ public sealed partial class PhysicsWorld : IDisposable
             var deg = angle * Mathx.Rad2Deg;
             if (!Moved(pos, deg, rb.syncedPosition, rb.syncedRotation)) continue;
             WritePose(rb.Transform, pos, deg);
+            // The physics' own write: nothing for the next sync to read back.
+            rb.Transform.worldChanged &= ~WorldChange.Pose;
             rb.syncedPosition = pos;
             rb.syncedRotation = deg;
-            rb.syncedWatch.Record(rb.Transform);
         }
     }
 
@@ -287,8 +295,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var p = t.parent;
         if (p == null)
         {
-            t.LocalPosition = new Vector3(position, t.LocalPosition.Z);
-            t.LocalRotation = degrees;
+            t.SetLocalPose(new Vector3(position, t.LocalPosition.Z), degrees);
             return;
         }
         // The same arithmetic as setting the world Position (keeping its depth) and Rotation, with the
@@ -302,7 +309,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A parent's world frame, as the transform's own world setters derive it.</summary>
     private struct ParentFrame
     {
-        public PoseWatch Watch;
+        public Transform? Parent;
         public Matrix3x2 Inverse;
         public float Depth;
         public float Rotation;
@@ -315,12 +322,13 @@ public sealed partial class PhysicsWorld : IDisposable
     private ref readonly ParentFrame FrameOf(Transform parent)
     {
         ref var f = ref lastFrame;
-        if (f.Watch.Unchanged(parent)) return ref f;
+        if (ReferenceEquals(f.Parent, parent) && (parent.worldChanged & WorldChange.Frame) == 0) return ref f;
         Matrix3x2.Invert(parent.WorldMatrix, out f.Inverse);
         f.Depth = parent.Position.Z;
         f.Rotation = parent.Rotation;
         f.Mirrored = parent.IsMirrored;
-        f.Watch.Record(parent);
+        f.Parent = parent;
+        parent.worldChanged &= ~WorldChange.Frame;
         return ref f;
     }
 
@@ -355,7 +363,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (!bodyByObject.TryGetValue(t.GameObject, out var rb)) continue;
             var body = rb.body;
             if (body == null || !body.Enabled || !rb.hasPoses || body.BodyType == ABodyType.Static) return matrix;
-            if (!rb.syncedWatch.Unchanged(rb.Transform))
+            if ((rb.Transform.worldChanged & WorldChange.Pose) != 0)
             {
                 ReadPose(rb.Transform, out var pos, out var deg);
                 if (Moved(pos, deg, rb.syncedPosition, rb.syncedRotation)) return matrix;
@@ -402,7 +410,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         world.Add(body);
         staticColliders.Add(c);
-        staticWatches.Add(default);
+        // Its pose is read at the next sync, as a new body's is.
+        c.Transform.worldChanged |= WorldChange.Pose;
     }
 
     internal void RemoveStaticBody(Collider2D c, ABody body)
@@ -411,7 +420,6 @@ public sealed partial class PhysicsWorld : IDisposable
         var i = staticColliders.IndexOf(c);
         if (i < 0) return;
         staticColliders.RemoveAt(i);
-        staticWatches.RemoveAt(i);
     }
 
     internal void AddJoint(Joint2D j, AJoint joint)
@@ -529,7 +537,6 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Clear();
         bodyByObject.Clear();
         staticColliders.Clear();
-        staticWatches.Clear();
         taps.Clear();
         liveJoints.Clear();
         dirtyColliders.Clear();

@@ -21,7 +21,6 @@ public sealed class Rigidbody2D : Behaviour
     public float GravityScale { get => gravityScale; set { gravityScale = value; SyncGravityScale(); } }
     /// <summary>Continuous collision for fast bodies (weapons), so they do not pass through thin ones.</summary>
     public bool IsBullet { get => isBullet; set { isBullet = value; SyncBullet(); } }
-    public bool FreezeRotation { get => freezeRotation; set { freezeRotation = value; SyncFixedRotation(); } }
 
     private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     private float mass = 1f;
@@ -29,7 +28,6 @@ public sealed class Rigidbody2D : Behaviour
     private float angularDrag = 0.05f;
     private float gravityScale = 1f;
     private bool isBullet;
-    private bool freezeRotation;
 
     // Simulation state: never copied, a copy builds its own body.
     [NoCopy] internal ABody? body;
@@ -41,7 +39,6 @@ public sealed class Rigidbody2D : Behaviour
     // Pose last written to (or read from) the transform, to tell game code's moves from ours.
     [NoCopy] internal Vector2 syncedPosition;
     [NoCopy] internal float syncedRotation;
-    [NoCopy] internal PoseWatch syncedWatch;
     // Pose before and after the last fixed step (radians), for drawing between steps.
     [NoCopy] internal Vector2 previousPosition;
     [NoCopy] internal float previousAngle;
@@ -97,14 +94,11 @@ public sealed class Rigidbody2D : Behaviour
         else pendingAngularVelocity += impulse / Math.Max(mass, 0.0001f);
     }
 
-    /// <summary>Whether the simulation holds this body right now (enabled on an active object).</summary>
-    public bool IsSimulated => body != null && body.World != null && body.Enabled;
-
     // ---------------------------------------------------------------- engine hooks
 
     internal override void EngineAwake()
     {
-        physics = EngineRuntime.Current.Physics;
+        physics = Runtime.Physics;
         PhysicsWorld.ReadPose(Transform, out var pos, out var deg);
         var b = new ABody
         {
@@ -115,13 +109,12 @@ public sealed class Rigidbody2D : Behaviour
             LinearDamping = linearDrag,
             AngularDamping = angularDrag,
             IsBullet = isBullet,
-            FixedRotation = freezeRotation,
             IgnoreGravity = gravityScale != 1f,
             Enabled = false,
         };
         syncedPosition = pos;
         syncedRotation = deg;
-        syncedWatch.Clear();
+        Transform.worldChanged |= WorldChange.Pose;
         body = b;
         physics.AddBody(this, b);
         b.LinearVelocity = PhysicsWorld.ToAether(pendingVelocity);
@@ -133,6 +126,9 @@ public sealed class Rigidbody2D : Behaviour
         AdoptColliders();
     }
 
+    // A body is the simulation's: a reused copy would have to rebuild it.
+    internal override bool ReusableInCopy => false;
+
     internal override void EngineEnable()
     {
         if (body == null || physics == null) return;
@@ -141,7 +137,7 @@ public sealed class Rigidbody2D : Behaviour
         body.SetTransform(PhysicsWorld.ToAether(pos), deg * Mathx.Deg2Rad);
         syncedPosition = pos;
         syncedRotation = deg;
-        syncedWatch.Clear();
+        Transform.worldChanged |= WorldChange.Pose;
         hasPoses = false;
     }
 
@@ -204,12 +200,6 @@ public sealed class Rigidbody2D : Behaviour
         if (body != null) body.IsBullet = isBullet;
     }
 
-    private void SyncFixedRotation()
-    {
-        if (body == null) return;
-        body.FixedRotation = freezeRotation;
-        RecomputeMass();
-    }
 
     /// <summary>Takes the mass properties of the current shapes (density 1), then applies <see cref="Mass"/>.</summary>
     internal void RecomputeMass()
@@ -259,7 +249,7 @@ public sealed class Rigidbody2D : Behaviour
         var b = body!;
         if (b.BodyType != ABodyType.Dynamic) return;
         b.Mass = mass;
-        if (freezeRotation || shapeInertia <= 0 || shapeMass <= 0) return;
+        if (shapeInertia <= 0 || shapeMass <= 0) return;
         // The same shapes at a different density: inertia scales with the mass.
         var inertia = shapeInertia * (mass / shapeMass);
         b.Inertia = inertia + mass * shapeCenter.LengthSquared();

@@ -5,6 +5,7 @@ namespace Tetherblade.Engine;
 /// <summary>The simulated SDK's own test-ad pictures: four square vector drawings with a bold colour each.</summary>
 public static class SimulatedAdArt
 {
+    // Drawn once per process: the pictures are fixed descriptions that no runtime changes.
     private static readonly Lazy<Sprite[]> pictures = new(Build);
 
     /// <summary>The four pictures, in a fixed order.</summary>

@@ -66,16 +66,8 @@ public sealed class SimulatedAdSdk : INativeActivity
     /// <summary>Whether a banner, native banner or patch of that unit is on screen.</summary>
     public bool IsOnEdge(SimulatedAdKind kind, int param) => onEdge.TryGetValue(kind, out var p) && p == param;
 
-    public bool IsRegistered(SimulatedAdKind kind, int param) => units.ContainsKey((kind, param));
-
-    /// <summary>The id a unit was registered with, or null.</summary>
-    public string? AdIdOf(SimulatedAdKind kind, int param) => units.TryGetValue((kind, param), out var u) ? u.AdId : null;
-
     /// <summary>The canvas the simulated ads are drawn on (null until something was shown in the window).</summary>
     public GameObject? Overlay => view is { Alive: true } ? view.Root : null;
-
-    /// <summary>Notifications waiting for the next frame.</summary>
-    public int PendingNotifications => outbox.Count;
 
     // ---------------------------------------------------------------- the activity's methods
 
@@ -296,7 +288,7 @@ public sealed class SimulatedAdSdk : INativeActivity
         foreach (var (method, json) in delivering)
         {
             if (Settings.Log) Trace($"→ {Settings.Receiver}.{method} {json}");
-            var target = runtime.FindActive(Settings.Receiver);
+            var target = runtime.Registry.FindActive(Settings.Receiver);
             if (target == null)
             {
                 runtime.Log.Write(LogLevel.Warning, $"ad sdk: no active scene object '{Settings.Receiver}' receives {method} {json}");

@@ -11,7 +11,10 @@ public sealed class Camera : Behaviour
 
     public static Camera? Main => EngineRuntime.Current.Render.MainCamera;
 
-    internal override void EngineAwake() => EngineRuntime.Current.Render.Add(this);
+    internal override void EngineAwake() => Runtime.Render.Add(this);
+
+    // Registered with the drawing model once, when created: a reused copy would have to register again.
+    internal override bool ReusableInCopy => false;
 
     /// <summary>Half the view's width in world units.</summary>
     public float HalfWidth => OrthographicSize * Screen.Width / Screen.Height;

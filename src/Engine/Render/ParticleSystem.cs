@@ -54,9 +54,11 @@ public sealed class ParticleSystem : Renderer
     {
         base.EngineAwake();
         Allocate();
-        random = new RandomSource(EngineRuntime.Current.Random.SeedValue ^ GameObject.serial * 7919);
+        random = new RandomSource(Runtime.Random.SeedValue ^ GameObject.serial * 7919);
         if (PlayOnAwake) Play();
     }
+
+    internal override void ReserveRoomForCopies(EngineRuntime runtime, int copies) => runtime.Render.ReserveAhead(copies, copies);
 
     // A reused copy starts like a fresh one: no particles left from its last life.
     internal override void EngineRecycled()

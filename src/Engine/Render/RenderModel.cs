@@ -11,7 +11,6 @@ public sealed class RenderModel
     private readonly List<ParticleSystem> particles = new();
 
     public IReadOnlyList<Renderer> Renderers => renderers;
-    public IReadOnlyList<Camera> Cameras => cameras;
 
     /// <summary>The first active camera whose object is tagged "MainCamera".</summary>
     public Camera? MainCamera
@@ -32,12 +31,21 @@ public sealed class RenderModel
 
     internal void Add(Camera c) => cameras.Add(c);
 
-    /// <summary>Room for that many renderers (of which particle systems) more than there are, ahead of their coming.</summary>
-    internal void Reserve(int moreRenderers, int moreParticles)
+    // Renderers (of which particle systems) that copies made ahead may bring in at once, over every
+    // template of the scene.
+    private int aheadRenderers, aheadParticles;
+
+    /// <summary>Room for that many renderers (of which particle systems) more, on top of those reserved before in this scene.</summary>
+    internal void ReserveAhead(int moreRenderers, int moreParticles)
     {
-        renderers.EnsureCapacity(renderers.Count + moreRenderers);
-        particles.EnsureCapacity(particles.Count + moreParticles);
+        aheadRenderers += moreRenderers;
+        aheadParticles += moreParticles;
+        renderers.EnsureCapacity(renderers.Count + aheadRenderers);
+        particles.EnsureCapacity(particles.Count + aheadParticles);
     }
+
+    /// <summary>A new scene reserves its own room.</summary>
+    internal void OnSceneUnloaded() => aheadRenderers = aheadParticles = 0;
 
     internal void StepParticles(float dt)
     {

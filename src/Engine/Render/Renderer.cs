@@ -8,5 +8,7 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether a host should draw it this frame.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
-    internal override void EngineAwake() => EngineRuntime.Current.Render.Add(this);
+    internal override void EngineAwake() => Runtime.Render.Add(this);
+
+    internal override void ReserveRoomForCopies(EngineRuntime runtime, int copies) => runtime.Render.ReserveAhead(copies, 0);
 }

@@ -12,8 +12,6 @@ public sealed class Button : Widget
 
     public event Action? Clicked;
 
-    public int ClickCount { get; private set; }
-
     public void AddListener(Component target, string method, object? argument = null) =>
         Listeners.Add(new PersistentListener(target, method, argument));
 
@@ -21,7 +19,6 @@ public sealed class Button : Widget
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        ClickCount++;
         foreach (var l in Listeners.ToArray()) l.Invoke(null);
         Clicked?.Invoke();
     }

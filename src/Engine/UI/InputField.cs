@@ -29,10 +29,6 @@ public sealed class InputField : Widget
     public List<PersistentListener> ValueChangedListeners = new();
     public List<PersistentListener> EndEditListeners = new();
 
-    public bool IsFocused => EngineRuntime.Current.Ui.Focused == this;
-
-    public void AddValueChangedListener(Component target, string method) => ValueChangedListeners.Add(new PersistentListener(target, method));
-    public void AddEndEditListener(Component target, string method) => EndEditListeners.Add(new PersistentListener(target, method));
 
     /// <summary>Appends typed text as the filter and the limit allow; returns whether the text changed.</summary>
     public bool Append(string typed)

@@ -4,7 +4,7 @@ namespace Tetherblade.Engine;
 /// A handler stored as data — a component and the name of its method — so that a copy of a button
 /// calls the copy of its target, not the template's.
 /// </summary>
-public sealed class PersistentListener(Component target, string method, object? argument = null)
+public sealed class PersistentListener(Component target, string method, object? argument = null) : IRemappedOnCopy
 {
     public Component Target { get; } = target;
     public string Method { get; } = method;
@@ -15,5 +15,5 @@ public sealed class PersistentListener(Component target, string method, object? 
         if (Target.Exists()) MessageDispatcher.Deliver(Target, Method, Argument ?? eventArgument);
     }
 
-    internal PersistentListener Remapped(Component target, object? argument) => new(target, Method, argument);
+    object IRemappedOnCopy.CopyFor(CopyRemap remap) => new PersistentListener(remap.Of(Target), Method, remap.Value(Argument));
 }

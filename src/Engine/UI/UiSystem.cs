@@ -19,15 +19,8 @@ public sealed class UiSystem
     /// <summary>The widget the primary pointer went down on and still holds (hosts draw a pressed look).</summary>
     public Widget? Pressed => pressed != null && runtime.Input.PointerHeld && !pressed.destroyed ? pressed : null;
 
-    private bool blocked;
     private Canvas? modal;
 
-    /// <summary>When set, no widget takes presses and the game-facing <see cref="Input"/> reads idle.</summary>
-    public bool Blocked
-    {
-        get => blocked;
-        set { blocked = value; SyncCapture(); }
-    }
 
     /// <summary>
     /// A canvas that alone takes input while it is set (a full-window ad or prompt drawn over the
@@ -40,7 +33,7 @@ public sealed class UiSystem
         set { modal = value; SyncCapture(); }
     }
 
-    private void SyncCapture() => runtime.Input.Captured = blocked || modal.Exists();
+    private void SyncCapture() => runtime.Input.Captured = modal.Exists();
 
     internal void Add(Widget w) => widgets.Add(w);
 
@@ -97,7 +90,6 @@ public sealed class UiSystem
     /// <summary>The top-most visible widget that takes presses at <paramref name="point"/>.</summary>
     public Widget? HitTest(System.Numerics.Vector2 point)
     {
-        if (blocked) return null;
         Widget? best = null;
         var bestOrder = int.MinValue;
         for (var i = 0; i < widgets.Count; i++)
@@ -115,7 +107,6 @@ public sealed class UiSystem
     /// <summary>Whether a widget may take input now: always, unless a modal canvas holds it for itself.</summary>
     private bool TakesInput(Widget w)
     {
-        if (blocked) return false;
         var m = Modal;
         return m == null || w.Canvas == m;
     }

@@ -25,7 +25,10 @@ public abstract class Widget : Behaviour
     /// <summary>Whether pointer presses on it are taken (and kept from the world below).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    internal override void EngineAwake() => EngineRuntime.Current.Ui.Add(this);
+    internal override void EngineAwake() => Runtime.Ui.Add(this);
+
+    // Registered with the interface once, when created: a reused copy would have to register again.
+    internal override bool ReusableInCopy => false;
 
     public Widget? ParentWidget
     {

@@ -99,7 +99,7 @@ public sealed partial class AdManager : Behaviour
         InitAdParam();
         InitReqParam();
 
-        subscribedRuntime = EngineRuntime.Current;
+        subscribedRuntime = Runtime;
         subscribedRuntime.Scenes.Loaded += OnSceneLoaded;
     }
 

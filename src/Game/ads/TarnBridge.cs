@@ -55,7 +55,7 @@ public sealed class TarnBridge : Behaviour
             Destroy(GameObject);
             return;
         }
-        ao = EngineRuntime.Current.Platform.Activity;
+        ao = Runtime.Platform.Activity;
         if (ao is SimulatedAdSdk simulated) simulated.Settings = GameSettings.Current.AdSdkSettings();
         single = this;
         DontDestroyOnLoad(GameObject);

@@ -141,7 +141,7 @@ public sealed class MainConfig : Behaviour
                 Store.SetInt("RateIts", 100);
                 Canvas?.SetActive(true);
                 // The same store page as the menu's rate button.
-                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.menuRateLink);
+                Runtime.Platform.OpenLink(GameSettings.Current.menuRateLink);
                 Time.TimeScale = 1;
                 Destroy(GameObject.Find("RateItPanel"));
                 break;

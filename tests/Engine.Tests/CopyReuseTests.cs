@@ -4,7 +4,7 @@ using static Tetherblade.Engine.Tests.TestSupport;
 
 namespace Tetherblade.Engine.Tests;
 
-public sealed class ReusedCopyTests
+public sealed class CopyReuseTests
 {
     /// <summary>Counts its steps (shared, so a reused copy's second life adds to the first) and holds fields a copy takes.</summary>
     private sealed class Pop : Behaviour
@@ -231,5 +231,29 @@ public sealed class ReusedCopyTests
         Assert.Equal(0, rt.IdleCopyCount);
         Assert.False(copy.Exists());
         Assert.DoesNotContain(copy.GetComponent<TextMesh>()!, rt.Render.Renderers);
+    }
+
+    // Parts holding simulation resources or registrations keep their copies from being reused; drawing parts do not.
+    [Theory]
+    [InlineData(typeof(SpriteRenderer), true)]
+    [InlineData(typeof(ParticleSystem), true)]
+    [InlineData(typeof(AudioSource), true)]
+    [InlineData(typeof(Rigidbody2D), false)]
+    [InlineData(typeof(BoxCollider2D), false)]
+    [InlineData(typeof(HingeJoint2D), false)]
+    [InlineData(typeof(CollisionGroup), false)]
+    [InlineData(typeof(Image), false)]
+    [InlineData(typeof(Camera), false)]
+    public void OnlyCopiesWhosePartsAllowItWaitToBeReused(Type part, bool reused)
+    {
+        var (rt, _) = Scene();
+        using var __ = rt;
+        var template = GameObject.CreateTemplate("effect");
+        new GameObject("child", template.Transform).AddComponent(part);
+        var copy = Behaviour.InstantiatePooled(template, Vector3.Zero, 0);
+        Behaviour.Recycle(copy);
+        rt.Frames(1);
+        Assert.Equal(reused, copy.Exists());
+        Assert.Equal(reused ? 1 : 0, rt.IdleCopyCount);
     }
 }
