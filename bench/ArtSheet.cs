@@ -172,16 +172,16 @@ public static class ArtSheet
 
     private static string Paint(Color fill, Color outline, float width)
     {
-        var s = $" fill='{Rgb(fill)}' fill-opacity='{fill.a.ToString("0.###", Inv)}'";
-        if (width > 0 && outline.a > 0)
-            s += $" stroke='{Rgb(outline)}' stroke-opacity='{outline.a.ToString("0.###", Inv)}' stroke-width='{(2 * width).ToString("0.####", Inv)}' stroke-linejoin='round' paint-order='stroke'";
+        var s = $" fill='{Rgb(fill)}' fill-opacity='{fill.A.ToString("0.###", Inv)}'";
+        if (width > 0 && outline.A > 0)
+            s += $" stroke='{Rgb(outline)}' stroke-opacity='{outline.A.ToString("0.###", Inv)}' stroke-width='{(2 * width).ToString("0.####", Inv)}' stroke-linejoin='round' paint-order='stroke'";
         return s;
     }
 
-    private static string Stroke(Color c) => $"stroke='{Rgb(c)}' stroke-opacity='{c.a.ToString("0.###", Inv)}'";
+    private static string Stroke(Color c) => $"stroke='{Rgb(c)}' stroke-opacity='{c.A.ToString("0.###", Inv)}'";
 
     private static string Rgb(Color c) =>
-        $"rgb({(int)MathF.Round(Math.Clamp(c.r, 0, 1) * 255)},{(int)MathF.Round(Math.Clamp(c.g, 0, 1) * 255)},{(int)MathF.Round(Math.Clamp(c.b, 0, 1) * 255)})";
+        $"rgb({(int)MathF.Round(Math.Clamp(c.R, 0, 1) * 255)},{(int)MathF.Round(Math.Clamp(c.G, 0, 1) * 255)},{(int)MathF.Round(Math.Clamp(c.B, 0, 1) * 255)})";
 
     private static string Esc(string s) => s.Replace("&", "&amp;").Replace("<", "&lt;").Replace(">", "&gt;");
 }

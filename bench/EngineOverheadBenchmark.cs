@@ -45,7 +45,7 @@ public sealed class EngineOverheadBenchmark : Benchmark
             {
                 var at = new Vector2(-16f + 8f * (i % 5), 4f + 5f * (i / 5));
                 var figure = SandboxScene.Ragdoll.Build($"Figure{i}", at, new Color(0.3f, 0.6f, 1f));
-                figure.Torso.GameObject.AddComponent<FigureSteer>().index = i;
+                figure.Torso.GameObject.AddComponent<FigureSteer>().Index = i;
                 torsos.Add(figure.Torso);
             }
         });
@@ -127,12 +127,12 @@ public sealed class EngineOverheadBenchmark : Benchmark
     /// <summary>Steers a figure's torso through the engine, the way fighters are steered.</summary>
     private sealed class FigureSteer : Behaviour
     {
-        public int index;
+        public int Index;
         private Rigidbody2D? rb;
 
         protected internal override void Start() => rb = GetComponent<Rigidbody2D>();
 
-        protected internal override void FixedUpdate() => rb!.Velocity = Steering(index, Runtime.Time.FixedStepCount - 1);
+        protected internal override void FixedUpdate() => rb!.Velocity = Steering(Index, Runtime.Time.FixedStepCount - 1);
     }
 
     /// <summary>A copy of the engine's Aether world (bodies, shapes, masses, joints, settings), stepped directly.</summary>

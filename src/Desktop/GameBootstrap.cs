@@ -20,7 +20,7 @@ public static class GameBootstrap
     public const int UsageError = 2;
 
     // Tests register their own small scenes here; the game registers its scenes in GameContent.
-    internal static Action<EngineRuntime>? AdditionalContent;
+    internal static Action<EngineRuntime>? additionalContent;
 
     /// <summary>--data-dir, else $TETHERBLADE_DATA_DIR, else the user's data folder; always absolute.</summary>
     public static string ResolveDataFolder(LaunchOptions options)
@@ -56,7 +56,7 @@ public static class GameBootstrap
         {
             if (options.Lang != null) runtime.Platform.Language = options.Lang;
             GameContent.Register(runtime);
-            AdditionalContent?.Invoke(runtime);
+            additionalContent?.Invoke(runtime);
             if (options.Channel != null || options.Verbose) GameSettings.Current.ApplyAdOptions(options.Channel, options.Verbose);
             if (options.Autoplay) Game.Drivers.AutoPilot.Install(runtime, options.AutoplayDifficulty ?? Game.Drivers.AutoPilot.DefaultDifficulty);
 

@@ -43,7 +43,7 @@ public static class SoakRunner
     public readonly record struct Battle(int Index, string Mode, string Scene, string Result, double Seconds, bool OverBudget);
 
     // Tests soak their own small scenes (registered by them) in place of the table's battles.
-    internal static IReadOnlyList<SceneRow>? TestScenes;
+    internal static IReadOnlyList<SceneRow>? testScenes;
 
     /// <summary>The battle scenes of each mode, modes and scenes in the order of <paramref name="rows"/>.</summary>
     public static List<(Mode Mode, string[] Scenes)> ModesIn(IEnumerable<SceneRow> rows) =>
@@ -76,7 +76,7 @@ public static class SoakRunner
 
     private static int Soak(EngineRuntime runtime, int count, int seed, TextWriter stdout, TextWriter stderr)
     {
-        var modes = ModesIn(TestScenes ?? SceneTable.All);
+        var modes = ModesIn(testScenes ?? SceneTable.All);
         if (modes.Count == 0)
         {
             stderr.WriteLine("error: the game registers no battle scene to soak.");

@@ -10,16 +10,16 @@ public sealed class CopyReuseTests
     private sealed class Pop : Behaviour
     {
         public static readonly List<string> Steps = new();
-        public int hp = 10;
-        public int[] levels = { 1, 2, 3 };
-        public GameObject? tip;
-        public string note = "template";
-        public int updates;
+        public int Hp = 10;
+        public int[] Levels = { 1, 2, 3 };
+        public GameObject? Tip;
+        public string Note = "template";
+        public int Updates;
 
         protected internal override void Awake() => Steps.Add("Awake");
         protected internal override void OnEnable() => Steps.Add("OnEnable");
         protected internal override void Start() => Steps.Add("Start");
-        protected internal override void Update() => updates++;
+        protected internal override void Update() => Updates++;
         protected internal override void OnDisable() => Steps.Add("OnDisable");
         protected internal override void OnDestroy() => Steps.Add("OnDestroy");
         public void Ping() => Steps.Add("Ping");
@@ -35,7 +35,7 @@ public sealed class CopyReuseTests
         var tip = new GameObject("tip", root.Transform);
         tip.AddComponent<SpriteRenderer>().Color = Color.Red;
         var pop = root.AddComponent<Pop>();
-        pop.tip = tip;
+        pop.Tip = tip;
         pop.Enabled = false;
         return root;
     }
@@ -64,11 +64,11 @@ public sealed class CopyReuseTests
         var first = Take(template, new Vector3(1, 2, 0));
         rt.Frames(2);
         var pop = first.GetComponent<Pop>()!;
-        Assert.True(pop.updates > 0);
+        Assert.True(pop.Updates > 0);
         // The game marks up its copy: fields, array, text, colour, scale, name.
-        pop.hp = 99;
-        pop.levels[0] = 7;
-        pop.note = "used";
+        pop.Hp = 99;
+        pop.Levels[0] = 7;
+        pop.Note = "used";
         first.GetComponent<TextMesh>()!.Text = "!42";
         first.Transform.Find("tip")!.GetComponent<SpriteRenderer>()!.Color = Color.White;
         first.Transform.LocalScale *= 3;
@@ -95,18 +95,18 @@ public sealed class CopyReuseTests
         Assert.Equal("-", second.GetComponent<TextMesh>()!.Text);
         var tip = second.Transform.Find("tip")!.GameObject;
         Assert.Equal(Color.Red, tip.GetComponent<SpriteRenderer>()!.Color);
-        Assert.Equal(10, pop.hp);
-        Assert.Equal("template", pop.note);
-        Assert.Equal(new[] { 1, 2, 3 }, pop.levels);
-        Assert.NotSame(template.GetComponent<Pop>()!.levels, pop.levels);
-        Assert.Same(tip, pop.tip);
-        Assert.Equal(0, pop.updates);
+        Assert.Equal(10, pop.Hp);
+        Assert.Equal("template", pop.Note);
+        Assert.Equal(new[] { 1, 2, 3 }, pop.Levels);
+        Assert.NotSame(template.GetComponent<Pop>()!.Levels, pop.Levels);
+        Assert.Same(tip, pop.Tip);
+        Assert.Equal(0, pop.Updates);
         // Its second life runs through the same steps as a fresh copy's, Start before the first Update.
         Assert.Equal(new[] { "Awake", "OnEnable" }, Pop.Steps);
         Assert.True(pop.Enabled);
         rt.Frames(1);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start" }, Pop.Steps);
-        Assert.Equal(1, pop.updates);
+        Assert.Equal(1, pop.Updates);
         Assert.True(second.GetComponent<TextMesh>()!.IsVisible);
     }
 
@@ -124,7 +124,7 @@ public sealed class CopyReuseTests
         Assert.Equal(2, rt.IdleCopyCount);
         rt.Frames(2);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start" }, Pop.Steps);
-        Assert.Equal(2, copy.GetComponent<Pop>()!.updates);
+        Assert.Equal(2, copy.GetComponent<Pop>()!.Updates);
         Assert.True(copy.GetComponent<TextMesh>()!.IsVisible);
         Assert.Contains(copy.GetComponent<TextMesh>()!, rt.Render.Renderers);
     }
@@ -132,8 +132,8 @@ public sealed class CopyReuseTests
     /// <summary>Steps without a trace of its own, for counting what the engine allocates.</summary>
     private sealed class Spin : Behaviour
     {
-        public float angle;
-        protected internal override void Update() => angle += 1;
+        public float Angle;
+        protected internal override void Update() => Angle += 1;
     }
 
     // The scene's lists get room for every copy when the copies are made, so the busiest moment grows none.

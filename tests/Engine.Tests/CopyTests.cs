@@ -8,22 +8,22 @@ public sealed class CopyTests
 {
     private sealed class Holder : Behaviour
     {
-        public int hp = 10;
-        public GameObject? insideObject;
-        public Holder? insideComponent;
-        public Transform? insideTransform;
-        public GameObject? outside;
-        public int[] numbers = { 1, 2 };
-        public GameObject?[] objects = Array.Empty<GameObject?>();
-        public List<Holder> holders = new();
-        public Dictionary<string, GameObject> byKey = new(StringComparer.OrdinalIgnoreCase);
-        public HashSet<GameObject> set = new();
-        public readonly List<string> names = new();
-        public int awakes, clicks;
-        public string lastArgument = "";
+        public int Hp = 10;
+        public GameObject? InsideObject;
+        public Holder? InsideComponent;
+        public Transform? InsideTransform;
+        public GameObject? Outside;
+        public int[] Numbers = { 1, 2 };
+        public GameObject?[] Objects = Array.Empty<GameObject?>();
+        public List<Holder> Holders = new();
+        public Dictionary<string, GameObject> ByKey = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<GameObject> Set = new();
+        public readonly List<string> Names = new();
+        public int Awakes, Clicks;
+        public string LastArgument = "";
 
-        protected internal override void Awake() => awakes++;
-        public void Clicked(string arg) { clicks++; lastArgument = arg; }
+        protected internal override void Awake() => Awakes++;
+        public void Clicked(string arg) { Clicks++; LastArgument = arg; }
     }
 
     /// <summary>root (Holder) ─ child (Holder, Button) ─ grandchild; the root's fields point inside and outside.</summary>
@@ -36,15 +36,15 @@ public sealed class CopyTests
         var grandchild = new GameObject("tip", child.Transform);
         var h = root.AddComponent<Holder>();
         var childHolder = child.AddComponent<Holder>();
-        h.insideObject = grandchild;
-        h.insideComponent = childHolder;
-        h.insideTransform = child.Transform;
-        h.outside = outside;
-        h.objects = new GameObject?[] { child, outside, null };
-        h.holders.Add(childHolder);
-        h.byKey["Tip"] = grandchild;
-        h.set.Add(child);
-        h.names.Add("kept");
+        h.InsideObject = grandchild;
+        h.InsideComponent = childHolder;
+        h.InsideTransform = child.Transform;
+        h.Outside = outside;
+        h.Objects = new GameObject?[] { child, outside, null };
+        h.Holders.Add(childHolder);
+        h.ByKey["Tip"] = grandchild;
+        h.Set.Add(child);
+        h.Names.Add("kept");
         var button = child.AddComponent<Button>();
         button.AddListener(childHolder, nameof(Holder.Clicked), "from-template");
         return (root, h, outside);
@@ -70,24 +70,24 @@ public sealed class CopyTests
         Assert.Equal(5f, child.Transform.Position.X, 4); // local offset (1, 0) turned by 90°
         Assert.Equal(7f, child.Transform.Position.Y, 4);
 
-        Assert.Same(grandchild, h.insideObject);
-        Assert.Same(child.GetComponent<Holder>(), h.insideComponent);
-        Assert.Same(child.Transform, h.insideTransform);
-        Assert.Same(outside, h.outside);
-        Assert.Equal(new GameObject?[] { child, outside, null }, h.objects);
-        Assert.Same(child.GetComponent<Holder>(), Assert.Single(h.holders));
-        Assert.Same(grandchild, h.byKey["tip"]); // the comparer came along
-        Assert.Same(child, Assert.Single(h.set));
-        Assert.Equal(new[] { "kept" }, h.names);
+        Assert.Same(grandchild, h.InsideObject);
+        Assert.Same(child.GetComponent<Holder>(), h.InsideComponent);
+        Assert.Same(child.Transform, h.InsideTransform);
+        Assert.Same(outside, h.Outside);
+        Assert.Equal(new GameObject?[] { child, outside, null }, h.Objects);
+        Assert.Same(child.GetComponent<Holder>(), Assert.Single(h.Holders));
+        Assert.Same(grandchild, h.ByKey["tip"]); // the comparer came along
+        Assert.Same(child, Assert.Single(h.Set));
+        Assert.Equal(new[] { "kept" }, h.Names);
 
-        Assert.NotSame(th.numbers, h.numbers);
-        Assert.NotSame(th.objects, h.objects);
-        Assert.NotSame(th.holders, h.holders);
-        Assert.NotSame(th.names, h.names);
-        h.numbers[0] = 99;
-        h.names.Add("copy only");
-        Assert.Equal(1, th.numbers[0]);
-        Assert.Single(th.names);
+        Assert.NotSame(th.Numbers, h.Numbers);
+        Assert.NotSame(th.Objects, h.Objects);
+        Assert.NotSame(th.Holders, h.Holders);
+        Assert.NotSame(th.Names, h.Names);
+        h.Numbers[0] = 99;
+        h.Names.Add("copy only");
+        Assert.Equal(1, th.Numbers[0]);
+        Assert.Single(th.Names);
     }
 
     [Fact]
@@ -102,9 +102,9 @@ public sealed class CopyTests
         var child = copy.Transform.Find("blade")!;
         child.GetComponent<Button>()!.Click();
 
-        Assert.Equal(1, child.GetComponent<Holder>()!.clicks);
-        Assert.Equal("from-template", child.GetComponent<Holder>()!.lastArgument);
-        Assert.Equal(0, templateChild.clicks);
+        Assert.Equal(1, child.GetComponent<Holder>()!.Clicks);
+        Assert.Equal("from-template", child.GetComponent<Holder>()!.LastArgument);
+        Assert.Equal(0, templateChild.Clicks);
     }
 
     [Fact]
@@ -114,15 +114,15 @@ public sealed class CopyTests
         using var rt = WithScene(() => outside = new GameObject("arena"));
         var (template, th, _) = BuildTemplate(outside);
         rt.Frame(0.02f);
-        Assert.Equal(0, th.awakes);
+        Assert.Equal(0, th.Awakes);
         Assert.Null(GameObject.Find("Weapon"));
         Assert.Empty(GameObject.FindGameObjectsWithTag("Weapon"));
 
         var a = Behaviour.Instantiate(template);
         var b = Behaviour.Instantiate(template);
-        Assert.Equal(1, a.GetComponent<Holder>()!.awakes);
-        Assert.Equal(1, b.GetComponent<Holder>()!.awakes);
-        Assert.Equal(0, th.awakes);
+        Assert.Equal(1, a.GetComponent<Holder>()!.Awakes);
+        Assert.Equal(1, b.GetComponent<Holder>()!.Awakes);
+        Assert.Equal(0, th.Awakes);
         Assert.Equal(new[] { a, b }, GameObject.FindGameObjectsWithTag("Weapon"));
         Assert.Same(a, GameObject.Find("Weapon(Clone)"));
     }
@@ -134,7 +134,7 @@ public sealed class CopyTests
         using var rt = WithScene(() =>
         {
             hidden = new GameObject("effect");
-            hidden.AddComponent<Holder>().hp = 3;
+            hidden.AddComponent<Holder>().Hp = 3;
             hidden.SetActive(false);
             parent = new GameObject("parent");
             parent.Transform.Position = new Vector3(10, 0, 0);
@@ -143,11 +143,11 @@ public sealed class CopyTests
         var h = copy.GetComponent<Holder>()!;
         Assert.Same(parent.Transform, copy.Transform.Parent);
         Assert.False(copy.ActiveSelf);
-        Assert.Equal(0, h.awakes);
-        Assert.Equal(3, h.hp);
+        Assert.Equal(0, h.Awakes);
+        Assert.Equal(3, h.Hp);
 
         copy.SetActive(true);
-        Assert.Equal(1, h.awakes);
+        Assert.Equal(1, h.Awakes);
         Assert.Equal(10f, copy.Transform.Position.X);
     }
 
@@ -160,7 +160,7 @@ public sealed class CopyTests
         var copy = Behaviour.Instantiate(th, Vector3.Zero, 0f);
         Assert.NotSame(th, copy);
         Assert.Equal("Weapon(Clone)", copy.Name);
-        Assert.Same(copy.Transform.Find("blade/tip")!.GameObject, copy.insideObject);
+        Assert.Same(copy.Transform.Find("blade/tip")!.GameObject, copy.InsideObject);
     }
 
     [Fact]

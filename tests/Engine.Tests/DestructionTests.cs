@@ -24,7 +24,7 @@ public sealed class DestructionTests
         rt.Frame(0.02f);
         Tracer.Take();
 
-        killer.onUpdate = self =>
+        killer.OnUpdate = self =>
         {
             Behaviour.Destroy(early);
             Behaviour.Destroy(parent);
@@ -58,12 +58,12 @@ public sealed class DestructionTests
         using var rt = WithScene(() => maker = Tracer.On(new GameObject("maker"), "maker"));
         rt.Frame(0.02f);
         Tracer.Take();
-        maker.onUpdate = _ =>
+        maker.OnUpdate = _ =>
         {
             var go = new GameObject("brief");
             Tracer.On(go, "brief");
             Behaviour.Destroy(go);
-            maker.onUpdate = null;
+            maker.OnUpdate = null;
         };
         rt.Frames(2);
         Assert.Equal(new[] { "brief:Awake", "brief:OnEnable", "brief:OnDisable", "brief:OnDestroy" },
@@ -112,8 +112,8 @@ public sealed class DestructionTests
 
     private sealed class TakesAlong : Behaviour
     {
-        public GameObject? other;
-        protected internal override void OnDestroy() { if (other != null) Destroy(other); }
+        public GameObject? Other;
+        protected internal override void OnDestroy() { if (Other != null) Destroy(Other); }
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class DestructionTests
             first = new GameObject("first");
             second = new GameObject("second");
             stepper = Tracer.On(second, "second");
-            first.AddComponent<TakesAlong>().other = second;
+            first.AddComponent<TakesAlong>().Other = second;
         });
         var count = rt.ObjectCount;
         Behaviour.Destroy(first);

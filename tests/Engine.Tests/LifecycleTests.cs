@@ -32,7 +32,7 @@ public sealed class LifecycleTests
     public void ObjectMadeDuringACreationStepIsCreatedAtOnceAndStartsBeforeTheFirstFrameStep()
     {
         using var rt = WithScene(() =>
-            Tracer.On(new GameObject("maker"), "maker", t => t.onAwake = _ => Tracer.On(new GameObject("made"), "made")));
+            Tracer.On(new GameObject("maker"), "maker", t => t.OnAwake = _ => Tracer.On(new GameObject("made"), "made")));
         Assert.Equal(new[] { "maker:Awake", "made:Awake", "made:OnEnable", "maker:OnEnable" }, Tracer.Take());
         rt.Frame(0.02f);
         Assert.Equal(new[] { "made:Start", "maker:Start", "maker:Fixed", "made:Fixed", "maker:Update", "made:Update", "maker:Late", "made:Late" },
@@ -43,7 +43,7 @@ public sealed class LifecycleTests
     public void ObjectMadeDuringAFrameStepStartsOnTheNextFrame()
     {
         var made = false;
-        using var rt = WithScene(() => Tracer.On(new GameObject("maker"), "maker", t => t.onUpdate = _ =>
+        using var rt = WithScene(() => Tracer.On(new GameObject("maker"), "maker", t => t.OnUpdate = _ =>
         {
             if (made) return;
             made = true;
@@ -60,7 +60,7 @@ public sealed class LifecycleTests
     public void ObjectMadeDuringAPhysicsStepStartsBeforeItsOwnFirstPhysicsStep()
     {
         var made = false;
-        using var rt = WithScene(() => Tracer.On(new GameObject("maker"), "maker", t => t.onFixed = _ =>
+        using var rt = WithScene(() => Tracer.On(new GameObject("maker"), "maker", t => t.OnFixed = _ =>
         {
             if (made) return;
             made = true;
@@ -115,21 +115,21 @@ public sealed class LifecycleTests
 
     private sealed class Faulty : Behaviour
     {
-        public int updates;
+        public int Updates;
         protected internal override void Update()
         {
-            updates++;
+            Updates++;
             throw new InvalidOperationException("boom");
         }
     }
 
     private sealed class FaultyRoutine : Behaviour
     {
-        public int resumed;
+        public int Resumed;
         public IEnumerator Body()
         {
             yield return null;
-            resumed++;
+            Resumed++;
             throw new InvalidOperationException("routine boom");
         }
 
@@ -153,8 +153,8 @@ public sealed class LifecycleTests
         Tracer.Take();
 
         rt.Frames(3);
-        Assert.Equal(3, faulty.updates);
-        Assert.Equal(1, routine.resumed); // the routine that failed has ended
+        Assert.Equal(3, faulty.Updates);
+        Assert.Equal(1, routine.Resumed); // the routine that failed has ended
         Assert.Equal(3, Tracer.Take().Count(s => s == "after:Update"));
         Assert.Equal(5, rt.Log.ErrorCount);
         Assert.Contains(rt.Log.Captured, l => l.Contains("routine boom") && l.Contains("'routine'"));
@@ -184,8 +184,8 @@ public sealed class LifecycleTests
 
     private class Stepper : Behaviour
     {
-        public int updates;
-        protected internal override void Update() => updates++;
+        public int Updates;
+        protected internal override void Update() => Updates++;
     }
 
     // Overrides nothing itself: its steps are the ones its base class overrides.
@@ -197,13 +197,13 @@ public sealed class LifecycleTests
         InheritsSteps inherited = null!;
         using var rt = WithScene(() => inherited = new GameObject("a").AddComponent<InheritsSteps>());
         rt.Frames(3);
-        Assert.Equal(3, inherited.updates);
+        Assert.Equal(3, inherited.Updates);
     }
 
     private sealed class Timed : Behaviour
     {
-        public int rings;
-        public void Ring() => rings++;
+        public int Rings;
+        public void Ring() => Rings++;
     }
 
     // Engine code goes by the object's own runtime: working on one while another runtime is current
@@ -232,13 +232,13 @@ public sealed class LifecycleTests
         Behaviour.Destroy(holder, 0.01f);
         other.Frames(2);
         Assert.Equal(new[] { "home:OnDisable", "home:OnEnable", "home:Awake", "home:OnEnable" }, Tracer.Take());
-        Assert.Equal(0, timed.rings);
+        Assert.Equal(0, timed.Rings);
         Assert.True(holder.Exists());
         Assert.Same(home, copy.Runtime);
         Assert.Empty(other.FindAllNamed("holder(Clone)"));
 
         home.Frame(0.02f);
-        Assert.Equal(1, timed.rings);
+        Assert.Equal(1, timed.Rings);
         Assert.False(holder.Exists());
         Assert.False(copy.Exists()); // it went with its parent
     }

@@ -9,27 +9,27 @@ public sealed class MessageAndLookupTests
 
     private class Receiver : Behaviour
     {
-        public readonly List<string> got = new();
-        public void DoScript() => got.Add("DoScript()");
-        public void SetParams(int num) => got.Add($"SetParams({num})");
-        public void SetSelected(string ss) => got.Add($"SetSelected({ss})");
-        public void Scale(float f) => got.Add($"Scale({f})");
-        public void Pick(Mode m) => got.Add($"Pick({m})");
-        public void Target(GameObject? go) => got.Add($"Target({go?.Name ?? "null"})");
-        private void Hidden() => got.Add("Hidden()");
-        public int Count() { got.Add("Count()"); return got.Count; }
-        public virtual void Hook() => got.Add("base Hook()");
+        public readonly List<string> Got = new();
+        public void DoScript() => Got.Add("DoScript()");
+        public void SetParams(int num) => Got.Add($"SetParams({num})");
+        public void SetSelected(string ss) => Got.Add($"SetSelected({ss})");
+        public void Scale(float f) => Got.Add($"Scale({f})");
+        public void Pick(Mode m) => Got.Add($"Pick({m})");
+        public void Target(GameObject? go) => Got.Add($"Target({go?.Name ?? "null"})");
+        private void Hidden() => Got.Add("Hidden()");
+        public int Count() { Got.Add("Count()"); return Got.Count; }
+        public virtual void Hook() => Got.Add("base Hook()");
     }
 
     private sealed class Derived : Receiver
     {
-        public override void Hook() => got.Add("derived Hook()");
+        public override void Hook() => Got.Add("derived Hook()");
     }
 
     private sealed class Bystander : Behaviour
     {
-        public int hits;
-        public void DoScript() => hits++;
+        public int Hits;
+        public void DoScript() => Hits++;
     }
 
     public static TheoryData<string, object?, string> Messages => new()
@@ -56,7 +56,7 @@ public sealed class MessageAndLookupTests
         Derived r = null!;
         using var rt = WithScene(() => r = new GameObject("target").AddComponent<Derived>());
         r.GameObject.SendMessage(method, argument);
-        Assert.Equal(new[] { expected }, r.got);
+        Assert.Equal(new[] { expected }, r.Got);
     }
 
     [Fact]
@@ -76,9 +76,9 @@ public sealed class MessageAndLookupTests
         target.SendMessage("DoScript");
         target.SendMessage("NoSuchMethod", 5);
         target.SendMessage("Target", target);
-        Assert.Equal(new[] { "DoScript()", "Target(target)" }, r.got);
-        Assert.Equal(1, b.hits);
-        Assert.Equal(1, off.hits);
+        Assert.Equal(new[] { "DoScript()", "Target(target)" }, r.Got);
+        Assert.Equal(1, b.Hits);
+        Assert.Equal(1, off.Hits);
     }
 
     [Fact]

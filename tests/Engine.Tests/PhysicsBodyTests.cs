@@ -92,7 +92,7 @@ public sealed class PhysicsBodyTests
 
     [Theory]
     [MemberData(nameof(ChainMoves))]
-    public void MovingAnyTransformAboveABodyTeleportsIt_AndOnlyThen(string move)
+    public void MovingAnyTransformAboveABodyTeleportsItAndOnlyThen(string move)
     {
         GameObject root = null!, grandparent = null!, parent = null!, other = null!;
         Rigidbody2D rb = null!;

@@ -18,8 +18,8 @@ public sealed class PhysicsJointTests
             var fig = Figure("HERO", new Vector2(0, 0));
             hinges = fig.Hinges;
             driver = fig.Torso.GameObject.AddComponent<CircleDriver>();
-            driver.speed = speed;
-            driver.radius = 3f;
+            driver.Speed = speed;
+            driver.Radius = 3f;
         });
         var worstGap = 0f;
         var worstLimit = 0f;

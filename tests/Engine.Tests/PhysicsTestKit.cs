@@ -87,8 +87,8 @@ internal static class PhysicsTestKit
 /// <summary>Steers a body round a circle at a steady speed by setting its velocity every step, as fighters are steered.</summary>
 internal sealed class CircleDriver : Behaviour
 {
-    public float speed = 20f;
-    public float radius = 3f;
+    public float Speed = 20f;
+    public float Radius = 3f;
     private float angle;
     private Rigidbody2D? rb;
 
@@ -96,8 +96,8 @@ internal sealed class CircleDriver : Behaviour
 
     protected internal override void FixedUpdate()
     {
-        angle += speed / radius * Time.DeltaTime;
-        rb!.Velocity = new Vector2(-MathF.Sin(angle), MathF.Cos(angle)) * speed;
+        angle += Speed / Radius * Time.DeltaTime;
+        rb!.Velocity = new Vector2(-MathF.Sin(angle), MathF.Cos(angle)) * Speed;
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Tetherblade.Engine;
 using static Tetherblade.Engine.Tests.TestSupport;
 
@@ -63,8 +64,8 @@ public sealed class ResourceTests
 {
     public sealed class Entry
     {
-        public string name = "";
-        public int level;
+        [JsonPropertyName("name")] public string Name = "";
+        [JsonPropertyName("level")] public int Level;
     }
 
     private static EngineRuntime WithData()
@@ -80,13 +81,13 @@ public sealed class ResourceTests
         using var rt = WithData();
         Assert.Equal(("b", 2), Get(Resources.LoadJson<Entry>("cfg/b")!));
         Assert.Equal(("a", 1), Get(Resources.LoadJson<Entry>("cfg/a.json")!)); // comments and trailing commas are allowed
-        Assert.Equal("nested", Resources.LoadJson<Entry>("cfg/sub/c")!.name);
+        Assert.Equal("nested", Resources.LoadJson<Entry>("cfg/sub/c")!.Name);
         Assert.Null(Resources.LoadJson<Entry>("cfg/missing"));
         var e = Assert.Throws<InvalidDataException>(() => Resources.LoadJson<Entry>("cfg/broken"));
         Assert.Contains("cfg/broken", e.Message);
     }
 
-    private static (string, int) Get(Entry e) => (e.name, e.level);
+    private static (string, int) Get(Entry e) => (e.Name, e.Level);
 
     [Fact]
     public void AFolderListsItsOwnAssetsInFileNameOrder()

@@ -98,8 +98,8 @@ public sealed class SceneTests
 
     private sealed class DestroysSurvivorOnUnload : Behaviour
     {
-        public GameObject? survivor;
-        protected internal override void OnDestroy() => Destroy(survivor);
+        public GameObject? Survivor;
+        protected internal override void OnDestroy() => Destroy(Survivor);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class SceneTests
         {
             keeper = new GameObject("keeper");
             Behaviour.DontDestroyOnLoad(keeper);
-            new GameObject("x").AddComponent<DestroysSurvivorOnUnload>().survivor = keeper;
+            new GameObject("x").AddComponent<DestroysSurvivorOnUnload>().Survivor = keeper;
         });
         rt.Scenes.Register("B", 1, () => { });
         rt.LoadScene("A");
@@ -146,7 +146,7 @@ public sealed class SceneTests
         rt.Scenes.Register("A", 0, () => t = Tracer.On(new GameObject("a"), "a"));
         rt.Scenes.Register("B", 1, () => Tracer.On(new GameObject("b"), "b"));
         rt.LoadScene("A");
-        t.onUpdate = _ => rt.LoadScene("B");
+        t.OnUpdate = _ => rt.LoadScene("B");
         rt.Frame(0.02f);
         Assert.Equal("B", Scenes.ActiveName);
         Assert.Contains("a:Late", Tracer.Take()); // the frame finished in scene A

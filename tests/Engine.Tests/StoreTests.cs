@@ -63,7 +63,7 @@ public sealed class StoreTests : IDisposable
         s.SetInt("gold", 100);
         s.Flush();
         s.SetInt("gold", 999);
-        s.AfterTempWritten = _ => throw new SimulatedCrash();
+        s.afterTempWritten = _ => throw new SimulatedCrash();
         Assert.Throws<SimulatedCrash>(s.Flush);
         Assert.True(File.Exists(MainFile + ".tmp"));
 

@@ -45,18 +45,18 @@ internal sealed class TempFolder : IDisposable
 internal class Tracer : Behaviour
 {
     public static readonly List<string> Trace = new();
-    public string label = "";
+    public string Label = "";
 
-    public Action<Tracer>? onAwake, onFixed, onUpdate, onLate;
+    public Action<Tracer>? OnAwake, OnFixed, OnUpdate, OnLate;
 
-    protected internal override void Awake() { Trace.Add(label + ":Awake"); onAwake?.Invoke(this); }
-    protected internal override void OnEnable() => Trace.Add(label + ":OnEnable");
-    protected internal override void Start() => Trace.Add(label + ":Start");
-    protected internal override void FixedUpdate() { Trace.Add(label + ":Fixed"); onFixed?.Invoke(this); }
-    protected internal override void Update() { Trace.Add(label + ":Update"); onUpdate?.Invoke(this); }
-    protected internal override void LateUpdate() { Trace.Add(label + ":Late"); onLate?.Invoke(this); }
-    protected internal override void OnDisable() => Trace.Add(label + ":OnDisable");
-    protected internal override void OnDestroy() => Trace.Add(label + ":OnDestroy");
+    protected internal override void Awake() { Trace.Add(Label + ":Awake"); OnAwake?.Invoke(this); }
+    protected internal override void OnEnable() => Trace.Add(Label + ":OnEnable");
+    protected internal override void Start() => Trace.Add(Label + ":Start");
+    protected internal override void FixedUpdate() { Trace.Add(Label + ":Fixed"); OnFixed?.Invoke(this); }
+    protected internal override void Update() { Trace.Add(Label + ":Update"); OnUpdate?.Invoke(this); }
+    protected internal override void LateUpdate() { Trace.Add(Label + ":Late"); OnLate?.Invoke(this); }
+    protected internal override void OnDisable() => Trace.Add(Label + ":OnDisable");
+    protected internal override void OnDestroy() => Trace.Add(Label + ":OnDestroy");
 
     // A component added at run time is created-stepped inside AddComponent, so its label and hooks
     // are handed to its constructor.
@@ -71,7 +71,7 @@ internal class Tracer : Behaviour
 
     public static Tracer On(GameObject go, string label, Action<Tracer>? configure = null)
     {
-        pending = t => { t.label = label; configure?.Invoke(t); };
+        pending = t => { t.Label = label; configure?.Invoke(t); };
         return go.AddComponent<Tracer>();
     }
 

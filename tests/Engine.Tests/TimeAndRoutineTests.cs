@@ -8,16 +8,16 @@ public sealed class TimeAndRoutineTests
 {
     private sealed class Clocks : Behaviour
     {
-        public int fixedSteps, invokes;
-        public float fixedDelta, frameDelta;
-        public readonly List<string> marks = new();
+        public int FixedSteps, Invokes;
+        public float FixedDelta, FrameDelta;
+        public readonly List<string> Marks = new();
 
-        protected internal override void FixedUpdate() { fixedSteps++; fixedDelta = Time.DeltaTime; }
-        protected internal override void Update() => frameDelta = Time.DeltaTime;
-        public void Ring() => invokes++;
+        protected internal override void FixedUpdate() { FixedSteps++; FixedDelta = Time.DeltaTime; }
+        protected internal override void Update() => FrameDelta = Time.DeltaTime;
+        public void Ring() => Invokes++;
 
-        public IEnumerator Scaled(float seconds) { yield return new WaitForSeconds(seconds); marks.Add("scaled"); }
-        public IEnumerator Real(float seconds) { yield return new WaitForSecondsRealtime(seconds); marks.Add("real"); }
+        public IEnumerator Scaled(float seconds) { yield return new WaitForSeconds(seconds); Marks.Add("scaled"); }
+        public IEnumerator Real(float seconds) { yield return new WaitForSecondsRealtime(seconds); Marks.Add("real"); }
     }
 
     private static (EngineRuntime Rt, Clocks Clocks, GameObject Doomed) Setup()
@@ -34,7 +34,7 @@ public sealed class TimeAndRoutineTests
         var (rt, c, doomed) = Setup();
         using var _ = rt;
         rt.Frame(0.02f);
-        Assert.Equal(1, c.fixedSteps);
+        Assert.Equal(1, c.FixedSteps);
 
         c.Invoke(nameof(Clocks.Ring), 0.1f);
         c.StartCoroutine(c.Scaled(0.1f));
@@ -45,20 +45,20 @@ public sealed class TimeAndRoutineTests
         var realBefore = Time.UnscaledNow;
         rt.Frames(50);
 
-        Assert.Equal(1, c.fixedSteps);
-        Assert.Equal(0f, c.frameDelta);
+        Assert.Equal(1, c.FixedSteps);
+        Assert.Equal(0f, c.FrameDelta);
         Assert.Equal(scaledBefore, Time.Now);
         Assert.Equal(1f, Time.UnscaledNow - realBefore, 3);
-        Assert.Equal(0, c.invokes);
+        Assert.Equal(0, c.Invokes);
         Assert.True(doomed.Exists());
-        Assert.Equal(new[] { "real" }, c.marks);
+        Assert.Equal(new[] { "real" }, c.Marks);
 
         Time.TimeScale = 1f;
         rt.Frames(6);
-        Assert.Equal(7, c.fixedSteps);
-        Assert.Equal(1, c.invokes);
+        Assert.Equal(7, c.FixedSteps);
+        Assert.Equal(1, c.Invokes);
         Assert.False(doomed.Exists());
-        Assert.Equal(new[] { "real", "scaled" }, c.marks);
+        Assert.Equal(new[] { "real", "scaled" }, c.Marks);
     }
 
     [Theory]
@@ -73,9 +73,9 @@ public sealed class TimeAndRoutineTests
         using var __ = rt;
         Time.TimeScale = scale;
         rt.Frame(frame);
-        Assert.Equal(steps, c.fixedSteps);
-        if (steps > 0) Assert.Equal(0.02f, c.fixedDelta); // DeltaTime reads the fixed step inside FixedUpdate
-        Assert.Equal(Math.Min(frame, 0.1f) * scale, c.frameDelta, 5);
+        Assert.Equal(steps, c.FixedSteps);
+        if (steps > 0) Assert.Equal(0.02f, c.FixedDelta); // DeltaTime reads the fixed step inside FixedUpdate
+        Assert.Equal(Math.Min(frame, 0.1f) * scale, c.FrameDelta, 5);
     }
 
     [Fact]
@@ -84,44 +84,44 @@ public sealed class TimeAndRoutineTests
         var (rt, c, _) = Setup();
         using var __ = rt;
         rt.Frames(4, 0.015f); // 0.06 s
-        Assert.Equal(3, c.fixedSteps);
+        Assert.Equal(3, c.FixedSteps);
     }
 
     private sealed class Walker : Behaviour
     {
-        public readonly List<string> log = new();
-        public Routine? inner;
+        public readonly List<string> Log = new();
+        public Routine? Inner;
 
         public IEnumerator Frames()
         {
-            log.Add("start");
+            Log.Add("start");
             yield return null;
-            log.Add("frame1");
+            Log.Add("frame1");
             yield return null;
-            log.Add("frame2");
+            Log.Add("frame2");
         }
 
         public IEnumerator Nested()
         {
-            log.Add("outer");
+            Log.Add("outer");
             yield return Child();
-            log.Add("outer-after-child");
-            inner = StartCoroutine(Wait(0.1f, "inner"));
-            yield return inner;
-            log.Add("outer-after-inner");
+            Log.Add("outer-after-child");
+            Inner = StartCoroutine(Wait(0.1f, "inner"));
+            yield return Inner;
+            Log.Add("outer-after-inner");
         }
 
         private IEnumerator Child()
         {
-            log.Add("child");
+            Log.Add("child");
             yield return null;
-            log.Add("child-end");
+            Log.Add("child-end");
         }
 
         public IEnumerator Wait(float seconds, string mark)
         {
             yield return new WaitForSeconds(seconds);
-            log.Add(mark);
+            Log.Add(mark);
         }
     }
 
@@ -131,11 +131,11 @@ public sealed class TimeAndRoutineTests
         Walker w = null!;
         using var rt = WithScene(() => w = new GameObject("w").AddComponent<Walker>());
         var r = w.StartCoroutine(w.Frames());
-        Assert.Equal(new[] { "start" }, w.log);
+        Assert.Equal(new[] { "start" }, w.Log);
         rt.Frame(0.02f);
-        Assert.Equal(new[] { "start", "frame1" }, w.log);
+        Assert.Equal(new[] { "start", "frame1" }, w.Log);
         rt.Frames(3);
-        Assert.Equal(new[] { "start", "frame1", "frame2" }, w.log);
+        Assert.Equal(new[] { "start", "frame1", "frame2" }, w.Log);
         Assert.True(r.IsDone);
     }
 
@@ -146,11 +146,11 @@ public sealed class TimeAndRoutineTests
         using var rt = WithScene(() => w = new GameObject("w").AddComponent<Walker>());
         w.StartCoroutine(w.Nested());
         rt.Frames(3);
-        Assert.Equal(new[] { "outer", "child", "child-end", "outer-after-child" }, w.log);
+        Assert.Equal(new[] { "outer", "child", "child-end", "outer-after-child" }, w.Log);
         rt.Frames(2);
-        Assert.Equal("outer-after-child", w.log[^1]); // still inside the inner routine's 0.1 s wait
+        Assert.Equal("outer-after-child", w.Log[^1]); // still inside the inner routine's 0.1 s wait
         rt.Frames(2);
-        Assert.Equal(new[] { "outer", "child", "child-end", "outer-after-child", "inner", "outer-after-inner" }, w.log);
+        Assert.Equal(new[] { "outer", "child", "child-end", "outer-after-child", "inner", "outer-after-inner" }, w.Log);
     }
 
     [Fact]
@@ -160,9 +160,9 @@ public sealed class TimeAndRoutineTests
         using var rt = WithScene(() => w = new GameObject("w").AddComponent<Walker>());
         w.StartCoroutine(w.Wait(0.1f, "done"));
         rt.Frames(4);
-        Assert.Empty(w.log);
+        Assert.Empty(w.Log);
         rt.Frame(0.02f);
-        Assert.Equal(new[] { "done" }, w.log);
+        Assert.Equal(new[] { "done" }, w.Log);
     }
 
     [Fact]
@@ -176,11 +176,11 @@ public sealed class TimeAndRoutineTests
             w = go.AddComponent<Walker>();
             t = Tracer.On(go, "t");
         });
-        t.onLate = _ => { w.StartCoroutine(w.Frames()); t.onLate = null; };
+        t.OnLate = _ => { w.StartCoroutine(w.Frames()); t.OnLate = null; };
         rt.Frame(0.02f);
-        Assert.Equal(new[] { "start" }, w.log);
+        Assert.Equal(new[] { "start" }, w.Log);
         rt.Frame(0.02f);
-        Assert.Equal(new[] { "start", "frame1" }, w.log);
+        Assert.Equal(new[] { "start", "frame1" }, w.Log);
     }
 
     [Fact]
@@ -202,10 +202,10 @@ public sealed class TimeAndRoutineTests
         rt.Frames(4);
         b.GameObject.SetActive(true);
         rt.Frames(2);
-        Assert.Equal(new[] { "start" }, a.log);
-        Assert.Equal(new[] { "start" }, b.log);
+        Assert.Equal(new[] { "start" }, a.Log);
+        Assert.Equal(new[] { "start" }, b.Log);
         // Destruction happens at the end of the frame, so that frame's piece of the routine still ran.
-        Assert.Equal(new[] { "start", "frame1" }, c.log);
+        Assert.Equal(new[] { "start", "frame1" }, c.Log);
     }
 
     [Fact]
@@ -217,13 +217,13 @@ public sealed class TimeAndRoutineTests
         c.Invoke(nameof(Clocks.Ring), 0.2f);
         Assert.True(c.IsInvoking(nameof(Clocks.Ring)));
         rt.Frames(2);
-        Assert.Equal(0, c.invokes);
+        Assert.Equal(0, c.Invokes);
         rt.Frame(0.02f);
-        Assert.Equal(1, c.invokes);
+        Assert.Equal(1, c.Invokes);
         c.CancelInvoke(nameof(Clocks.Ring));
         Assert.False(c.IsInvoking(nameof(Clocks.Ring)));
         rt.Frames(20);
-        Assert.Equal(1, c.invokes);
+        Assert.Equal(1, c.Invokes);
     }
 
     [Fact]

@@ -103,8 +103,8 @@ public sealed class InputTests
 {
     private sealed class Pressed : Behaviour
     {
-        public int presses;
-        public void Press() => presses++;
+        public int Presses;
+        public void Press() => Presses++;
     }
 
     [Fact]
@@ -124,19 +124,19 @@ public sealed class InputTests
         var centre = new Vector2(640, 360);
         rt.Input.Tap(centre);
         rt.Frame(0.02f);
-        Assert.Equal(1, target.presses);
+        Assert.Equal(1, target.Presses);
         Assert.False(Input.GetMouseButtonDown(0)); // edges last one frame
 
         rt.Input.SetPointer(centre, true);
         rt.Frame(0.02f);
         rt.Input.SetPointer(new Vector2(10, 10), false);
         rt.Frame(0.02f);
-        Assert.Equal(1, target.presses);
+        Assert.Equal(1, target.Presses);
 
         button.Interactable = false;
         rt.Input.Tap(centre);
         rt.Frame(0.02f);
-        Assert.Equal(1, target.presses);
+        Assert.Equal(1, target.Presses);
     }
 
     [Fact]

@@ -11,11 +11,11 @@ public sealed class AdSimulatedSdkTests
     /// <summary>A game-side tap reader: counts presses the game's world code would see.</summary>
     private sealed class TapCounter : Behaviour
     {
-        public int taps, axes;
+        public int Taps, Axes;
         protected override void Update()
         {
-            if (Input.GetMouseButtonDown(0)) taps++;
-            if (Input.GetAxis("Horizontal") != 0) axes++;
+            if (Input.GetMouseButtonDown(0)) Taps++;
+            if (Input.GetAxis("Horizontal") != 0) Axes++;
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class AdSimulatedSdkTests
         w.Rt.Input.DeviceAxes = new Vector2(1, 0);
         w.Frames(1);
         var tapper = GameObject.Find("tapper")!.GetComponent<TapCounter>()!;
-        Assert.Equal((0, 0), (tapper.taps, tapper.axes));
+        Assert.Equal((0, 0), (tapper.Taps, tapper.Axes));
         w.Frames(20, 0.2f);                   // 4 real seconds; game time is stopped
         Assert.Equal(0, Store.GetInt("scrollUpgrade"));
         Assert.Contains("Reward in 1 s", countdown.Value, StringComparison.Ordinal);
@@ -110,7 +110,7 @@ public sealed class AdSimulatedSdkTests
         Assert.Equal(1f, Time.TimeScale);
         w.Rt.Input.DeviceAxes = new Vector2(1, 0);
         w.Frames(1);
-        Assert.Equal(1, tapper.axes);         // the game has its input back
+        Assert.Equal(1, tapper.Axes);         // the game has its input back
     }
 
     [Theory]
@@ -150,10 +150,10 @@ public sealed class AdSimulatedSdkTests
         Tap(w, "FullWindow/Card/Close");
         w.Frames(1);
         Assert.Equal((1, 1f), (ran, Time.TimeScale));
-        Assert.Equal(0, GameObject.Find("tapper")!.GetComponent<TapCounter>()!.taps); // the close tap stays the ad's
+        Assert.Equal(0, GameObject.Find("tapper")!.GetComponent<TapCounter>()!.Taps); // the close tap stays the ad's
         w.Rt.Input.Tap(new Vector2(100, 100));
         w.Frames(1);
-        Assert.Equal(1, GameObject.Find("tapper")!.GetComponent<TapCounter>()!.taps);
+        Assert.Equal(1, GameObject.Find("tapper")!.GetComponent<TapCounter>()!.Taps);
     }
 
     [Fact]
@@ -256,8 +256,8 @@ public sealed class AdSimulatedSdkTests
     {
         var s = new GameSettings();
         Assert.Equal(error, s.ApplyAdOptions(channel, verbose));
-        Assert.Equal(resultChannel, s.adChannel);
-        Assert.Equal(log, s.adIsLog);
+        Assert.Equal(resultChannel, s.AdChannelName);
+        Assert.Equal(log, s.AdIsLog);
     }
 }
 

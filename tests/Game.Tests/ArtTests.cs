@@ -9,7 +9,7 @@ public class ArtTests
     private static IEnumerable<Sprite> AllSprites() => ArtCatalog.Groups.SelectMany(g => g.Sprites);
 
     [Fact]
-    public void Every_sprite_is_drawable_by_a_plain_rasterizer()
+    public void EverySpriteIsDrawableByAPlainRasterizer()
     {
         var names = new HashSet<string>();
         foreach (var s in AllSprites())
@@ -28,7 +28,7 @@ public class ArtTests
     }
 
     [Fact]
-    public void Convexity_check_rejects_concave_and_self_crossing_outlines()
+    public void ConvexityCheckRejectsConcaveAndSelfCrossingOutlines()
     {
         Assert.True(Geo.IsConvex(Geo.Regular(Vector2.Zero, 1, 6)));
         Assert.False(Geo.IsConvex([new(0, 0), new(2, 0), new(1, 0.3f), new(1, 2)]));                 // dart
@@ -37,7 +37,7 @@ public class ArtTests
     }
 
     [Fact]
-    public void Weapons_hang_from_the_origin_and_fit_their_collider()
+    public void WeaponsHangFromTheOriginAndFitTheirCollider()
     {
         Assert.True(WeaponArt.Count >= 36);
         Assert.Equal(WeaponArt.Count, Enumerable.Range(0, WeaponArt.Count).Select(WeaponArt.Name).Distinct().Count());
@@ -59,7 +59,7 @@ public class ArtTests
     }
 
     [Fact]
-    public void Skins_keep_the_black_silhouette_and_colour_only_inside_it()
+    public void SkinsKeepTheBlackSilhouetteAndColourOnlyInsideIt()
     {
         Assert.True(SkinArt.Count >= 12);
         Assert.Equal(SkinArt.Count, Enumerable.Range(0, SkinArt.Count).Select(SkinArt.Name).Distinct().Count());
@@ -83,7 +83,7 @@ public class ArtTests
     }
 
     [Fact]
-    public void Each_wheel_prize_sits_under_the_pointer_for_its_whole_angle_range()
+    public void EachWheelPrizeSitsUnderThePointerForItsWholeAngleRange()
     {
         (int From, int To)[] ranges = [(5, 39), (50, 84), (95, 129), (138, 174), (185, 219), (225, 264), (275, 309), (320, 354)];
         for (int r = 0; r < 8; r++)
@@ -105,10 +105,10 @@ public class ArtTests
     [InlineData(24, 2)]
     [InlineData(25, 3)]
     [InlineData(39, 3)]
-    public void Rarity_bands_follow_the_catalogue_index(int index, int band) => Assert.Equal(band, IconArt.RarityBand(index));
+    public void RarityBandsFollowTheCatalogueIndex(int index, int band) => Assert.Equal(band, IconArt.RarityBand(index));
 
     [Fact]
-    public void Health_fill_shrinks_toward_its_left_end_and_panels_are_built_once()
+    public void HealthFillShrinksTowardItsLeftEndAndPanelsAreBuiltOnce()
     {
         Assert.Equal(0f, PanelArt.HealthBarFillGreen.Min.X, 3);
         Assert.Equal(PanelArt.HealthBarLength, PanelArt.HealthBarFillRed.Max.X, 3);

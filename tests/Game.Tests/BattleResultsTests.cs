@@ -143,8 +143,8 @@ public sealed class BattleResultsTests
         kit.Seconds(0.3f);
         Assert.True(screen.resurcesContain.ActiveSelf);
         var backdrop = screen.resurcesBg!.GetComponent<SpriteRenderer>()!.Color;
-        Assert.Equal((0f, 0f, 0.08f), (backdrop.r, backdrop.g, backdrop.b));
-        Assert.InRange(backdrop.a, 0.9f, 1f);
+        Assert.Equal((0f, 0f, 0.08f), (backdrop.R, backdrop.G, backdrop.B));
+        Assert.InRange(backdrop.A, 0.9f, 1f);
         Assert.NotEqual("0", kit.Find("t_resGold").GetComponent<TextMesh>()!.Text);
     }
 

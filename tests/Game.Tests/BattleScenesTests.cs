@@ -103,7 +103,7 @@ public sealed class BattleScenesTests : IDisposable
         {
             s.Follow.Enabled = false;
             cinema = s.Camera.AddComponent<CinematicCamera>();
-            (cinema.minX, cinema.maxX, cinema.minY, cinema.maxY) = (box with { ViewSize = cinema.maxSize }).ResolvedCameraRect();
+            (cinema.MinX, cinema.MaxX, cinema.MinY, cinema.MaxY) = (box with { ViewSize = cinema.MaxSize }).ResolvedCameraRect();
         });
         var cam = Camera.Main!;
         for (var i = 0; i < 750; i++)
@@ -115,7 +115,7 @@ public sealed class BattleScenesTests : IDisposable
             Assert.True(p.Y + cam.OrthographicSize <= box.Max.Y + 0.01f && MathF.Abs(p.X) + cam.HalfWidth <= box.Max.X + 0.01f);
         }
         // Two fighters side by side on the floor: the narrowest view, its lower edge on the ground strip.
-        Assert.Equal(cinema!.minSize, cam.OrthographicSize, 1);
+        Assert.Equal(cinema!.MinSize, cam.OrthographicSize, 1);
         Assert.Equal(box.Min.Y - BattleSceneBuilder.GroundShown, cam.Transform.Position.Y - cam.OrthographicSize, 1);
     }
 

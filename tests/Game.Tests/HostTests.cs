@@ -27,12 +27,12 @@ public sealed class HostTests : IDisposable
         Directory.CreateDirectory(root);
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", StateHome); // keep the log out of the user's folder
         Environment.SetEnvironmentVariable(GameBootstrap.DataDirVariable, null);
-        GameBootstrap.AdditionalContent = RegisterTestScenes;
+        GameBootstrap.additionalContent = RegisterTestScenes;
     }
 
     public void Dispose()
     {
-        GameBootstrap.AdditionalContent = null;
+        GameBootstrap.additionalContent = null;
         Console.SetOut(oldOut);
         Console.SetError(oldErr);
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", oldState);

@@ -88,9 +88,9 @@ public sealed class MenuCanvasTests : IDisposable
         var filler = ribbon.GetComponent<weaponUifiller>()!;
         var tiles = ribbon.Transform.Children.Select(c => c.GameObject.GetComponent<Image>()!).ToArray();
         Assert.Equal(filler.numberToCreate, tiles.Length);
-        Assert.All(tiles, t => Assert.Equal(1f, t.Color.a));
+        Assert.All(tiles, t => Assert.Equal(1f, t.Color.A));
         Assert.True(tiles.Select(t => t.Color).Distinct().Count() > tiles.Length / 2, "the colours are drawn, not fixed");
-        Assert.Equal(filler.spacing.X, tiles[1].Transform.LocalPosition.X - tiles[0].Transform.LocalPosition.X, 4);
+        Assert.Equal(filler.Spacing.X, tiles[1].Transform.LocalPosition.X - tiles[0].Transform.LocalPosition.X, 4);
         Assert.Equal((new Color(1, 0, 0), new Color(0, 1, 1), new Color(0.5f, 0.5f, 0.5f)),
             (weaponUifiller.FromHsv(0, 1, 1), weaponUifiller.FromHsv(0.5f, 1, 1), weaponUifiller.FromHsv(0.7f, 0, 0.5f)));
     }

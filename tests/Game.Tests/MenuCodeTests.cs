@@ -51,13 +51,13 @@ public sealed class MenuCodeTests : IDisposable
     public void TheDefaultCodesHaveTheirForms()
     {
         world.Start();
-        Assert.Matches("^[a-z]{7}[0-9]{2}$", Settings.menuLevelJumpCode);
-        Assert.Matches("^[a-z]{11}[0-9]{2}$", Settings.menuWeaponGiftCode);
-        Assert.Matches("^[a-z]{6}[0-9]{3}$", Settings.menuResourceGiftCode);
-        Assert.Matches("^[0-9]{8}$", Settings.menuTesterStockCode);
-        Assert.Matches("^[a-z]{11}$", Settings.menuRecordingCode);
+        Assert.Matches("^[a-z]{7}[0-9]{2}$", Settings.MenuLevelJumpCode);
+        Assert.Matches("^[a-z]{11}[0-9]{2}$", Settings.MenuWeaponGiftCode);
+        Assert.Matches("^[a-z]{6}[0-9]{3}$", Settings.MenuResourceGiftCode);
+        Assert.Matches("^[0-9]{8}$", Settings.MenuTesterStockCode);
+        Assert.Matches("^[a-z]{11}$", Settings.MenuRecordingCode);
         // Every code fits the code input.
-        foreach (var code in new[] { Settings.menuLevelJumpCode, Settings.menuWeaponGiftCode, Settings.menuResourceGiftCode, Settings.menuTesterStockCode, Settings.menuRecordingCode })
+        foreach (var code in new[] { Settings.MenuLevelJumpCode, Settings.MenuWeaponGiftCode, Settings.MenuResourceGiftCode, Settings.MenuTesterStockCode, Settings.MenuRecordingCode })
             Assert.InRange(code.Length, 1, MainMenuSceneLimits.Code);
     }
 
@@ -66,7 +66,7 @@ public sealed class MenuCodeTests : IDisposable
     {
         world.Initialised("4");
         world.Start();
-        TypeCode(Settings.menuLevelJumpCode);
+        TypeCode(Settings.MenuLevelJumpCode);
         Assert.Equal(("20", 10), (world.Store.GetString("StoryLevel"), world.Store.GetInt("winCoef")));
         Assert.Equal(AccessCodes.CorrectRestart, Field("InputField2").Value);
     }
@@ -80,19 +80,19 @@ public sealed class MenuCodeTests : IDisposable
         world.Start();
         for (var round = 0; round < 2; round++)
         {
-            TypeCode(Settings.menuWeaponGiftCode);
+            TypeCode(Settings.MenuWeaponGiftCode);
             Assert.Equal(AccessCodes.Correct, Field("InputField2").Value);
-            TypeCode(Settings.menuResourceGiftCode);
+            TypeCode(Settings.MenuResourceGiftCode);
             Assert.Equal(AccessCodes.Correct, Field("InputField2").Value);
         }
         Assert.Equal(("1;2", "17;0;0;0;0;0;0;0;0"), (world.Store.GetString("items"), world.Store.GetString("2")));
         Assert.Equal((70010, 350, "70010"), (world.Store.GetInt("gold"), world.Store.GetInt("gem"), world.Text("t_gold")));
         foreach (var key in AccessCodes.Resources) Assert.Equal(500, world.Store.GetInt(key));
-        Assert.Equal((1, 1), (world.Store.GetInt(Settings.menuWeaponGiftCode), world.Store.GetInt(Settings.menuResourceGiftCode)));
+        Assert.Equal((1, 1), (world.Store.GetInt(Settings.MenuWeaponGiftCode), world.Store.GetInt(Settings.MenuResourceGiftCode)));
 
         // Once-only means once per store, across starts too.
         world.Restart();
-        TypeCode(Settings.menuWeaponGiftCode);
+        TypeCode(Settings.MenuWeaponGiftCode);
         Assert.Equal("1;2", world.Store.GetString("items"));
     }
 
@@ -101,7 +101,7 @@ public sealed class MenuCodeTests : IDisposable
     {
         world.Initialised();
         world.Start();
-        TypeCode(Settings.menuTesterStockCode);
+        TypeCode(Settings.MenuTesterStockCode);
         foreach (var key in AccessCodes.Runes) Assert.Equal(800, world.Store.GetInt(key));
         foreach (var key in AccessCodes.Resources) Assert.Equal(50000, world.Store.GetInt(key));
         Assert.Equal((5000000, 20000, "5000000", "20000"), (world.Store.GetInt("gold"), world.Store.GetInt("gem"), world.Text("t_gold"), world.Text("t_gem")));
@@ -112,17 +112,17 @@ public sealed class MenuCodeTests : IDisposable
     {
         world.Initialised();
         // A settings file naming a stage this build lacks.
-        world.ExtraScenes = _ => GameSettings.Current.menuRecordingScene = "NoSuchStage";
+        world.ExtraScenes = _ => GameSettings.Current.MenuRecordingScene = "NoSuchStage";
         world.Start();
-        TypeCode(Settings.menuRecordingCode);
+        TypeCode(Settings.MenuRecordingCode);
         Assert.Equal(SceneTable.MainMenu.Name, world.Rt.Scenes.ActiveName);
         Assert.Equal("", Field("InputField2").Value);
         Assert.Single(world.Rt.Log.Captured, line => line.Contains("'NoSuchStage' is not in this build"));
 
         world.ExtraScenes = null;
         world.Restart();
-        TypeCode(GameSettings.Current.menuRecordingCode);
-        Assert.Equal(GameSettings.Current.menuRecordingScene, world.Rt.Scenes.ActiveName);
+        TypeCode(GameSettings.Current.MenuRecordingCode);
+        Assert.Equal(GameSettings.Current.MenuRecordingScene, world.Rt.Scenes.ActiveName);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class MenuCodeTests : IDisposable
         field.Value = "";
         world.Frames(3);
         Assert.Equal(("4", ""), (world.Store.GetString("StoryLevel"), field.Value));
-        TypeCode(Settings.menuWeaponGiftCode);
+        TypeCode(Settings.MenuWeaponGiftCode);
         Assert.Equal(AccessCodes.Correct, field.Value);
         Assert.Equal(1, world.Store.GetInt("mygiftcodex01"));
     }

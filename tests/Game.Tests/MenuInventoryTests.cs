@@ -78,11 +78,11 @@ public sealed class MenuInventoryTests : IDisposable
         {
             var children = cells[i].Transform.Children.Select(c => c.GameObject.GetComponent<SpriteRenderer>()!.Color).ToArray();
             Assert.Equal(expected[i].Tint is { } t ? children.Select(_ => t) : plainColours, children);
-            var mark = cells[i].GetComponentInChildren<rarityMark>()!;
-            Assert.Same(mark.marks[expected[i].Band], mark.GetComponent<SpriteRenderer>()!.Sprite);
+            var mark = cells[i].GetComponentInChildren<RarityMark>()!;
+            Assert.Same(mark.Marks[expected[i].Band], mark.GetComponent<SpriteRenderer>()!.Sprite);
             Assert.NotNull(cells[i].GetComponent<SpriteRenderer>()!.Sprite);
         }
-        Assert.All(plainColours, c => Assert.Equal(1f, c.a));
+        Assert.All(plainColours, c => Assert.Equal(1f, c.A));
     }
 
     [Fact]
@@ -97,14 +97,14 @@ public sealed class MenuInventoryTests : IDisposable
         SpriteRenderer Part(string name) => panel.Transform.FindDeep(name)!.GameObject.GetComponent<SpriteRenderer>()!;
         var plainBg = Part("iconBg").Color;
         var plainFrame = Part("iconFrame").Color;
-        var mark = panel.GetComponentInChildren<rarityMark>(includeInactive: true)!;
+        var mark = panel.GetComponentInChildren<RarityMark>(includeInactive: true)!;
 
         foreach (var (cell, tint, band) in new[] { (0, ItemRarity.CraftedTint, ItemRarity.Crafted), (1, ItemRarity.MagentaTint, ItemRarity.Magenta) })
         {
             world.Tap(cells[cell]);
             Assert.Equal(tint, Part("iconBg").Color);
             Assert.Equal(tint, Part("iconFrame").Color);
-            Assert.Same(mark.marks[band], mark.GetComponent<SpriteRenderer>()!.Sprite);
+            Assert.Same(mark.Marks[band], mark.GetComponent<SpriteRenderer>()!.Sprite);
         }
         world.Tap(cells[2]);
         Assert.Equal(plainBg, Part("iconBg").Color);
@@ -230,7 +230,7 @@ public sealed class MenuInventoryTests : IDisposable
         world.Tap(world.Cell("2"));
         world.Menu.HitButton(world.Find("b_upgrade"));
         var panel = world.Find("upgradePanel(Clone)");
-        Assert.Equal(("0.weapon", Vector3.Zero, "2"), (panel.Transform.Parent!.GameObject.Name, panel.Transform.LocalPosition, panel.GetComponent<UpgradeProbe>()!.item));
+        Assert.Equal(("0.weapon", Vector3.Zero, "2"), (panel.Transform.Parent!.GameObject.Name, panel.Transform.LocalPosition, panel.GetComponent<UpgradeProbe>()!.Item));
     }
 
     [Theory]
@@ -255,6 +255,6 @@ public sealed class MenuInventoryTests : IDisposable
 /// <summary>Records the item an upgrade panel was opened for.</summary>
 public sealed class UpgradeProbe : Behaviour
 {
-    public string item = "";
-    public void SetUpgradePanel(string id) => item = id;
+    public string Item = "";
+    public void SetUpgradePanel(string id) => Item = id;
 }

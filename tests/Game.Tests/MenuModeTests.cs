@@ -127,7 +127,7 @@ public sealed class MenuModeTests : IDisposable
         world.Start();
         var probe = world.Find("400.Ruletka").AddComponent<MessageProbe>();
         world.Menu.HitButton(new GameObject("b_spin"));
-        Assert.Equal((left, spins, left.ToString()), (world.Store.GetInt("gem"), probe.spins, world.Text("t_gem")));
+        Assert.Equal((left, spins, left.ToString()), (world.Store.GetInt("gem"), probe.Spins, world.Text("t_gem")));
     }
 
     [Fact]
@@ -154,9 +154,9 @@ public sealed class MenuModeTests : IDisposable
         world.Tap("b_info");
         var sprite = world.Find("b_sound").GetComponent<SpriteRenderer>()!;
         world.Tap("b_sound");
-        Assert.Equal((0f, 0.6f), (Audio.MasterVolume, sprite.Color.a));
+        Assert.Equal((0f, 0.6f), (Audio.MasterVolume, sprite.Color.A));
         world.Tap("b_sound");
-        Assert.Equal((1f, 1f), (Audio.MasterVolume, sprite.Color.a));
+        Assert.Equal((1f, 1f), (Audio.MasterVolume, sprite.Color.A));
     }
 
     [Fact]

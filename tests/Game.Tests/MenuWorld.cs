@@ -148,6 +148,6 @@ public sealed class MenuWorld : IDisposable
 /// <summary>Counts by-name messages that other screens' components would receive.</summary>
 public sealed class MessageProbe : Behaviour
 {
-    public int spins;
-    public void DoSpin() => spins++;
+    public int Spins;
+    public void DoSpin() => Spins++;
 }

@@ -20,13 +20,13 @@ public sealed class SoakTests : IDisposable
     {
         Directory.CreateDirectory(root);
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(root, "state"));
-        GameBootstrap.AdditionalContent = Register;
+        GameBootstrap.additionalContent = Register;
     }
 
     public void Dispose()
     {
-        GameBootstrap.AdditionalContent = null;
-        SoakRunner.TestScenes = null;
+        GameBootstrap.additionalContent = null;
+        SoakRunner.testScenes = null;
         Console.SetOut(oldOut);
         Console.SetError(oldErr);
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", oldState);
@@ -37,27 +37,27 @@ public sealed class SoakTests : IDisposable
     /// <summary>Ends its battle with a result after some frames, as a battle's outcome does; or throws, or never ends.</summary>
     private sealed class Battle : Behaviour
     {
-        public string result = "victory";
-        public int frames = 20;
-        public bool throws;
+        public string Result = "victory";
+        public int Frames = 20;
+        public bool Throws;
         private int seen;
 
         protected override void Update()
         {
             seen++;
-            if (throws && seen == 3) throw new InvalidOperationException("a fighter lost its weapon");
-            if (seen != frames) return;
+            if (Throws && seen == 3) throw new InvalidOperationException("a fighter lost its weapon");
+            if (seen != Frames) return;
             var report = EngineRuntime.Current.Report;
-            report.Set("result", result);
+            report.Set("result", Result);
             report.Set("battle_seconds", seen * 0.02);
             report.Decide();
         }
     }
 
     private static readonly SceneRow Won = new("SoakWon", 900, new(SceneKind.Story, 1), () => new GameObject("_MainConfig").AddComponent<Battle>());
-    private static readonly SceneRow Lost = new("SoakLost", 901, new(SceneKind.Survival, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().result = "defeat");
-    private static readonly SceneRow Throws = new("SoakThrows", 902, new(SceneKind.VersusOneOnOne, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().throws = true);
-    private static readonly SceneRow Endless = new("SoakEndless", 903, new(SceneKind.VersusFive, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().frames = int.MaxValue);
+    private static readonly SceneRow Lost = new("SoakLost", 901, new(SceneKind.Survival, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().Result = "defeat");
+    private static readonly SceneRow Throws = new("SoakThrows", 902, new(SceneKind.VersusOneOnOne, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().Throws = true);
+    private static readonly SceneRow Endless = new("SoakEndless", 903, new(SceneKind.VersusFive, 1), () => new GameObject("_MainConfig").AddComponent<Battle>().Frames = int.MaxValue);
 
     private static void Register(EngineRuntime runtime)
     {
@@ -66,7 +66,7 @@ public sealed class SoakTests : IDisposable
 
     private int Run(SceneRow[] scenes, params string[] args)
     {
-        SoakRunner.TestScenes = scenes;
+        SoakRunner.testScenes = scenes;
         stdout = new StringWriter();
         stderr = new StringWriter();
         Console.SetOut(stdout);

@@ -74,7 +74,7 @@ public sealed class SpawnTests
     public void APlayerHalfwayBetweenThePointsGetsTheNextOpponentAtTheSecond()
     {
         var (kit, spawner, _, scene) = Story(new Vector2(0, -3));
-        using var _k = kit;
+        using var ownedKit = kit;
         scene.Player.Body.Transform.Position = new Vector3(0, 5, 0);
         Assert.Same(spawner.spawn2, spawner.FartherPoint());
         scene.Player.Body.Transform.Position = new Vector3(-1, 5, 0);
@@ -111,7 +111,7 @@ public sealed class SpawnTests
     public void SurvivalBringsTheFirstBotAtOnceAndTheNextOnEveryKill()
     {
         var (kit, _, scene) = Survival();
-        using var _k = kit;
+        using var ownedKit = kit;
         kit.Frames(1);
         var first = Assert.Single(Waves());
         first.GetComponent<Stats>()!.DoDamage(100000, 0);
@@ -131,7 +131,7 @@ public sealed class SpawnTests
     public void TheSpawnPointDependsOnWhetherThePlayerIsInTheFarLeft(float x, string expected)
     {
         var (kit, respawn, scene) = Survival();
-        using var _k = kit;
+        using var ownedKit = kit;
         kit.Frames(1);
         scene.Player.Body.Transform.Position = new Vector3(x, 0, 0);
         respawn.CheckHeroPos();

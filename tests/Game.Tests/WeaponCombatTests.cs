@@ -136,7 +136,7 @@ public sealed class WeaponCombatTests
         Assert.True(Vector2.Distance(a.Weapon.Transform.Position.XY(), number.Transform.Position.XY()) < 1e-3f);
         a.Kit.Frames(1);
         Assert.True(number.Transform.LocalScale.X < template.Transform.LocalScale.X);
-        Assert.Equal(1f, text.Color.a, 3);
+        Assert.Equal(1f, text.Color.A, 3);
     }
 
     [Fact]

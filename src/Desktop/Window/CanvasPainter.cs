@@ -166,7 +166,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         var top = rect.Max.Y - (rect.Size.Y - blockSize.Y) * anchor.Y;
         if (!InView(new ScreenRect(new Vector2(left, top - blockSize.Y), blockSize), ViewMargin + outline)) return;
         var m = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(left, top) * RefToTarget;
-        block.Draw(font, m, anchor.X, tint, outline / k, Tint.From(outlineColour, colour.a), bold);
+        block.Draw(font, m, anchor.X, tint, outline / k, Tint.From(outlineColour, colour.A), bold);
     }
 
     private void DrawInput(InputField field, ScreenRect rect, float shade)
@@ -176,7 +176,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         Panel(rect, field.BackgroundColor, 8, shade);
         var padding = 12f;
         var showing = field.Value.Length > 0 ? field.Value : field.Placeholder;
-        var colour = field.Value.Length > 0 ? field.TextColor : field.TextColor.WithAlpha(field.TextColor.a * 0.45f);
+        var colour = field.Value.Length > 0 ? field.TextColor : field.TextColor.WithAlpha(field.TextColor.A * 0.45f);
         var k = field.FontSize / font.BaseSize;
         var width = 0f;
         var inner = new ScreenRect(rect.Min + new Vector2(padding, 0), rect.Size - new Vector2(padding * 2, 0));
@@ -220,11 +220,11 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         if (stick.BaseSprite != null && textures.TryGet(stick.BaseSprite, out var bt)) DrawSpriteIn(stick.BaseSprite, bt, baseRect, true, Tint.From(stick.Color).Shaded(shade));
         else
         {
-            Disc(baseRect, stick.Color.WithAlpha(stick.Color.a * 0.35f), shade);
-            Disc(new ScreenRect(baseRect.Min + new Vector2(4), baseRect.Size - new Vector2(8)), new EColor(0, 0, 0, 0.25f * stick.Color.a), shade);
+            Disc(baseRect, stick.Color.WithAlpha(stick.Color.A * 0.35f), shade);
+            Disc(new ScreenRect(baseRect.Min + new Vector2(4), baseRect.Size - new Vector2(8)), new EColor(0, 0, 0, 0.25f * stick.Color.A), shade);
         }
         if (stick.HandleSprite != null && textures.TryGet(stick.HandleSprite, out var ht)) DrawSpriteIn(stick.HandleSprite, ht, knobRect, true, Tint.From(stick.Color).Shaded(shade));
-        else Disc(knobRect, stick.Color.WithAlpha(stick.Color.a * (stick.Dragging ? 0.95f : 0.75f)), shade);
+        else Disc(knobRect, stick.Color.WithAlpha(stick.Color.A * (stick.Dragging ? 0.95f : 0.75f)), shade);
     }
 
     private void Disc(ScreenRect rect, EColor colour, float shade)

@@ -68,8 +68,8 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     public static Raylib_cs.Color ToRaylib(EColor c) => new(
-        (byte)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255), (byte)255);
+        (byte)Math.Clamp((int)(c.R * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255 + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255 + 0.5f), 0, 255), (byte)255);
 
     private void SetView(Camera camera)
     {
@@ -173,7 +173,7 @@ internal sealed class FrameRenderer : IDisposable
         var rim = new Vector2(t.OutlineWidth / k + font.BaseSize / 28f);
         if (!OnTarget(-rim, size + rim, toTarget)) return;
         var align = t.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => 1f, _ => 0.5f };
-        block.Draw(font, toTarget, align, tint, t.OutlineWidth / k, Tint.From(t.OutlineColor, t.Color.a), t.Bold);
+        block.Draw(font, toTarget, align, tint, t.OutlineWidth / k, Tint.From(t.OutlineColor, t.Color.A), t.Bold);
         TextsDrawn++;
     }
 

@@ -12,8 +12,8 @@ internal readonly record struct Tint(byte R, byte G, byte B, byte A)
     /// <summary>Premultiplies a straight colour (and an extra alpha factor) into bytes.</summary>
     public static Tint From(Engine.Color c, float alpha = 1f)
     {
-        var a = Math.Clamp(c.a * alpha, 0f, 1f);
-        return new Tint(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
+        var a = Math.Clamp(c.A * alpha, 0f, 1f);
+        return new Tint(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
     }
 
     public Tint Scaled(float f) => new(ToByte(R * f / 255f), ToByte(G * f / 255f), ToByte(B * f / 255f), ToByte(A * f / 255f));

@@ -53,8 +53,8 @@ internal static class SpriteRasterizer
     private static void Draw(float[] canvas, int w, int h, Vector2 min, float top, float ppu, Shape shape)
     {
         var outlinePx = shape.OutlineWidth * ppu;
-        var hasOutline = outlinePx > 0 && shape.Outline.a > 0;
-        if (shape.Fill.a <= 0 && !hasOutline) return;
+        var hasOutline = outlinePx > 0 && shape.Outline.A > 0;
+        if (shape.Fill.A <= 0 && !hasOutline) return;
         var (bMin, bMax) = shape.Bounds;
         // Pixel rows and columns the shape can touch (one pixel more for the anti-aliased edge).
         var x0 = Math.Max(0, (int)MathF.Floor((bMin.X - min.X) * ppu) - 1);
@@ -108,8 +108,8 @@ internal static class SpriteRasterizer
 
     private static Vector4 Premultiply(Engine.Color c)
     {
-        var a = Math.Clamp(c.a, 0f, 1f);
-        return new Vector4(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new Vector4(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
     }
 
     /// <summary>Signed distance from <paramref name="p"/> to the shape's fill edge, negative inside, in sprite units.</summary>

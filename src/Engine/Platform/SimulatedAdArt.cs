@@ -6,10 +6,10 @@ namespace Tetherblade.Engine;
 public static class SimulatedAdArt
 {
     // Drawn once per process: the pictures are fixed descriptions that no runtime changes.
-    private static readonly Lazy<Sprite[]> pictures = new(Build);
+    private static readonly Lazy<Sprite[]> LazyPictures = new(Build);
 
     /// <summary>The four pictures, in a fixed order.</summary>
-    public static IReadOnlyList<Sprite> Pictures => pictures.Value;
+    public static IReadOnlyList<Sprite> Pictures => LazyPictures.Value;
 
     private static readonly Color Ink = Color.Hex("1B1B2A");
 

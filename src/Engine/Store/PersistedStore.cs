@@ -26,7 +26,7 @@ public sealed class PersistedStore
     public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
     // Tests stop a save here, between the durable temporary file and the rename, as a crash would.
-    internal Action<string>? AfterTempWritten;
+    internal Action<string>? afterTempWritten;
 
     // A save happens whenever a value changed (in battle, the play-time counter every ten seconds):
     // it reuses one buffer and one writer instead of building the text anew each time.
@@ -97,7 +97,7 @@ public sealed class PersistedStore
                 fs.Write(saveBuffer.WrittenSpan);
                 fs.Flush(flushToDisk: true);
             }
-            AfterTempWritten?.Invoke(temp);
+            afterTempWritten?.Invoke(temp);
             // The live file always exists as either the old or the new version: the backup is a copy,
             // and the new version replaces the live file in one rename.
             if (File.Exists(path)) File.Copy(path, path + BackupSuffix, overwrite: true);

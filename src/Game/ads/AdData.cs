@@ -11,6 +11,7 @@ public abstract class AdData
 {
     protected AdData(Channel channel) { this.channel = channel; }
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     [JsonIgnore] public Channel channel;
     public InitAdType adType = InitAdType.initNativeBanner;
     public string openId = "";
@@ -20,4 +21,5 @@ public abstract class AdData
     public string adId = "";
     /// <summary>Used instead of <see cref="adId"/> by test builds on the HUAWEI channel.</summary>
     public string testAdId = "";
+    #pragma warning restore IDE1006
 }

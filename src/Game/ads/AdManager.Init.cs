@@ -35,7 +35,9 @@ public sealed partial class AdManager
     }
 
     /// <summary>Registers one unit with the bridge; native units carry their style in the id text.</summary>
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public void InitAd(InitAdType adType, string adId, string openId, int param, int limit, string Style)
+    #pragma warning restore IDE1006
     {
         if (!bridge.Exists()) return;
         switch (adType)

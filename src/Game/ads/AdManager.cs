@@ -22,6 +22,7 @@ public sealed partial class AdManager : Behaviour
     /// <summary>The manager; absent until the first one has started.</summary>
     public static AdManager? Instance => single.Exists() ? single : null;
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public Channel channel;
     public List<TarnShowAD> hwShowAd = new();
     public List<TarnShowAD> oppoShowAd = new();
@@ -43,11 +44,14 @@ public sealed partial class AdManager : Behaviour
     public int bannerId;
     public Dictionary<string, int> intervalPool = new(StringComparer.Ordinal);
     public Dictionary<string, TarnShowAD> adParamPool = new(StringComparer.Ordinal);
+    #pragma warning restore IDE1006
     public Dictionary<string, float> CDTimePool = new(StringComparer.Ordinal);
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public Dictionary<string, float> adRefreshPool = new(StringComparer.Ordinal);
     public bool tarnTools;
     public bool isLog;
     public List<SceneBanner> sceneBanners = new();
+    #pragma warning restore IDE1006
 
     // Game time held stopped by pausing rules: the time scale to give back, and the full-window ads
     // (type code, unit) whose close or failure is still awaited.

@@ -5,9 +5,11 @@ namespace Tetherblade.Game.Ads;
 /// <summary>An SDK notification's JSON text: the ad-kind code, the ad-unit number and a message, all as text.</summary>
 public sealed class CallBackInfo
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public string type = "";
     public string param = "";
     public string msg = "";
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// Reads a notification: members are matched by name, missing ones stay empty, unknown ones are

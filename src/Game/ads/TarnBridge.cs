@@ -2,13 +2,15 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Ads;
 
+#pragma warning disable CA1711 // names the game's design gives, kept as it spells them
 public delegate void RewardCompleteCallBackDelegate(string param);
 public delegate void NativeBannerCloseCallBackDelegate(string param);
 public delegate void NativeInterstitialCloseCallBackDelegate(string param);
 public delegate void NativePatchCloseCallBackDelegate(string param);
+#pragma warning restore CA1711
 
 /// <summary>Any ad went away or failed: its type code and unit number, as the SDK sent them.</summary>
-public delegate void AdDismissedCallBackDelegate(string type, string param);
+public delegate void AdDismissedHandler(string type, string param);
 
 /// <summary>
 /// The game's only link to the ad SDK that the hosting activity runs. Outgoing, every ad operation is
@@ -27,6 +29,7 @@ public sealed class TarnBridge : Behaviour
 
     private static TarnBridge? single;
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The single bridge; absent until the first one was created.</summary>
     public static TarnBridge? instance => single.Exists() ? single : null;
 
@@ -35,6 +38,7 @@ public sealed class TarnBridge : Behaviour
 
     /// <summary>The hosting activity; every outgoing call goes to it. Empty means no activity: calls do nothing.</summary>
     public INativeActivity? ao;
+    #pragma warning restore IDE1006
 
     public event RewardCompleteCallBackDelegate? RewardCompleteCallBack;
     public event NativeBannerCloseCallBackDelegate? NativeBannerCloseCallBack;
@@ -42,7 +46,7 @@ public sealed class TarnBridge : Behaviour
     public event NativePatchCloseCallBackDelegate? NativePatchCloseCallBack;
 
     /// <summary>Raised after every close or failure notification, whatever the ad kind (the manager gives game time back).</summary>
-    public event AdDismissedCallBackDelegate? AdDismissedCallBack;
+    public event AdDismissedHandler? AdDismissedCallBack;
 
     /// <summary>Whether outgoing calls reach an activity (and so whether answers can come back).</summary>
     public bool HasActivity => ao != null;
@@ -89,11 +93,13 @@ public sealed class TarnBridge : Behaviour
 
     // ---------------------------------------------------------------- incoming (by-name messages from the SDK)
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public void onAdReady(string text) { }
     public void onAdShow(string text) { }
     public void onAdClick(string text) { }
 
     public void onAdClose(string text)
+    #pragma warning restore IDE1006
     {
         if (CallBackInfo.Parse(text) is not { } info) return;
         switch (info.type)
@@ -109,7 +115,9 @@ public sealed class TarnBridge : Behaviour
         AdDismissedCallBack?.Invoke(info.type, info.param);
     }
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public void onAdFailed(string text)
+    #pragma warning restore IDE1006
     {
         if (CallBackInfo.Parse(text) is not { } info) return;
         switch (info.type)
@@ -124,7 +132,9 @@ public sealed class TarnBridge : Behaviour
         AdDismissedCallBack?.Invoke(info.type, info.param);
     }
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public void onAdComplete(string text)
+    #pragma warning restore IDE1006
     {
         if (CallBackInfo.Parse(text) is not { } info) return;
         if (info.type == TypeRewardVideo) RewardCompleteCallBack?.Invoke(info.param);

@@ -7,6 +7,7 @@ namespace Tetherblade.Game.Ads;
 /// </summary>
 public sealed class TarnShowAD
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The first request since launch may show; when false it is swallowed and arms the interval and the cool-down.</summary>
     public bool isFirst = true;
     /// <summary>Requests are skipped between two shows.</summary>
@@ -21,8 +22,10 @@ public sealed class TarnShowAD
     /// <summary>Game time stops while the ad is up.</summary>
     public bool isPause;
     public bool isCD;
+    #pragma warning restore IDE1006
     /// <summary>Cool-down in seconds of game time between requests that reach the bridge.</summary>
     public int CDTime;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The cool-down is dropped once a request has passed an expired one.</summary>
     public bool stopCDTime;
     public bool isDealyTime;
@@ -35,6 +38,7 @@ public sealed class TarnShowAD
     public bool isRemoveKey;
     public string removeKey = "";
     public string key = "";
+    #pragma warning restore IDE1006
 
     public TarnShowAD Clone() => (TarnShowAD)MemberwiseClone();
 }

@@ -3,21 +3,25 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Ads;
 
+#pragma warning disable CA1707, IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// The rewarded-video object "ADS": buttons send it "ShowRewarded" with a reward key; it asks the
 /// placement "video" with a payout action and, when the video has paid, gives the reward the key
 /// names. It survives scene loads and may move the game on to another scene at its first frame.
 /// </summary>
 public sealed class ads_go : Behaviour
+#pragma warning restore CA1707, IDE1006
 {
     public const string ObjectName = "ADS";
     public const string SpinTimeFormat = "yyMMddHHmmssmm";
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The scene loaded at the first frame; empty for none.</summary>
     public string redirectToScene = "";
     public int loads;
     /// <summary>The reward key being paid; empty between payouts.</summary>
     public string paramReward = "";
+    #pragma warning restore IDE1006
 
     protected override void Start() => DontDestroyOnLoad(GameObject);
 
@@ -108,8 +112,10 @@ public sealed class ads_go : Behaviour
         GameObject.Find("400.Ruletka")?.SendMessage("DoSpin");
     }
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>Keeps a single "ADS" object: this one goes if another already has the name.</summary>
     public void checkOtherADS()
+    #pragma warning restore IDE1006
     {
         GameObject.Name = "qwe";
         if (GameObject.Find(ObjectName) != null) Destroy(GameObject);

@@ -9,8 +9,10 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class AdditionalStats : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public string weapon = "";
     public float timer;
+    #pragma warning restore IDE1006
 
     protected override void Update()
     {

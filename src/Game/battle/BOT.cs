@@ -12,9 +12,12 @@ namespace Tetherblade.Game.Battle;
 public sealed class BOT : Behaviour
 {
     public int Difficult;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The steering-pivot template; at start replaced by the bot's own copy.</summary>
     public GameObject? movePivot;
+    #pragma warning restore IDE1006
     public bool CanDropWeapon;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? targetPlayer;
     /// <summary>The battle controller's fighter list, shared: the controller's changes to it are seen here.</summary>
     public IList<GameObject> players = Array.Empty<GameObject>();
@@ -35,6 +38,7 @@ public sealed class BOT : Behaviour
     public float moveActionDelay;
     public int rndDropHit;
     public GameObject? targetWeapon;
+    #pragma warning restore IDE1006
 
     public const int FetchWeapon = -100;
     public const float LongRange = 27f, ShortRange = 15.1f, ThrowDistance = 22f, ThrowSpeed = 20f;

@@ -10,6 +10,7 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class BotMovePivot : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public Transform? target;
     public Transform? parents;
     /// <summary>The steering point, a child of the pivot ahead of it along its facing (its local +x).</summary>
@@ -17,6 +18,7 @@ public sealed class BotMovePivot : Behaviour
     public float speedRot = 300f;
     public int side;
     public float timer = 0.5f;
+    #pragma warning restore IDE1006
 
     /// <summary>Spins last 3.1 - 0.005 × speed seconds; then the pivot looks at the target for this long.</summary>
     public const float LookTime = 0.2f;

@@ -9,12 +9,12 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class BotStartWeapon : Behaviour
 {
-    public GameObject? weapon;
+    public GameObject? Weapon;
 
     protected override void Awake()
     {
-        if (weapon == null) return;
-        Instantiate(weapon, Transform.Position, weapon.Transform.Rotation);
+        if (Weapon == null) return;
+        Instantiate(Weapon, Transform.Position, Weapon.Transform.Rotation);
         Destroy(this);
     }
 }

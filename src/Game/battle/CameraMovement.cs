@@ -9,10 +9,12 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class CameraMovement : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float speed;
     public Vector3 posCorrection;
     public GameObject? hero;
     public float minY, maxY, minX, maxX;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -7,9 +7,11 @@ public sealed class CameraShake : Behaviour
 {
     public const float MaxStrength = 0.55f;
 
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float shakeStrange;
     public int side;
     public float timer;
+    #pragma warning restore IDE1006
 
     public void ShakeCamera(float strange) => shakeStrange = Math.Min(strange, MaxStrength);
 

@@ -8,8 +8,10 @@ public sealed class ChestAnimScrollInGame : Behaviour
 {
     public GameObject? ChestAnim;
     public GameObject? GetWeapon;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float timer;
     public int step;
+    #pragma warning restore IDE1006
 
     public const float SlideSpeed = 25f;
 

@@ -11,13 +11,13 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class CinematicCamera : Behaviour
 {
-    public float minX, maxX, minY, maxY;
-    public float minSize = 8f, maxSize = 12.5f;
+    public float MinX, MaxX, MinY, MaxY;
+    public float MinSize = 8f, MaxSize = 12.5f;
     /// <summary>Seconds the camera takes to close most of the gap to where it wants to be.</summary>
-    public float ease = 2.6f;
-    public float zoomEase = 4f;
-    public float swayAmplitude = 0.8f;
-    public float swayPeriod = 17f;
+    public float Ease = 2.6f;
+    public float ZoomEase = 4f;
+    public float SwayAmplitude = 0.8f;
+    public float SwayPeriod = 17f;
 
     [NoCopy] private Camera? cam;
     [NoCopy] private MainConfig? config;
@@ -34,18 +34,18 @@ public sealed class CinematicCamera : Behaviour
         if (cam == null || config == null) return;
         var dt = Time.DeltaTime;
         if (!Gather(out var centre, out var spread)) return;
-        sway += dt * MathF.Tau / swayPeriod;
+        sway += dt * MathF.Tau / SwayPeriod;
         if (sway > MathF.Tau) sway -= MathF.Tau;
-        centre += new Vector2(MathF.Sin(sway), MathF.Sin(sway * 0.5f) * 0.6f) * swayAmplitude;
+        centre += new Vector2(MathF.Sin(sway), MathF.Sin(sway * 0.5f) * 0.6f) * SwayAmplitude;
 
-        var size = Math.Clamp(spread * 0.55f + 5.5f, minSize, maxSize);
-        cam.OrthographicSize += (size - cam.OrthographicSize) * (1 - MathF.Exp(-dt / zoomEase));
+        var size = Math.Clamp(spread * 0.55f + 5.5f, MinSize, MaxSize);
+        cam.OrthographicSize += (size - cam.OrthographicSize) * (1 - MathF.Exp(-dt / ZoomEase));
         var p = Transform.Position;
-        var k = 1 - MathF.Exp(-dt / ease);
-        var slackY = Math.Max(0, maxSize - cam.OrthographicSize);
+        var k = 1 - MathF.Exp(-dt / Ease);
+        var slackY = Math.Max(0, MaxSize - cam.OrthographicSize);
         var slackX = slackY * Screen.Width / Screen.Height;
-        var x = Math.Clamp(p.X + (centre.X - p.X) * k, minX - slackX, Math.Max(minX, maxX) + slackX);
-        var y = Math.Clamp(p.Y + (centre.Y - p.Y) * k, minY - slackY, Math.Max(minY, maxY) + slackY);
+        var x = Math.Clamp(p.X + (centre.X - p.X) * k, MinX - slackX, Math.Max(MinX, MaxX) + slackX);
+        var y = Math.Clamp(p.Y + (centre.Y - p.Y) * k, MinY - slackY, Math.Max(MinY, MaxY) + slackY);
         Transform.Position = new Vector3(x, y, p.Z);
     }
 

@@ -12,6 +12,7 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class Controll : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float limitVelocity;
     public float speed;
     public GameObject? weapon;
@@ -21,6 +22,7 @@ public sealed class Controll : Behaviour
     public GameObject? bashEffect;
     public bool startFight;
     public bool bot;
+    #pragma warning restore IDE1006
     public GameObject? ButtonReleaseWeap;
 
     // Components of the weapon in hand, looked up once per new weapon.

@@ -9,15 +9,15 @@ namespace Tetherblade.Game.Battle;
 public sealed class EffectCopies : Behaviour
 {
     /// <summary>Template names and how many copies of each wait from the start.</summary>
-    public string[] templates = [];
-    public int[] counts = [];
+    public string[] Templates = [];
+    public int[] Counts = [];
 
     protected override void Start()
     {
-        for (var i = 0; i < templates.Length && i < counts.Length; i++)
+        for (var i = 0; i < Templates.Length && i < Counts.Length; i++)
         {
-            var template = GameObject.Find(templates[i]);
-            if (template != null) PrepareCopies(template, counts[i]);
+            var template = GameObject.Find(Templates[i]);
+            if (template != null) PrepareCopies(template, Counts[i]);
         }
     }
 }

@@ -13,12 +13,14 @@ namespace Tetherblade.Game.Battle;
 public sealed class GetResources : Behaviour
 {
     public bool ShowReward;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int goldGet, gemGet, fireGet, starGet, sunGet, lightningGet, waterGet, scrollGet;
     public int woodGet, rockGet, ironGet, powderGet, lavaGet, diamondGet;
     public GameObject? gold, gem, fire, star, sun, lightning, water, scroll;
     public GameObject? wood, rock, iron, powder, lava, diamond;
     public GameObject? buttonOk;
     public GameObject? buttonReward;
+    #pragma warning restore IDE1006
 
     public static readonly Color TripleColor = Color.Green;
 

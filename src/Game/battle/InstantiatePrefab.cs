@@ -8,13 +8,15 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class InstantiatePrefab : Behaviour
 {
-    public GameObject? prefab;
+    public GameObject? Prefab;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? obj;
+    #pragma warning restore IDE1006
 
     public void DoScript(GameObject ob)
     {
         obj = ob;
-        if (prefab != null) Instantiate(prefab, Transform.Position, prefab.Transform.Rotation, Transform);
+        if (Prefab != null) Instantiate(Prefab, Transform.Position, Prefab.Transform.Rotation, Transform);
         Destroy(GameObject, 4f);
     }
 

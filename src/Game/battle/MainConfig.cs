@@ -17,6 +17,7 @@ namespace Tetherblade.Game.Battle;
 public sealed class MainConfig : Behaviour
 {
     public bool StoryMode;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public bool multiplayerMode;
     public bool survival;
     public GameObject[] players = Array.Empty<GameObject>();
@@ -28,10 +29,13 @@ public sealed class MainConfig : Behaviour
     public bool gameEnd;
     public GameObject? joy;
     public GameObject? releaseButton;
+    #pragma warning restore IDE1006
     public GameObject? Canvas;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? t_death;
     public GameObject? tempWin;
     public float timerNextLevel;
+    #pragma warning restore IDE1006
 
     /// <summary>Seconds between "b_nextLevel" and the load of the next story scene.</summary>
     public const float NextLevelDelay = 1.6f;
@@ -141,7 +145,7 @@ public sealed class MainConfig : Behaviour
                 Store.SetInt("RateIts", 100);
                 Canvas?.SetActive(true);
                 // The same store page as the menu's rate button.
-                Runtime.Platform.OpenLink(GameSettings.Current.menuRateLink);
+                Runtime.Platform.OpenLink(GameSettings.Current.MenuRateLink);
                 Time.TimeScale = 1;
                 Destroy(GameObject.Find("RateItPanel"));
                 break;

@@ -10,9 +10,11 @@ namespace Tetherblade.Game.Battle;
 public sealed class NewWeaponBonus : Behaviour
 {
     public GameObject? ChestOpen;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? endLevelPref;
     public int chestType;
     public float timer;
+    #pragma warning restore IDE1006
 
     [NoCopy] private GameObject? chest;
 

@@ -10,8 +10,10 @@ namespace Tetherblade.Game.Battle;
 public sealed class NewWeaponBonusScroll : Behaviour
 {
     public GameObject? ChestOpen;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? endLevelPref;
     public float timer;
+    #pragma warning restore IDE1006
     public bool ActiveOnStart;
 
     [NoCopy] private GameObject? chest;

@@ -9,9 +9,11 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class SetBotParams : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int winCoef;
     public bool mode5;
     public bool noweapon;
+    #pragma warning restore IDE1006
 
     public const int MaxLevel = 15;
 

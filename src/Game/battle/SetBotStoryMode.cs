@@ -10,8 +10,10 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class SetBotStoryMode : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int winCoef;
     public bool noweapon;
+    #pragma warning restore IDE1006
 
     /// <summary>Story levels from this one on have positive k.</summary>
     public const int FirstLevel = 17;

@@ -9,8 +9,10 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class SetBotSurvival : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int winCoef;
     public bool noweapon;
+    #pragma warning restore IDE1006
 
     /// <summary>Health taken from the first five bots (d = 0..4).</summary>
     public static readonly int[] HealthLoss = [60, 50, 40, 30, 15];

@@ -11,6 +11,7 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class Stats : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float maxHp;
     public float hp;
     public float stunResist;
@@ -23,6 +24,7 @@ public sealed class Stats : Behaviour
     public float timerRegen;
     public int chanceRev;
     public int sendMetr;
+    #pragma warning restore IDE1006
 
     public const float HealTextHeight = 3.5f;
 

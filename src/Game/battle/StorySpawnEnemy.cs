@@ -11,10 +11,12 @@ public sealed class StorySpawnEnemy : Behaviour
 {
     /// <summary>The opponents' body objects, in the order they enter.</summary>
     public List<GameObject> Enemys = new();
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? spawn1;
     public GameObject? spawn2;
     public Transform? hero;
     public int numEnemy;
+    #pragma warning restore IDE1006
 
     protected override void Awake()
     {

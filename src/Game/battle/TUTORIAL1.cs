@@ -8,13 +8,17 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class TUTORIAL1 : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int step;
+    #pragma warning restore IDE1006
     public GameObject? HeroBody;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The opponent's fighter root, switched on when the place is reached.</summary>
     public GameObject? botBody;
     public float timer;
     public GameObject? tut2;
     public GameObject? tapToContin;
+    #pragma warning restore IDE1006
 
     /// <summary>The marked place: right of x = -25 and above y = 2.</summary>
     public const float PlaceX = -25f, PlaceY = 2f;

@@ -11,18 +11,24 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class TUTORIAL1new : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int step;
+    #pragma warning restore IDE1006
     public GameObject? HeroBody;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The opponent's fighter root, switched on when the place is reached.</summary>
     public GameObject? botBody;
     public GameObject? weapSword;
+    #pragma warning restore IDE1006
     public GameObject? Joystick;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? tutorial1;
     public float timer;
     public float timer2;
     public float timer3 = -1;
     public GameObject? tut2;
     public GameObject? tapToContin;
+    #pragma warning restore IDE1006
 
     /// <summary>Where the camera looks at the opponent during the intro.</summary>
     public static readonly Vector3 IntroView = new(-14.5f, 6.5f, -5f);

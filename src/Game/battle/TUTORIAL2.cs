@@ -10,6 +10,7 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class TUTORIAL2 : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? tutor1;
     public GameObject? tutor3;
     public GameObject? tapContin1;
@@ -17,12 +18,15 @@ public sealed class TUTORIAL2 : Behaviour
     public GameObject? canvButton;
     public GameObject? tapReleaseHand;
     public GameObject? weaponArrow;
+    #pragma warning restore IDE1006
     public GameObject? BOT;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int step;
     public float timer1;
     public float timer2;
     public float timer3;
     public float timer4;
+    #pragma warning restore IDE1006
 
     public const int WaitRelease = 99, WaitPickUp = 999, PickedUp = 7, Done = 8;
     public const float FirstHintAt = 0.7f, PromptDelay = 1.7f, SecondHintAt = 2f, SecondPromptDelay = 2f;

@@ -11,6 +11,7 @@ namespace Tetherblade.Game.Battle;
 /// </summary>
 public sealed class WeaponMain : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public string weaponName = "";
     public float damage;
     public float chanceDisarm;
@@ -30,6 +31,7 @@ public sealed class WeaponMain : Behaviour
     public float timerLastPlayer;
     public float timerHitEffect = -15f;
     public float timerEffectApply;
+    #pragma warning restore IDE1006
 
     /// <summary>Where the stat effects and the spark sit on the weapon.</summary>
     public static readonly Vector3 EffectOffset = new(0, -1, 0);

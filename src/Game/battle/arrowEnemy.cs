@@ -3,6 +3,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// An arrow that sits on the player's fighter and points at its bot while the bot is more than 20 units
 /// away; nearer, it waits out of view. It goes when its bot dies.
@@ -10,6 +11,7 @@ namespace Tetherblade.Game.Battle;
 public sealed class arrowEnemy : Behaviour
 {
     public Transform? parentBot;
+#pragma warning restore IDE1006
     public Transform? Hero;
 
     public const float ShowBeyond = 20f;

@@ -2,6 +2,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// A story dialog box: while it is up the battle stands frozen; a tap (accepted 0.6 s after it first
 /// shows) closes it, shows the next box of the chain and, on a box that finishes the stage, wins the level.
@@ -14,6 +15,7 @@ public sealed class dialogTexts : Behaviour
     public bool alwaysOn;
     public bool finishStage;
     public float timer = -0.1f;
+#pragma warning restore IDE1006
 
     /// <summary>A tap closes the box once its timer is past this (0.6 s after it first showed).</summary>
     public const float TapAfter = 0.5f;

@@ -3,6 +3,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>A floating number: pops from 80% to 110% of its size, settles at 100% and fades out, then goes back to be reused.</summary>
 public sealed class dmgTextEffect : Behaviour
 {
@@ -10,6 +11,7 @@ public sealed class dmgTextEffect : Behaviour
     public float start_x;
     public int step;
     public float timer2 = 1f;
+#pragma warning restore IDE1006
 
     [NoCopy] private TextMesh? text;
 

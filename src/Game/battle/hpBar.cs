@@ -3,6 +3,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// The health bar above a fighter. It leaves the figure at start so it never turns with the torso,
 /// follows the body every frame, and registers its scaled bar with the fighter's vitals. Bots' bars are red.
@@ -11,6 +12,7 @@ public sealed class hpBar : Behaviour
 {
     public GameObject? hpbar;
     public GameObject? parnt;
+#pragma warning restore IDE1006
 
     public static readonly Color OpponentColor = new(0.95f, 0.22f, 0.2f);
 

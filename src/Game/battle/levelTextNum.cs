@@ -3,12 +3,14 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>The level caption of story battles, in front of the camera.</summary>
 public sealed class levelTextNum : Behaviour
 {
     public GameObject? texts;
     public GameObject? texts1;
     public GameObject? texts2;
+#pragma warning restore IDE1006
 
     public const string Caption = "关卡 ";
 

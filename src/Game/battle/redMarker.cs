@@ -2,6 +2,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>A red "new" marker that removes itself, with its gift, once every object it watches is gone.</summary>
 public sealed class redMarker : Behaviour
 {
@@ -9,6 +10,7 @@ public sealed class redMarker : Behaviour
     public GameObject[] objects = Array.Empty<GameObject>();
     public int nullNum;
     public GameObject? gift;
+#pragma warning restore IDE1006
 
     protected override void Start() => nullNum = objects.Length;
 

@@ -4,8 +4,10 @@ using Tetherblade.Game.Ads;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>The revive offer on "reviveHero": brought into view with the battle frozen when the player falls.</summary>
 public sealed class rewardRevive : Behaviour
+#pragma warning restore IDE1006
 {
     public void DoScript()
     {

@@ -6,6 +6,7 @@ using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// The weapon offer on "rewardWeapon": every third story battle a strong weapon for this battle only,
 /// paid by a rewarded video; the battle waits frozen while it is offered.
@@ -14,6 +15,7 @@ public sealed class rewardWeaponInGame : Behaviour
 {
     public GameObject? weapon_icon;
     public int weaponNum;
+#pragma warning restore IDE1006
 
     private static rewardWeaponInGame? showing;
 

@@ -2,6 +2,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>Swings one way with growing speed for <see cref="maxTime"/> seconds, then back with falling speed.</summary>
 public sealed class rotatePingPongZ : Behaviour
 {
@@ -9,6 +10,7 @@ public sealed class rotatePingPongZ : Behaviour
     public float speed;
     public float timer;
     public int side;
+#pragma warning restore IDE1006
 
     protected override void Update()
     {

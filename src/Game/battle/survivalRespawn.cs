@@ -2,6 +2,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// Survival's endless opponents, on "_MainConfig" beside the battle controller: a new bot from the
 /// template each time the kill count changes (and one on the first frame), at "resp2" while the player
@@ -10,11 +11,14 @@ namespace Tetherblade.Game.Battle;
 public sealed class survivalRespawn : Behaviour
 {
     public GameObject? botPrefab;
+#pragma warning restore IDE1006
     public GameObject? HERO;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? resp;
     public int death;
     public int oldDeath;
     public bool needResp;
+    #pragma warning restore IDE1006
 
     public const float LeftZone = -27f;
 

@@ -2,6 +2,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// A trigger that a fighter's "Hero" part sets off once: it goes and wakes <see cref="nextObject"/>,
 /// so triggers can be chained.
@@ -11,6 +12,7 @@ public sealed class triggerAction : Behaviour
     public GameObject? nextObject;
     public bool falseActive;
     public GameObject? positionObject;
+#pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -2,6 +2,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// A gate: once none of the watched objects lies right of the line x = <see cref="posX"/> (objects that
 /// are gone count as past it), it shows the next object and removes itself and <see cref="destObject"/>.
@@ -13,6 +14,7 @@ public sealed class tutorialOne : Behaviour
     public GameObject? destObject;
     public List<GameObject> items = new();
     public float posX;
+#pragma warning restore IDE1006
 
     protected override void Update()
     {

@@ -4,6 +4,7 @@ using Tetherblade.Game.Ads;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// The result screen, for victory and defeat: the title after 1 s, the payout panel sliding in at 4.1 s
 /// over a fading backdrop, the amounts 0.85 s later. Counts real time, so it runs in a frozen battle too.
@@ -18,6 +19,7 @@ public sealed class victoryMainPrefab : Behaviour
     public float timer;
     public float timer2;
     public int step;
+#pragma warning restore IDE1006
 
     public static readonly Vector3 OutOfView = new(999, 999, 999);
 

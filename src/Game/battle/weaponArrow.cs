@@ -2,10 +2,12 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>The weapon lesson's marker: it stays on the weapon to take and, once a fighter holds it, moves the lesson on.</summary>
 public sealed class weaponArrow : Behaviour
 {
     public GameObject? weapon;
+#pragma warning restore IDE1006
 
     [NoCopy] private DistanceJoint2D? joint;
 

@@ -3,6 +3,7 @@ using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// The spawn point of the player's weapon: places a copy of the equipped item's template here, with the
 /// item's bonuses to be added, for the player's fighter to pick up on first contact.
@@ -11,6 +12,7 @@ public sealed class weaponRespawn : Behaviour
 {
     public GameObject? weaponCollector;
     public string weapon = "";
+#pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -10,7 +10,9 @@ namespace Tetherblade.Game.Core;
 /// </summary>
 public sealed class ExitButtonShow : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float timer;
+    #pragma warning restore IDE1006
 
     public const float Away = 999f;
 

@@ -10,10 +10,12 @@ namespace Tetherblade.Game.Core;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float bigGameTimer;
     public float bigGameTimerTemp;
     /// <summary>Seconds of play after a dismissed rate prompt before it may come back.</summary>
     public int rateItDelay;
+    #pragma warning restore IDE1006
 
     public const string ObjectName = "GameManager";
     public const float HandOverDelay = 2f;

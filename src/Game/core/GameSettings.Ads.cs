@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
 
@@ -7,40 +8,40 @@ namespace Tetherblade.Game;
 public sealed partial class GameSettings
 {
     /// <summary>The store channel whose ad SDK the build talks to: NONE, OPPO, VIVO, XIAOMI or HUAWEI.</summary>
-    public string adChannel = nameof(Channel.NONE);
+    [JsonPropertyName("adChannel")] public string AdChannelName = nameof(Channel.NONE);
     /// <summary>Test builds register the HUAWEI units under their test ids.</summary>
-    public bool adIsTest;
+    [JsonPropertyName("adIsTest")] public bool AdIsTest;
     /// <summary>Per-scene banners and the banner re-request timer.</summary>
-    public bool adIsRefresh = true;
+    [JsonPropertyName("adIsRefresh")] public bool AdIsRefresh = true;
     /// <summary>The ad manager's debug log ("tarn:::").</summary>
-    public bool adIsLog;
+    [JsonPropertyName("adIsLog")] public bool AdIsLog;
     /// <summary>Create the privacy and age-notice tools at start.</summary>
-    public bool adTarnTools;
+    [JsonPropertyName("adTarnTools")] public bool AdTarnTools;
     /// <summary>The banner slot's state at launch.</summary>
-    public bool adShowBannerAble;
-    public int adBannerId;
+    [JsonPropertyName("adShowBannerAble")] public bool AdShowBannerAble;
+    [JsonPropertyName("adBannerId")] public int AdBannerId;
     /// <summary>Seconds between banner re-requests until a scene sets its own.</summary>
-    public float adBannerIntervalTime = 30f;
+    [JsonPropertyName("adBannerIntervalTime")] public float AdBannerIntervalTime = 30f;
     /// <summary>The banner rules, indexed by banner id.</summary>
-    public List<TarnShowAD> adBannerParam = new();
-    public List<SceneBanner> adSceneBanners = new();
+    [JsonPropertyName("adBannerParam")] public List<TarnShowAD> AdBannerParam = new();
+    [JsonPropertyName("adSceneBanners")] public List<SceneBanner> AdSceneBanners = new();
     /// <summary>The scene the rewarded-video object moves on to at its first frame; empty for none.</summary>
-    public string adsRedirectToScene = "";
+    [JsonPropertyName("adsRedirectToScene")] public string AdsRedirectToScene = "";
 
     /// <summary>Share of the simulated SDK's ad loads that fail (0 to 1).</summary>
-    public float adSdkFailShare;
+    [JsonPropertyName("adSdkFailShare")] public float AdSdkFailShare;
     /// <summary>Real seconds of the simulated rewarded video.</summary>
-    public float adSdkVideoSeconds = 5f;
+    [JsonPropertyName("adSdkVideoSeconds")] public float AdSdkVideoSeconds = 5f;
     /// <summary>Real seconds a toast stays.</summary>
-    public float adSdkToastSeconds = 2f;
+    [JsonPropertyName("adSdkToastSeconds")] public float AdSdkToastSeconds = 2f;
     /// <summary>Logs every call and notification of the simulated SDK.</summary>
-    public bool adSdkLog;
+    [JsonPropertyName("adSdkLog")] public bool AdSdkLog;
 
-    /// <summary>The channel named by <see cref="adChannel"/>; an unknown name is reported and means NONE.</summary>
+    /// <summary>The channel named by <see cref="AdChannelName"/>; an unknown name is reported and means NONE.</summary>
     public Channel AdChannel()
     {
-        if (TryParseChannel(adChannel, out var channel)) return channel;
-        EngineRuntime.TryCurrent?.Log.Write(LogLevel.Error, $"settings: unknown ad channel '{adChannel}' (use {ChannelNames}); ads run as NONE");
+        if (TryParseChannel(AdChannelName, out var channel)) return channel;
+        EngineRuntime.TryCurrent?.Log.Write(LogLevel.Error, $"settings: unknown ad channel '{AdChannelName}' (use {ChannelNames}); ads run as NONE");
         return Channel.NONE;
     }
 
@@ -69,9 +70,9 @@ public sealed partial class GameSettings
         if (channel != null)
         {
             if (!TryParseChannel(channel, out var c)) return $"unknown channel '{channel}'; use one of {ChannelNames}";
-            adChannel = c.ToString();
+            AdChannelName = c.ToString();
         }
-        if (verbose) adIsLog = true;
+        if (verbose) AdIsLog = true;
         return null;
     }
 
@@ -79,22 +80,22 @@ public sealed partial class GameSettings
     public void ApplyTo(AdManager manager)
     {
         manager.channel = AdChannel();
-        manager.isTest = adIsTest;
-        manager.isRefresh = adIsRefresh;
-        manager.isLog = adIsLog;
-        manager.tarnTools = adTarnTools;
-        manager.showBannerAble = adShowBannerAble;
-        manager.bannerId = adBannerId;
-        manager.setBannerIntervalTime = adBannerIntervalTime;
-        manager.bannerParam = adBannerParam.Where(r => r != null).Select(r => r.Clone()).ToList();
-        manager.sceneBanners = new List<SceneBanner>(adSceneBanners);
+        manager.isTest = AdIsTest;
+        manager.isRefresh = AdIsRefresh;
+        manager.isLog = AdIsLog;
+        manager.tarnTools = AdTarnTools;
+        manager.showBannerAble = AdShowBannerAble;
+        manager.bannerId = AdBannerId;
+        manager.setBannerIntervalTime = AdBannerIntervalTime;
+        manager.bannerParam = AdBannerParam.Where(r => r != null).Select(r => r.Clone()).ToList();
+        manager.sceneBanners = new List<SceneBanner>(AdSceneBanners);
     }
 
     public SimulatedAdSdkSettings AdSdkSettings() => new()
     {
-        FailShare = Math.Clamp(float.IsFinite(adSdkFailShare) ? adSdkFailShare : 0f, 0f, 1f),
-        VideoSeconds = float.IsFinite(adSdkVideoSeconds) && adSdkVideoSeconds > 0 ? adSdkVideoSeconds : 5f,
-        ToastSeconds = float.IsFinite(adSdkToastSeconds) && adSdkToastSeconds > 0 ? adSdkToastSeconds : 2f,
-        Log = adSdkLog,
+        FailShare = Math.Clamp(float.IsFinite(AdSdkFailShare) ? AdSdkFailShare : 0f, 0f, 1f),
+        VideoSeconds = float.IsFinite(AdSdkVideoSeconds) && AdSdkVideoSeconds > 0 ? AdSdkVideoSeconds : 5f,
+        ToastSeconds = float.IsFinite(AdSdkToastSeconds) && AdSdkToastSeconds > 0 ? AdSdkToastSeconds : 2f,
+        Log = AdSdkLog,
     };
 }

@@ -8,6 +8,7 @@ namespace Tetherblade.Game.Core;
 /// </summary>
 public sealed class SkinCollector : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int[] skinPrice = Array.Empty<int>();
     public Sprite[] head = Array.Empty<Sprite>();
     public Sprite[] body = Array.Empty<Sprite>();
@@ -15,6 +16,7 @@ public sealed class SkinCollector : Behaviour
     public Sprite[] leg = Array.Empty<Sprite>();
     public string[] skinName = Array.Empty<string>();
     public int[] hpBonus = Array.Empty<int>();
+    #pragma warning restore IDE1006
 
     /// <summary>The number of skins (the length of <see cref="head"/>).</summary>
     public int Count => head.Length;

@@ -9,7 +9,9 @@ namespace Tetherblade.Game.Core;
 public sealed class WeaponCollector : Behaviour
 {
     public GameObject[] Weapons = Array.Empty<GameObject>();
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public int[] weaponPrice = Array.Empty<int>();
+    #pragma warning restore IDE1006
 
     /// <summary>The template at <paramref name="index"/>, or null when the index is outside the catalogue.</summary>
     public GameObject? Template(int index) => index >= 0 && index < Weapons.Length ? Weapons[index] : null;

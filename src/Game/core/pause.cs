@@ -3,6 +3,7 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Core;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// On the pause menu: each time it is enabled, its buttons are brought to depth -3, in front of the
 /// battle, so taps reach them first.
@@ -11,6 +12,7 @@ namespace Tetherblade.Game.Core;
 public sealed class pause : Behaviour
 {
     public GameObject[] btn = Array.Empty<GameObject>();
+#pragma warning restore IDE1006
 
     protected override void OnEnable()
     {

@@ -15,7 +15,7 @@ namespace Tetherblade.Game.Drivers;
 public sealed class AutoPilot : Behaviour
 {
     /// <summary>Difficulty of the brain that steers the player (0..10).</summary>
-    public int difficulty = DefaultDifficulty;
+    public int Difficulty = DefaultDifficulty;
 
     public const int DefaultDifficulty = 9;
     public const string ObjectName = "AutoPilot";
@@ -50,7 +50,7 @@ public sealed class AutoPilot : Behaviour
         var go = new GameObject(ObjectName);
         DontDestroyOnLoad(go);
         var pilot = go.AddComponent<AutoPilot>();
-        pilot.difficulty = Math.Clamp(difficulty, 0, BOT.DifficultyTable.Length - 1);
+        pilot.Difficulty = Math.Clamp(difficulty, 0, BOT.DifficultyTable.Length - 1);
         return pilot;
     }
 
@@ -145,7 +145,7 @@ public sealed class AutoPilot : Behaviour
             control = c;
             c.bot = true;
             brain = body.AddComponent<BOT>();
-            brain.Difficult = difficulty;
+            brain.Difficult = Difficulty;
             brain.movePivot = Content.Prefabs.BotPrefab.PivotTemplate();
         }
         if (!control.Exists()) return;

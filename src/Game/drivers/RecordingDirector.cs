@@ -11,9 +11,9 @@ namespace Tetherblade.Game.Drivers;
 /// </summary>
 public sealed class RecordingDirector : Behaviour
 {
-    public GameObject? botTemplate;
-    public Transform[] entries = Array.Empty<Transform>();
-    public float delay = 3f;
+    public GameObject? BotTemplate;
+    public Transform[] Entries = Array.Empty<Transform>();
+    public float Delay = 3f;
 
     [NoCopy] private MainConfig? config;
     [NoCopy] private float[] waits = Array.Empty<float>();
@@ -29,12 +29,12 @@ public sealed class RecordingDirector : Behaviour
 
     protected override void Update()
     {
-        if (config == null || botTemplate == null || entries.Length == 0) return;
+        if (config == null || BotTemplate == null || Entries.Length == 0) return;
         for (var i = 0; i < bodies.Length; i++)
         {
             if (bodies[i].Exists()) continue;
             waits[i] += Time.DeltaTime;
-            if (waits[i] < delay) continue;
+            if (waits[i] < Delay) continue;
             waits[i] = 0;
             bodies[i] = Enter();
             if (i < config.players.Length && bodies[i] is { } body) config.players[i] = body;
@@ -43,8 +43,8 @@ public sealed class RecordingDirector : Behaviour
 
     private GameObject? Enter()
     {
-        var at = entries[Rng.Range(0, entries.Length)].Position;
-        var copy = Instantiate(botTemplate!, at, botTemplate!.Transform.Rotation);
+        var at = Entries[Rng.Range(0, Entries.Length)].Position;
+        var copy = Instantiate(BotTemplate!, at, BotTemplate!.Transform.Rotation);
         var body = copy.Transform.Find("_BodyMain")?.GameObject;
         var control = body?.GetComponent<Controll>();
         if (control != null) control.startFight = true;

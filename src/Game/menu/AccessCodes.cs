@@ -24,12 +24,12 @@ public sealed class AccessCodes
 
     public AccessCodes(GameSettings settings)
     {
-        levelJump = settings.menuLevelJumpCode ?? "";
-        weaponGift = settings.menuWeaponGiftCode ?? "";
-        resourceGift = settings.menuResourceGiftCode ?? "";
-        testerStock = settings.menuTesterStockCode ?? "";
-        recording = settings.menuRecordingCode ?? "";
-        recordingScene = settings.menuRecordingScene ?? "";
+        levelJump = settings.MenuLevelJumpCode ?? "";
+        weaponGift = settings.MenuWeaponGiftCode ?? "";
+        resourceGift = settings.MenuResourceGiftCode ?? "";
+        testerStock = settings.MenuTesterStockCode ?? "";
+        recording = settings.MenuRecordingCode ?? "";
+        recordingScene = settings.MenuRecordingScene ?? "";
     }
 
     /// <summary>Applies the first code that the field's text matches.</summary>

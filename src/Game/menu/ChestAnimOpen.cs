@@ -14,10 +14,12 @@ public sealed class ChestAnimOpen : Behaviour
     public GameObject? ChestAnim;
     public GameObject? GetResorces;
     public GameObject? GetWeapon;
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float timer;
     public int chestType;
     public int chestAmount;
     public int step;
+    #pragma warning restore IDE1006
 
     public const float SlideSpeed = 25f;
 

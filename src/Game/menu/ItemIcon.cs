@@ -14,11 +14,11 @@ public static class ItemIcon
     /// <summary>The turn from hanging (blade down) to the cell's diagonal (blade up-right), degrees.</summary>
     public const float Turn = 135f;
 
-    private static readonly SpriteCache<(Sprite, float)> icons = new();
+    private static readonly SpriteCache<(Sprite, float)> Icons = new();
 
     /// <summary>The icon of <paramref name="picture"/> fitting a square of <paramref name="size"/> units; null for no picture.</summary>
     public static Sprite? Fit(Sprite? picture, float size = 1.05f) =>
-        picture == null ? null : icons.Get((picture, size), static k => Make(k.Item1, k.Item2));
+        picture == null ? null : Icons.Get((picture, size), static k => Make(k.Item1, k.Item2));
 
     private static Sprite Make(Sprite picture, float size)
     {

@@ -12,11 +12,15 @@ namespace Tetherblade.Game.Menu;
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The scene "StartGame" loads: the one the scene sets, then the chosen mode's.</summary>
     public string sceneName = "";
+    #pragma warning restore IDE1006
     /// <summary>Four panels: 0 shop, 1 single player, 2 online, 3 items.</summary>
     public GameObject?[] GameModes = new GameObject?[4];
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public GameObject? t_mode;
+    #pragma warning restore IDE1006
     public GameObject? ScrollViewWeapon;
 
     public static readonly Color TabOff = new(1, 0.7f, 0);

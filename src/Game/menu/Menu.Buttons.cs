@@ -48,7 +48,7 @@ public sealed partial class Menu
                 break;
             case "b_rateIt":
                 Store.SetInt("RateIts", 100);
-                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.menuRateLink);
+                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.MenuRateLink);
                 DestroyNamed("RateItPanel");
                 break;
             case "b_notNow":
@@ -58,7 +58,7 @@ public sealed partial class Menu
             case "b_insta":
                 Destroy(hit);
                 Store.SetInt("instag", 1);
-                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.menuSocialLink);
+                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.MenuSocialLink);
                 instaRew = 1;
                 break;
             case "b_playMultiplayer":

@@ -100,7 +100,7 @@ public sealed partial class Menu
         if (ItemRarity.Tint(crafted, index) is { } tint)
             foreach (var child in cell.Transform.Children)
                 if (child.GameObject.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = tint;
-        cell.GetComponentInChildren<rarityMark>(includeInactive: true)?.SetRarity(ItemRarity.Band(crafted, index));
+        cell.GetComponentInChildren<RarityMark>(includeInactive: true)?.SetRarity(ItemRarity.Band(crafted, index));
     }
 
     /// <summary>A tap on a cell: the frame moves onto it, the panel shows it, "b_equip" appears unless it is worn.</summary>

@@ -14,6 +14,7 @@ namespace Tetherblade.Game.Menu;
 /// </summary>
 public sealed partial class Menu : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public string sceneNameLoad = "";
     public string items = "";
     public string itemOne = "";
@@ -31,6 +32,7 @@ public sealed partial class Menu : Behaviour
     public int storeModeNum;
     /// <summary>Countdown of the social-page reward; 0 idle.</summary>
     public float instaRew;
+    #pragma warning restore IDE1006
 
     /// <summary>Where the equip button waits while it has nothing to do.</summary>
     public static readonly Vector3 EquipHidden = new(-10000, -3, 0);

@@ -10,7 +10,7 @@ namespace Tetherblade.Game.Menu;
 public sealed class WorldAnchoredWidget : Behaviour
 {
     /// <summary>The world point the widget's anchor point sits on.</summary>
-    public Transform? target;
+    public Transform? Target;
 
     [NoCopy] private Widget? widget;
 
@@ -19,8 +19,8 @@ public sealed class WorldAnchoredWidget : Behaviour
     protected override void LateUpdate()
     {
         var camera = Camera.Main;
-        if (camera == null || target == null || widget == null) return;
-        var screen = camera.WorldToScreenPoint(target.Position);
+        if (camera == null || Target == null || widget == null) return;
+        var screen = camera.WorldToScreenPoint(Target.Position);
         var origin = widget.Canvas?.Transform.Position ?? Vector3.Zero;
         var anchorPoint = widget.Anchor * new Vector2(Screen.Width, Screen.Height);
         var at = screen - anchorPoint;

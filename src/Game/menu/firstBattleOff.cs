@@ -3,10 +3,12 @@ using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Menu;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>A fade to black before the first battle: three seconds' wait, one second's fade, then the first story level.</summary>
 public sealed class firstBattleOff : Behaviour
 {
     public float timer;
+#pragma warning restore IDE1006
 
     public static string FirstBattle => SceneTable.Story(1).Name;
     public const float Wait = 3f;

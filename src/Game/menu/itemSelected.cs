@@ -6,12 +6,14 @@ using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Menu;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
 /// The item panel of the weapons page, on "itemsCharacteristics": the selected weapon's name, level and the
 /// stats the battle will give it, and the delete button, which is off while the worn weapon is selected.
 /// With nothing selected the panel leaves the view and the help text takes its place.
 /// </summary>
 public sealed class itemSelected : Behaviour
+#pragma warning restore IDE1006
 {
     public static readonly Vector3 PanelHidden = new(999, 999, 0);
     public static readonly Vector3 LegendHidden = new(999, 999, 999);
@@ -85,7 +87,7 @@ public sealed class itemSelected : Behaviour
         var tint = ItemRarity.Tint(crafted, index);
         Tint("iconBg", tint, ref iconBgColour);
         Tint("iconFrame", tint, ref iconFrameColour);
-        GetComponentInChildren<rarityMark>(includeInactive: true)?.SetRarity(ItemRarity.Band(crafted, index));
+        GetComponentInChildren<RarityMark>(includeInactive: true)?.SetRarity(ItemRarity.Band(crafted, index));
     }
 
     private void Tint(string name, Color? tint, ref Color? own)

@@ -3,26 +3,28 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Menu;
 
+#pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
 /// <summary>
-/// Fills a canvas list: at start it makes <see cref="numberToCreate"/> copies of <see cref="template"/> as its
-/// own children, <see cref="spacing"/> pixels apart, each image in a random colour (hue, saturation and value
+/// Fills a canvas list: at start it makes <see cref="numberToCreate"/> copies of <see cref="Template"/> as its
+/// own children, <see cref="Spacing"/> pixels apart, each image in a random colour (hue, saturation and value
 /// uniform in [0, 1], opaque).
 /// </summary>
 public sealed class weaponUifiller : Behaviour
 {
     public int numberToCreate;
-    public GameObject? template;
+#pragma warning restore IDE1006
+    public GameObject? Template;
     /// <summary>Offset from one copy to the next, in canvas pixels.</summary>
-    public Vector2 spacing = new(40, 0);
+    public Vector2 Spacing = new(40, 0);
 
     protected override void Start()
     {
-        if (template == null) return;
+        if (Template == null) return;
         for (var i = 0; i < numberToCreate; i++)
         {
-            var copy = Instantiate(template, Transform);
+            var copy = Instantiate(Template, Transform);
             copy.SetActive(true);
-            copy.Transform.LocalPosition = template.Transform.LocalPosition + new Vector3(spacing * i, 0);
+            copy.Transform.LocalPosition = Template.Transform.LocalPosition + new Vector3(Spacing * i, 0);
             var image = copy.GetComponent<Image>();
             if (image != null) image.Color = FromHsv(Rng.Range(0f, 1f), Rng.Range(0f, 1f), Rng.Range(0f, 1f));
         }

@@ -9,10 +9,12 @@ namespace Tetherblade.Game.Services;
 /// </summary>
 public sealed class ButtonClickEffect : Behaviour
 {
+    #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     public float timer;
     public float speed = 1.5f;
     public float start_x;
     public int step;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -44,23 +44,23 @@ public static class ArenaArt
 
     public static Color Sky(int arena) => Palette.Hsv(Hues[arena].H, 0.32f, 0.17f);
 
-    public static Sprite Platform(int arena, int widthIndex) => platforms.Value[arena * PlatformWidths.Length + widthIndex];
+    public static Sprite Platform(int arena, int widthIndex) => Platforms.Value[arena * PlatformWidths.Length + widthIndex];
 
-    public static Sprite Wall(int arena) => walls.Value[arena];
+    public static Sprite Wall(int arena) => Walls.Value[arena];
 
-    public static Sprite Background(int arena, int layer) => backgrounds.Value[arena * Layers + layer];
+    public static Sprite Background(int arena, int layer) => Backgrounds.Value[arena * Layers + layer];
 
-    public static Sprite MenuBackground => menu.Value;
+    public static Sprite MenuBackground => Menu.Value;
 
-    private static readonly Lazy<Sprite[]> platforms = new(() =>
+    private static readonly Lazy<Sprite[]> Platforms = new(() =>
         Enumerable.Range(0, Hues.Length).SelectMany(a => PlatformWidths.Select(w => MakePlatform(a, w))).ToArray());
 
-    private static readonly Lazy<Sprite[]> walls = new(() => Enumerable.Range(0, Hues.Length).Select(MakeWall).ToArray());
+    private static readonly Lazy<Sprite[]> Walls = new(() => Enumerable.Range(0, Hues.Length).Select(MakeWall).ToArray());
 
-    private static readonly Lazy<Sprite[]> backgrounds = new(() =>
+    private static readonly Lazy<Sprite[]> Backgrounds = new(() =>
         Enumerable.Range(0, Hues.Length).SelectMany(a => Enumerable.Range(0, Layers).Select(l => MakeLayer(a, l))).ToArray());
 
-    private static readonly Lazy<Sprite> menu = new(MakeMenu);
+    private static readonly Lazy<Sprite> Menu = new(MakeMenu);
 
     // Saturation and value per distance: the nearest pieces are the brightest and most saturated.
     private static Color Tone(int arena, float s, float v, float a = 1) => Palette.Hsv(Hues[arena].H, s, v, a);

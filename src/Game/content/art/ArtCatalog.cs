@@ -6,9 +6,9 @@ namespace Tetherblade.Game.Content.Art;
 public static class ArtCatalog
 {
     /// <summary>Groups of sprites by theme ("Weapons", "Skins", "Icons", …), each in a stable order.</summary>
-    public static IReadOnlyList<(string Group, IReadOnlyList<Sprite> Sprites)> Groups => groups.Value;
+    public static IReadOnlyList<(string Group, IReadOnlyList<Sprite> Sprites)> Groups => LazyGroups.Value;
 
-    private static readonly Lazy<IReadOnlyList<(string, IReadOnlyList<Sprite>)>> groups = new(Build);
+    private static readonly Lazy<IReadOnlyList<(string, IReadOnlyList<Sprite>)>> LazyGroups = new(Build);
 
     private static IReadOnlyList<(string, IReadOnlyList<Sprite>)> Build()
     {

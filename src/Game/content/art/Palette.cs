@@ -93,7 +93,7 @@ public static class Palette
         return new Color(r + m, g + m, b + m, a);
     }
 
-    public static Color Darker(this Color c, float by) => new(c.r * (1 - by), c.g * (1 - by), c.b * (1 - by), c.a);
+    public static Color Darker(this Color c, float by) => new(c.R * (1 - by), c.G * (1 - by), c.B * (1 - by), c.A);
 
-    public static Color Lighter(this Color c, float by) => new(c.r + (1 - c.r) * by, c.g + (1 - c.g) * by, c.b + (1 - c.b) * by, c.a);
+    public static Color Lighter(this Color c, float by) => new(c.R + (1 - c.R) * by, c.G + (1 - c.G) * by, c.B + (1 - c.B) * by, c.A);
 }

@@ -42,16 +42,16 @@ public static class PanelArt
     };
 
     public static Sprite Panel(float width, float height, PanelStyle style = PanelStyle.Dark) =>
-        panels.Get((MathF.Round(width, 2), MathF.Round(height, 2), style), static k => MakePanel(k.Item1, k.Item2, k.Item3));
+        Panels.Get((MathF.Round(width, 2), MathF.Round(height, 2), style), static k => MakePanel(k.Item1, k.Item2, k.Item3));
 
     /// <summary>A flat rounded pill of <paramref name="width"/> × <paramref name="height"/> (counter backgrounds, hint bubbles, stat rows).</summary>
     public static Sprite Pill(float width, float height, Color? fill = null) =>
-        pills.Get((width, height, fill ?? PillFill), static k => new Sprite($"menu_pill_{k.Item1}x{k.Item2}",
+        Pills.Get((width, height, fill ?? PillFill), static k => new Sprite($"menu_pill_{k.Item1}x{k.Item2}",
             new RoundedRectShape(Vector2.Zero, new Vector2(k.Item1, k.Item2), k.Item2 / 2, k.Item3, P.PanelDarkBorder, 0.04f)));
 
     /// <summary>An outline frame around <paramref name="size"/>: a coloured band of <paramref name="width"/> over a darker edge (a selection).</summary>
     public static Sprite Frame(Vector2 size, Color colour, float width) =>
-        frames.Get((size, colour, width), static k => new Sprite($"menu_frame_{k.Item1.X}x{k.Item1.Y}",
+        Frames.Get((size, colour, width), static k => new Sprite($"menu_frame_{k.Item1.X}x{k.Item1.Y}",
             new RoundedRectShape(Vector2.Zero, k.Item1, 0.35f, Color.Clear, P.Ink, k.Item3 + 0.05f),
             new RoundedRectShape(Vector2.Zero, k.Item1, 0.35f, Color.Clear, k.Item2, k.Item3)));
 
@@ -78,9 +78,9 @@ public static class PanelArt
 
     private const int ButtonStyles = 6;
     private const float Border = 0.06f;
-    private static readonly SpriteCache<(float, float, PanelStyle)> panels = new();
-    private static readonly SpriteCache<(float, float, Color)> pills = new();
-    private static readonly SpriteCache<(Vector2, Color, float)> frames = new();
+    private static readonly SpriteCache<(float, float, PanelStyle)> Panels = new();
+    private static readonly SpriteCache<(float, float, Color)> Pills = new();
+    private static readonly SpriteCache<(Vector2, Color, float)> Frames = new();
     private static readonly Color PillFill = new(0.05f, 0.04f, 0.13f, 0.85f);
 
     private static void Shadow(Pen p, float w, float h, float corner, float dy = -0.12f)

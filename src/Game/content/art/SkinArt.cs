@@ -26,8 +26,8 @@ public static class SkinArt
 
     private sealed record Parts(Sprite Head, Sprite Body, Sprite Hand, Sprite Leg);
 
-    private static Parts[] Built => built.Value;
-    private static readonly Lazy<Parts[]> built = new(() => SkinTable.Rows.Select((d, i) => Make(d, i)).ToArray());
+    private static Parts[] Built => LazyBuilt.Value;
+    private static readonly Lazy<Parts[]> LazyBuilt = new(() => SkinTable.Rows.Select((d, i) => Make(d, i)).ToArray());
 
     private static Parts Make(SkinDefinition d, int i) => new(
         Part($"skin{i}_head", d.HeadUnder, d.HeadOver, p => p.Circle(Vector2.Zero, FighterProportions.HeadRadius, Black, Light, Ol)),

@@ -26,12 +26,12 @@ public static class WeaponArt
 
     public static WeaponOutline Outline(int index) => Outlines[index];
 
-    private static readonly Lazy<Sprite[]> pictures = new(() =>
+    private static readonly Lazy<Sprite[]> LazyPictures = new(() =>
         WeaponTable.Rows.Select((e, i) => { var p = new Pen(); e.Draw(p, e.Accent); return p.Build($"weapon{i:00}", 80f); }).ToArray());
-    private static Sprite[] Pictures => pictures.Value;
+    private static Sprite[] Pictures => LazyPictures.Value;
 
-    private static readonly Lazy<WeaponOutline[]> outlines = new(() => Pictures.Select(FitOutline).ToArray());
-    private static WeaponOutline[] Outlines => outlines.Value;
+    private static readonly Lazy<WeaponOutline[]> LazyOutlines = new(() => Pictures.Select(FitOutline).ToArray());
+    private static WeaponOutline[] Outlines => LazyOutlines.Value;
 
     /// <summary>Collider suggestion: the convex hull of the picture, cut down to eight corners.</summary>
     private static WeaponOutline FitOutline(Sprite s)

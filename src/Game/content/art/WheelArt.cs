@@ -20,7 +20,7 @@ public static class WheelArt
 
     public static readonly Vector2 PointerOffset = new(0, Radius - 0.25f);
 
-    public static Sprite Wheel => wheel.Value;
+    public static Sprite Wheel => LazyWheel.Value;
 
     public static Sprite Pointer => IconArt.WheelPointer;
 
@@ -38,7 +38,7 @@ public static class WheelArt
     // that the lava–diamond border sits at 222 degrees: the diamond range starts at 225.
     private static readonly float[] TurnBounds = [0, 45, 90, 135, 180, 222, 270, 315, 360];
 
-    private static readonly Lazy<Sprite> wheel = new(Make);
+    private static readonly Lazy<Sprite> LazyWheel = new(Make);
 
     private static Sprite[] PrizeIcons() =>
     [

@@ -89,8 +89,8 @@ internal static class QuickPlayCard
         image.RaycastTarget = false;
         tile.Transform.LocalPosition = new Vector3(step / 2, 0, 0);
         var filler = ribbon.AddComponent<weaponUifiller>();
-        filler.template = tile;
+        filler.Template = tile;
         filler.numberToCreate = tiles;
-        filler.spacing = new Vector2(step, 0);
+        filler.Spacing = new Vector2(step, 0);
     }
 }

@@ -141,7 +141,7 @@ internal static class WeaponsPage
         var markObject = new GameObject("rarity", frame.Transform);
         markObject.Transform.LocalPosition = new Vector3(-CellSize / 2, CellSize / 2, 0);
         markObject.AddComponent<SpriteRenderer>().SortingOrder = order;
-        markObject.AddComponent<rarityMark>().marks =
+        markObject.AddComponent<RarityMark>().Marks =
         [
             null, IconArt.RarityGems(1), IconArt.RarityGems(2), IconArt.RarityGems(3), IconArt.CraftedMark,
         ];

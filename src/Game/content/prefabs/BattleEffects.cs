@@ -32,9 +32,9 @@ public static class BattleEffects
         var marker = new GameObject("freeWeapon", weapon.Transform);
         marker.AddComponent<SpriteRenderer>().Sprite = BattleSprites.FreeMarker;
         marker.GetComponent<SpriteRenderer>()!.SortingOrder = EffectOrder;
-        var bob = marker.AddComponent<bobbingMarker>();
-        bob.anchor = anchor;
-        bob.height = 0.6f;
+        var bob = marker.AddComponent<BobbingMarker>();
+        bob.Anchor = anchor;
+        bob.Height = 0.6f;
     }
 
     public static void AddHitSpark(GameObject weapon)
@@ -111,8 +111,8 @@ public static class BattleEffects
     private static void AddCopiesAhead()
     {
         var copies = new GameObject("effectCopies").AddComponent<EffectCopies>();
-        copies.templates = ["dmgText", "restoreHp", "flameEffect", "fireWeapon", "electicWeapon", "sunWeapon"];
-        copies.counts = [32, 8, 8, 4, 4, 4];
+        copies.Templates = ["dmgText", "restoreHp", "flameEffect", "fireWeapon", "electicWeapon", "sunWeapon"];
+        copies.Counts = [32, 8, 8, 4, 4, 4];
     }
 
     private static GameObject Stored(string name)
@@ -143,24 +143,24 @@ public static class BattleEffects
         for (var i = 0; i < 2; i++)
         {
             var r = WorldUi.Sprite(rings, "ring", BattleSprites.ReviveRing, new Vector2(0, -1.6f + i * 0.9f), SparkOrder, P.White.WithAlpha(0.9f));
-            var rise = r.GameObject.AddComponent<riseFade>();
-            rise.life = 1.1f;
-            rise.rise = 3.2f;
-            rise.grow = 0.5f;
+            var rise = r.GameObject.AddComponent<RiseFade>();
+            rise.Life = 1.1f;
+            rise.Rise = 3.2f;
+            rise.Grow = 0.5f;
         }
         var holder = Stored("effectRevive");
-        holder.AddComponent<InstantiatePrefab>().prefab = ring;
+        holder.AddComponent<InstantiatePrefab>().Prefab = ring;
     }
 
-    private static spriteFlicker Flicker(GameObject go, Sprite[] frames, int order, float pulse, bool upright)
+    private static SpriteFlicker Flicker(GameObject go, Sprite[] frames, int order, float pulse, bool upright)
     {
         var r = go.AddComponent<SpriteRenderer>();
         r.Sprite = frames[0];
         r.SortingOrder = order;
-        var f = go.AddComponent<spriteFlicker>();
-        f.frames = frames;
-        f.pulse = pulse;
-        f.upright = upright;
+        var f = go.AddComponent<SpriteFlicker>();
+        f.Frames = frames;
+        f.Pulse = pulse;
+        f.Upright = upright;
         return f;
     }
 
@@ -173,7 +173,7 @@ public static class BattleEffects
             var tongue = new GameObject("flame", holder.Transform);
             tongue.Transform.LocalPosition = new Vector3(x, -0.2f, 0);
             tongue.Transform.LocalScale = new Vector3(scale, scale, 1);
-            Flicker(tongue, BattleSprites.Flames, EffectOrder, 0.08f, upright: true).fps = 10 + x * 10;
+            Flicker(tongue, BattleSprites.Flames, EffectOrder, 0.08f, upright: true).Fps = 10 + x * 10;
         }
     }
 
@@ -182,7 +182,7 @@ public static class BattleEffects
     private static void AddElectricCrackle()
     {
         var f = Flicker(Stored("electicWeapon"), BattleSprites.Crackle, WeaponCatalog.WeaponOrder + 1, 0.06f, upright: false);
-        f.fps = 14;
+        f.Fps = 14;
     }
 
     private static void AddSunHalo()

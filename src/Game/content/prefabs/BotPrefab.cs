@@ -100,7 +100,7 @@ public static class BotPrefab
         switch (kit.Setup)
         {
             case BotSetup.Fixed:
-                if (kit.Weapon >= 0 && kit.Weapon < weapons.Length) body.AddComponent<BotStartWeapon>().weapon = weapons[kit.Weapon];
+                if (kit.Weapon >= 0 && kit.Weapon < weapons.Length) body.AddComponent<BotStartWeapon>().Weapon = weapons[kit.Weapon];
                 break;
             case BotSetup.Versus:
                 var versus = body.AddComponent<SetBotParams>();

@@ -65,7 +65,7 @@ public static class CanvasUi
     public static void Follow(GameObject widget, string placeName)
     {
         var place = GameObject.Find(placeName) ?? throw new InvalidOperationException($"no place '{placeName}' for the canvas widget '{widget.Name}'");
-        widget.AddComponent<WorldAnchoredWidget>().target = place.Transform;
+        widget.AddComponent<WorldAnchoredWidget>().Target = place.Transform;
         widget.Transform.Position = new Vector3(-10000, -10000, 0);
     }
 }

@@ -205,7 +205,7 @@ public static class BattleSceneBuilder
             var r = go.AddComponent<SpriteRenderer>();
             r.Sprite = ArenaArt.Background(look, layer);
             r.SortingOrder = BackOrder + layer;
-            go.AddComponent<parallaxLayer>().follow = LayerFollow[layer];
+            go.AddComponent<ParallaxLayer>().Follow = LayerFollow[layer];
         }
 
         Platform(new PlatformPiece(new Vector2(centre.X, min.Y - 2), new Vector2(width + 8, 4)), look, "ground", drawnHeight: GroundShown + 0.2f);

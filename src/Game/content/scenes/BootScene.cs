@@ -34,7 +34,7 @@ public static class BootScene
     private static void BuildGameManager(GameSettings settings)
     {
         var manager = new GameObject(GameManager.ObjectName).AddComponent<GameManager>();
-        manager.rateItDelay = settings.rateItDelay;
+        manager.rateItDelay = settings.RateItDelay;
     }
 
     private static void BuildCamera()
@@ -78,7 +78,7 @@ public static class BootScene
     private static void BuildRewardedVideos(GameSettings settings)
     {
         var ads = new GameObject(ads_go.ObjectName).AddComponent<ads_go>();
-        ads.redirectToScene = settings.adsRedirectToScene;
+        ads.redirectToScene = settings.AdsRedirectToScene;
         // The first one lives across every load; a copy built by a later visit to this scene goes.
         ads.checkOtherADS();
     }

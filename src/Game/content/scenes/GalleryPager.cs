@@ -17,12 +17,12 @@ public sealed class GalleryPager : Behaviour
     public const int PerPage = Columns * Rows;
     private const float Cell = 1.55f;
 
-    public Text? title;
-    public Text? axes;
-    public Image? icon;
-    public Joystick? joystick;
-    public AudioSource? source;
-    public int page;
+    public Text? Title;
+    public Text? Axes;
+    public Image? Icon;
+    public Joystick? Joystick;
+    public AudioSource? Source;
+    public int PageIndex;
 
     private GameObject? pageRoot;
     private Vector2 shownAxes = new(float.NaN);
@@ -55,46 +55,46 @@ public sealed class GalleryPager : Behaviour
         return all;
     }
 
-    protected override void Start() => Show(page);
+    protected override void Start() => Show(PageIndex);
 
-    public void NextPage() => Show(page + 1);
-    public void PrevPage() => Show(page - 1);
+    public void NextPage() => Show(PageIndex + 1);
+    public void PrevPage() => Show(PageIndex - 1);
 
     /// <summary>Plays the next sound of the catalogue; the two music loops play looped until the next press.</summary>
     public void PlayNextSound()
     {
-        if (source == null) return;
-        if (source.Loop) { source.Stop(); source.Loop = false; }
+        if (Source == null) return;
+        if (Source.Loop) { Source.Stop(); Source.Loop = false; }
         var clip = GalleryScene.SoundAt(sound++);
         if (clip == SoundCatalog.Ambient || clip == SoundCatalog.Aggressive)
         {
-            source.Clip = clip;
-            source.Loop = true;
-            source.Play();
+            Source.Clip = clip;
+            Source.Loop = true;
+            Source.Play();
         }
-        else source.PlayOneShot(clip);
+        else Source.PlayOneShot(clip);
     }
 
     protected override void Update()
     {
-        if (joystick == null || axes == null) return;
+        if (Joystick == null || Axes == null) return;
         var a = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (Vector2.DistanceSquared(a, shownAxes) < 1e-4f) return;
         shownAxes = a;
         // Only when the stick moved: the frame stays free of new strings while it rests.
-        axes.Value = $"H {a.X:+0.00;-0.00; 0.00}\nV {a.Y:+0.00;-0.00; 0.00}";
+        Axes.Value = $"H {a.X:+0.00;-0.00; 0.00}\nV {a.Y:+0.00;-0.00; 0.00}";
     }
 
     public void Show(int index)
     {
         var pages = Pages();
-        page = ((index % pages.Count) + pages.Count) % pages.Count;
+        PageIndex = ((index % pages.Count) + pages.Count) % pages.Count;
         if (pageRoot.Exists()) Destroy(pageRoot);
         pageRoot = new GameObject("Page");
-        var current = pages[page];
-        if (title != null) title.Value = $"Gallery — {current.Title}  ({page + 1}/{pages.Count})";
+        var current = pages[PageIndex];
+        if (Title != null) Title.Value = $"Gallery — {current.Title}  ({PageIndex + 1}/{pages.Count})";
         for (var i = 0; i < current.Sprites.Count; i++) PlaceCell(current.Sprites[i], i);
-        if (icon != null && current.Sprites.Count > 0) icon.Sprite = current.Sprites[0];
+        if (Icon != null && current.Sprites.Count > 0) Icon.Sprite = current.Sprites[0];
     }
 
     private void PlaceCell(Sprite sprite, int i)

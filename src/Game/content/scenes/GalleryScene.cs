@@ -44,7 +44,7 @@ public static class GalleryScene
 
         var pages = new GameObject("_Gallery");
         var pager = pages.AddComponent<GalleryPager>();
-        pager.page = startPage;
+        pager.PageIndex = startPage;
         BuildWorldSamples();
         BuildCanvas(pager);
     }
@@ -148,7 +148,7 @@ public static class GalleryScene
         var title = Widget<Text>(c, "t_title", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -8), new Vector2(760, 44));
         title.FontSize = 30; title.Bold = true; title.Alignment = TextAnchor.MiddleLeft;
         title.Value = "Gallery";
-        pager.title = title;
+        pager.Title = title;
 
         var panel = Widget<Image>(c, "Panel", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(440, 696));
         panel.Color = PanelColour;
@@ -173,7 +173,7 @@ public static class GalleryScene
         ButtonWidget(p, "bb_disabled", "Disabled", new Vector2(20, y), new Vector2(180, 50), false);
         var icon = Widget<Image>(p, "i_icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(220, y), new Vector2(50, 50));
         icon.Sprite = GalleryPager.AllSprites()[0];
-        pager.icon = icon;
+        pager.Icon = icon;
         y -= 66;
 
         var input = Widget<InputField>(p, "if_name", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, y), new Vector2(400, 50));
@@ -184,14 +184,14 @@ public static class GalleryScene
 
         var stick = Widget<Joystick>(p, "Joystick", new Vector2(0, 0), new Vector2(0, 0), new Vector2(30, 24), new Vector2(170, 170));
         stick.Radius = 70;
-        pager.joystick = stick;
+        pager.Joystick = stick;
         var readout = Widget<Text>(p, "t_axes", new Vector2(0, 0), new Vector2(0, 0), new Vector2(220, 80), new Vector2(200, 60));
         readout.FontSize = 20; readout.Alignment = TextAnchor.MiddleLeft;
         readout.Value = "Joystick";
-        pager.axes = readout;
+        pager.Axes = readout;
 
         var audio = canvasGo.AddComponent<AudioSource>();
-        pager.source = audio;
+        pager.Source = audio;
     }
 
     private static Text Line(Transform parent, string name, string value, ref float y, float size, Color colour)

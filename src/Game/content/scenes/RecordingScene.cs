@@ -48,10 +48,10 @@ public static class RecordingScene
         scene.Follow.Enabled = false;
         var cinema = scene.Camera.AddComponent<CinematicCamera>();
         // The camera widens its view, so its rectangle is that of the widest view: the arena's edges stay out of it.
-        (cinema.minX, cinema.maxX, cinema.minY, cinema.maxY) = (Layout with { ViewSize = cinema.maxSize }).ResolvedCameraRect();
+        (cinema.MinX, cinema.MaxX, cinema.MinY, cinema.MaxY) = (Layout with { ViewSize = cinema.MaxSize }).ResolvedCameraRect();
         var director = new GameObject("_RecordingDirector").AddComponent<RecordingDirector>();
-        director.botTemplate = BotPrefab.Template("Contender", kit, scene.Weapons.Weapons);
-        director.entries = Entries.Select(e => Point(e)).ToArray();
+        director.BotTemplate = BotPrefab.Template("Contender", kit, scene.Weapons.Weapons);
+        director.Entries = Entries.Select(e => Point(e)).ToArray();
     }
 
     private static Transform Point(Vector2 at)

@@ -139,7 +139,7 @@ public static class SandboxScene
         private static HingeJoint2D Hinge(Rigidbody2D part, Rigidbody2D torso, Vector2 anchor, Vector2 torsoAnchor, float lower, float upper) =>
             Prefabs.FighterPrefab.LimitedHinge(part.GameObject, torso, anchor, torsoAnchor, lower, upper, JointFriction);
 
-        private static string Hex(Color c) => $"{(int)(c.r * 255):X2}{(int)(c.g * 255):X2}{(int)(c.b * 255):X2}";
+        private static string Hex(Color c) => $"{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}";
 
         private static readonly Color Ink = new(0.05f, 0.05f, 0.07f);
         private static readonly Color Rim = new(0.85f, 0.88f, 0.95f);

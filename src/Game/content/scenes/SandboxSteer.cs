@@ -9,8 +9,8 @@ namespace Tetherblade.Game.Content.Scenes;
 /// </summary>
 public sealed class SandboxSteer : Behaviour
 {
-    public float speed = 25f;
-    public float kick = 10f;
+    public float Speed = 25f;
+    public float Kick = 10f;
     private Rigidbody2D? rb;
     private readonly List<Rigidbody2D> bodies = new();
 
@@ -20,7 +20,7 @@ public sealed class SandboxSteer : Behaviour
     {
         if (rb == null) return;
         var move = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-        if (move != Vector2.Zero) rb.Velocity = move * speed;
+        if (move != Vector2.Zero) rb.Velocity = move * Speed;
     }
 
     protected override void Update()
@@ -30,6 +30,6 @@ public sealed class SandboxSteer : Behaviour
         bodies.Clear();
         foreach (var go in GameObject.FindGameObjectsWithTag("Hero"))
             if (go.GetComponent<Rigidbody2D>() is { } body) bodies.Add(body);
-        foreach (var body in bodies) body.AddImpulse(new Vector2(0, kick * body.Mass));
+        foreach (var body in bodies) body.AddImpulse(new Vector2(0, Kick * body.Mass));
     }
 }

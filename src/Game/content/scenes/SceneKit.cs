@@ -113,7 +113,7 @@ public static class SceneKit
         var arrow = new GameObject(name);
         arrow.Transform.Position = new Vector3(at, -1);
         var picture = WorldUi.Sprite(arrow, "arrow", BattleSprites.WeaponHere, new Vector2(0, 0.6f), BattleEffects.EffectOrder + 2);
-        picture.GameObject.AddComponent<bobbingMarker>();
+        picture.GameObject.AddComponent<BobbingMarker>();
         return arrow;
     }
 }

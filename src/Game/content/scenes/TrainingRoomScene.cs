@@ -65,9 +65,9 @@ public static class TrainingRoomScene
             var x = DummyPosts[i];
             var post = new GameObject("dummyPost");
             post.Transform.Position = new Vector3(x, DummyHeight, 0);
-            var dummy = post.AddComponent<trainingDummy>();
-            dummy.respawnDelay = DummyRespawn;
-            dummy.template = FighterPrefab.CreateTemplate("Dummy", new FighterKit
+            var dummy = post.AddComponent<TrainingDummy>();
+            dummy.RespawnDelay = DummyRespawn;
+            dummy.Template = FighterPrefab.CreateTemplate("Dummy", new FighterKit
             {
                 Bot = true,
                 PicksUpWeapons = false,

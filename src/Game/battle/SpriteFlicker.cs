@@ -5,15 +5,15 @@ namespace Tetherblade.Game.Battle;
 
 /// <summary>
 /// Brings a sprite effect to life: steps through its frames, pulses its size a little and, when
-/// <see cref="upright"/>, keeps it standing whatever its parent's turn (flames always rise).
+/// <see cref="Upright"/>, keeps it standing whatever its parent's turn (flames always rise).
 /// </summary>
-public sealed class spriteFlicker : Behaviour
+public sealed class SpriteFlicker : Behaviour
 {
-    public Sprite[] frames = Array.Empty<Sprite>();
-    public float fps = 12f;
-    public float pulse;
-    public float pulseSpeed = 9f;
-    public bool upright;
+    public Sprite[] Frames = Array.Empty<Sprite>();
+    public float Fps = 12f;
+    public float Pulse;
+    public float PulseSpeed = 9f;
+    public bool Upright;
 
     [NoCopy] private SpriteRenderer? target;
     [NoCopy] private float clock;
@@ -29,16 +29,16 @@ public sealed class spriteFlicker : Behaviour
     protected override void Update()
     {
         clock += Time.DeltaTime;
-        if (target != null && frames.Length > 0)
+        if (target != null && Frames.Length > 0)
         {
-            var frame = (int)(clock * fps) % frames.Length;
-            if (!ReferenceEquals(target.Sprite, frames[frame])) target.Sprite = frames[frame];
+            var frame = (int)(clock * Fps) % Frames.Length;
+            if (!ReferenceEquals(target.Sprite, Frames[frame])) target.Sprite = Frames[frame];
         }
-        if (pulse > 0)
+        if (Pulse > 0)
         {
-            var k = 1 + pulse * MathF.Sin(clock * pulseSpeed);
+            var k = 1 + Pulse * MathF.Sin(clock * PulseSpeed);
             Transform.LocalScale = new Vector3(baseScale.X * k, baseScale.Y * k, baseScale.Z);
         }
-        if (upright) Transform.Rotation = 0;
+        if (Upright) Transform.Rotation = 0;
     }
 }

@@ -4,11 +4,11 @@ using Tetherblade.Engine;
 namespace Tetherblade.Game.Battle;
 
 /// <summary>A sprite that rises, grows and fades over its life, then starts again from where it began.</summary>
-public sealed class riseFade : Behaviour
+public sealed class RiseFade : Behaviour
 {
-    public float life = 1.2f;
-    public float rise = 2.5f;
-    public float grow = 0.8f;
+    public float Life = 1.2f;
+    public float Rise = 2.5f;
+    public float Grow = 0.8f;
 
     [NoCopy] private SpriteRenderer? target;
     [NoCopy] private float age;
@@ -27,11 +27,11 @@ public sealed class riseFade : Behaviour
     protected override void Update()
     {
         age += Time.DeltaTime;
-        if (age > life) age -= life;
-        var t = age / life;
-        Transform.LocalPosition = startLocal + new Vector3(0, rise * t, 0);
-        var k = 1 + grow * t;
+        if (age > Life) age -= Life;
+        var t = age / Life;
+        Transform.LocalPosition = startLocal + new Vector3(0, Rise * t, 0);
+        var k = 1 + Grow * t;
         Transform.LocalScale = new Vector3(startScale.X * k, startScale.Y * k, startScale.Z);
-        if (target != null) target.Color = color.WithAlpha(color.a * (1 - t));
+        if (target != null) target.Color = color.WithAlpha(color.A * (1 - t));
     }
 }

@@ -8,14 +8,14 @@ namespace Tetherblade.Game.Battle;
 /// puts up a fresh one a few seconds after it dies. Knocked off by a stunning hit, the dummy drifts back
 /// once the stun is over.
 /// </summary>
-public sealed class trainingDummy : Behaviour
+public sealed class TrainingDummy : Behaviour
 {
-    public GameObject? template;
-    public float respawnDelay = 3f;
+    public GameObject? Template;
+    public float RespawnDelay = 3f;
     /// <summary>Largest stick share the dummy uses to drift home.</summary>
-    public float pull = 0.35f;
-    public GameObject? dummy;
-    public float timer;
+    public float Pull = 0.35f;
+    public GameObject? Dummy;
+    public float Timer;
 
     [NoCopy] private Controll? control;
     [NoCopy] private Stats? stats;
@@ -29,21 +29,21 @@ public sealed class trainingDummy : Behaviour
 
     private void Spawn()
     {
-        timer = 0;
-        if (template == null) return;
-        dummy = Instantiate(template, new Vector3(home, 0), 0);
-        stats = dummy.GetComponent<Stats>();
-        control = dummy.Transform.Find("_BodyMain")?.GameObject.GetComponent<Controll>();
+        Timer = 0;
+        if (Template == null) return;
+        Dummy = Instantiate(Template, new Vector3(home, 0), 0);
+        stats = Dummy.GetComponent<Stats>();
+        control = Dummy.Transform.Find("_BodyMain")?.GameObject.GetComponent<Controll>();
         if (control != null) control.startFight = true;
     }
 
     protected override void Update()
     {
         if (stats.Exists() && !stats.IsDestroyPending) return;
-        timer += Time.DeltaTime;
-        if (timer <= respawnDelay) return;
+        Timer += Time.DeltaTime;
+        if (Timer <= RespawnDelay) return;
         // The dead dummy's limbs lie for 15 s; its empty root goes with them.
-        if (dummy.Exists()) Destroy(dummy, 13f);
+        if (Dummy.Exists()) Destroy(Dummy, 13f);
         Spawn();
     }
 
@@ -57,6 +57,6 @@ public sealed class trainingDummy : Behaviour
             control.MovePlayer(Vector2.Zero);
             return;
         }
-        control.MovePlayer(to / distance * Math.Min(distance * 0.25f, pull));
+        control.MovePlayer(to / distance * Math.Min(distance * 0.25f, Pull));
     }
 }

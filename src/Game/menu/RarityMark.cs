@@ -6,14 +6,14 @@ namespace Tetherblade.Game.Menu;
 /// The rarity mark of an inventory cell, so rarity never rests on colour alone: one picture per band
 /// (plain, blue, magenta, red, crafted), set by the scene; a band without a picture shows nothing.
 /// </summary>
-public sealed class rarityMark : Behaviour
+public sealed class RarityMark : Behaviour
 {
-    public Sprite?[] marks = Array.Empty<Sprite?>();
+    public Sprite?[] Marks = Array.Empty<Sprite?>();
 
     public void SetRarity(int band)
     {
         var sprite = GetComponent<SpriteRenderer>();
         if (sprite == null) return;
-        sprite.Sprite = band >= 0 && band < marks.Length ? marks[band] : null;
+        sprite.Sprite = band >= 0 && band < Marks.Length ? Marks[band] : null;
     }
 }

@@ -3,10 +3,10 @@ using Tetherblade.Engine;
 
 namespace Tetherblade.Game.Battle;
 
-/// <summary>A background layer that follows the camera by <see cref="follow"/> of its travel: far layers drift slower than the arena.</summary>
-public sealed class parallaxLayer : Behaviour
+/// <summary>A background layer that follows the camera by <see cref="Follow"/> of its travel: far layers drift slower than the arena.</summary>
+public sealed class ParallaxLayer : Behaviour
 {
-    public float follow = 0.5f;
+    public float Follow = 0.5f;
 
     [NoCopy] private Vector3 home;
     [NoCopy] private Vector2 cameraHome;
@@ -22,7 +22,7 @@ public sealed class parallaxLayer : Behaviour
     protected override void LateUpdate()
     {
         if (cam == null || cam.IsDestroyPending) return;
-        var d = (cam.Position.XY() - cameraHome) * follow;
+        var d = (cam.Position.XY() - cameraHome) * Follow;
         Transform.Position = new Vector3(home.X + d.X, home.Y + d.Y, home.Z);
     }
 }
