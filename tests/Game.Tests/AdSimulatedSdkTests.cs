@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Core;
 using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
@@ -241,8 +242,8 @@ public sealed class AdSimulatedSdkTests
         rt.Scenes.Register("Elsewhere", 70, () => { });
         rt.LoadScene("Elsewhere");
         Assert.NotNull(GameObject.Find(AdManager.ObjectName));
-        Assert.NotNull(GameObject.Find(TarnBridge.ObjectName));
-        Assert.NotNull(GameObject.Find(ads_go.ObjectName));
+        Assert.NotNull(GameObject.Find(BootObjects.SdkReceiver));
+        Assert.NotNull(GameObject.Find(BootObjects.Ads));
         Assert.Equal(0, rt.Log.ErrorCount + rt.Log.WarningCount);
     }
 

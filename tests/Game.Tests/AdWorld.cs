@@ -1,5 +1,6 @@
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Core;
 using Tetherblade.Game.Content;
 
 namespace Tetherblade.Game.Tests;
@@ -49,7 +50,7 @@ internal sealed class AdWorld : IDisposable
             m.channel = channel;
             m.isLog = true;
             configure?.Invoke(m);
-            new GameObject(ads_go.ObjectName).AddComponent<ads_go>();
+            new GameObject(BootObjects.Ads).AddComponent<ads_go>();
             scene?.Invoke();
         });
         Rt.LoadScene("T");
@@ -87,7 +88,7 @@ internal sealed class AdWorld : IDisposable
 
     /// <summary>Plays the SDK: a notification to "SDKManager".</summary>
     public void Notify(string method, string type, string param) =>
-        GameObject.Find(TarnBridge.ObjectName)!.SendMessage(method, SimulatedAdSdk.Json(type, param, ""));
+        GameObject.Find(BootObjects.SdkReceiver)!.SendMessage(method, SimulatedAdSdk.Json(type, param, ""));
 
     public List<string> TarnLog => Rt.Log.Captured.Where(l => l.Contains("tarn:::")).Select(l => l[(l.IndexOf("tarn:::", StringComparison.Ordinal) + 7)..]).ToList();
 

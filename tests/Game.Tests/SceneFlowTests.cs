@@ -11,7 +11,7 @@ public sealed class SceneFlowTests
     public void ThePlayTimeCounterStoresEveryTenSecondsPausedTimeIncluded()
     {
         using var kit = new BattleTestKit();
-        kit.Load(() => new GameObject(GameManager.ObjectName).AddComponent<GameManager>());
+        kit.Load(() => new GameObject(BootObjects.GameManager).AddComponent<GameManager>());
         kit.Seconds(12);
         Time.TimeScale = 0;
         kit.Seconds(13);
@@ -24,7 +24,7 @@ public sealed class SceneFlowTests
     {
         using var kit = new BattleTestKit();
         kit.Rt.Store.SetInt("bigTimer", 500);
-        kit.Load(() => new GameObject(GameManager.ObjectName).AddComponent<GameManager>());
+        kit.Load(() => new GameObject(BootObjects.GameManager).AddComponent<GameManager>());
         kit.Seconds(11);
         Assert.Equal(510, kit.Rt.Store.GetInt("bigTimer"));
     }
@@ -37,7 +37,7 @@ public sealed class SceneFlowTests
         // 150 hours: a float total no longer changes when a short frame's time is added to it.
         using var kit = new BattleTestKit();
         kit.Rt.Store.SetInt("bigTimer", 540_000);
-        kit.Load(() => new GameObject(GameManager.ObjectName).AddComponent<GameManager>());
+        kit.Load(() => new GameObject(BootObjects.GameManager).AddComponent<GameManager>());
         kit.Seconds(21, 1f / framesPerSecond);
         Assert.Equal(540_020, kit.Rt.Store.GetInt("bigTimer"));
     }

@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Ads;
 
@@ -20,8 +21,6 @@ public delegate void AdDismissedHandler(string type, string param);
 /// </summary>
 public sealed class TarnBridge : Behaviour
 {
-    public const string ObjectName = "SDKManager";
-
     /// <summary>Type codes of the notifications.</summary>
     public const string TypeBanner = "10", TypeInterstitial = "20", TypeRewardVideo = "40", TypeNative = "60", TypeNativeInterstitial = "61";
 
@@ -53,7 +52,7 @@ public sealed class TarnBridge : Behaviour
 
     protected override void Awake()
     {
-        GameObject.Name = ObjectName;
+        GameObject.Name = BootObjects.SdkReceiver;
         if (single.Exists() && single != this)
         {
             Destroy(GameObject);

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
+using Tetherblade.Game.Core;
+using Tetherblade.Game.Menu;
 
 namespace Tetherblade.Game.Ads;
 
@@ -12,7 +15,6 @@ namespace Tetherblade.Game.Ads;
 public sealed class ads_go : Behaviour
 #pragma warning restore CA1707, IDE1006
 {
-    public const string ObjectName = "ADS";
     public const string SpinTimeFormat = "yyMMddHHmmssmm";
 
     #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
@@ -48,11 +50,11 @@ public sealed class ads_go : Behaviour
     {
         switch (paramReward)
         {
-            case "daily_weapon_chest": NudgeChest("dailyWeaponChest"); break;
-            case "daily_resource_chest": NudgeChest("dailyResourceChest"); break;
-            case "daily_runes_chest": NudgeChest("dailyRunesChest"); break;
-            case "daily_gem_chest": NudgeChest("dailyGemChest"); break;
-            case "receive_game_weapon": GameObject.Find("rewardWeapon")?.SendMessage("CreateWeapon"); break;
+            case "daily_weapon_chest": NudgeChest(MenuObjects.DailyWeaponChest); break;
+            case "daily_resource_chest": NudgeChest(MenuObjects.DailyResourceChest); break;
+            case "daily_runes_chest": NudgeChest(MenuObjects.DailyRunesChest); break;
+            case "daily_gem_chest": NudgeChest(MenuObjects.DailyGemChest); break;
+            case "receive_game_weapon": GameObject.Find(BattleObjects.WeaponOffer)?.SendMessage("CreateWeapon"); break;
             case "receive_revive": Revive(); break;
             case "daily_reward": DailyReward(); break;
             case "get_resources_playmode": ResourcesTwice(); break;
@@ -72,7 +74,7 @@ public sealed class ads_go : Behaviour
         if (chest == null) return;
         foreach (var child in chest.Transform.Children)
         {
-            if (child.GameObject.Name != "b_shopItem") continue;
+            if (child.GameObject.Name != MenuObjects.ShopItemButton) continue;
             var shift = child.Right + child.Up;
             child.Position += new System.Numerics.Vector3(shift, 0f);
         }
@@ -80,36 +82,36 @@ public sealed class ads_go : Behaviour
 
     private static void Revive()
     {
-        var hero = GameObject.Find("HERO");
+        var hero = GameObject.Find(BattleObjects.Hero);
         if (hero == null) return;
         hero.SendMessage("Revive");
         Time.TimeScale = 1f;
-        Destroy(GameObject.Find("reviveHero"));
+        Destroy(GameObject.Find(BattleObjects.ReviveOffer));
         Store.SetInt("continue", 1);
     }
 
     private static void DailyReward()
     {
-        var panel = GameObject.Find("DailyReward");
+        var panel = GameObject.Find(MenuObjects.DailyPayout);
         if (panel == null) return;
         panel.SendMessage("SetResource");
         Destroy(panel);
-        GameObject.Find("Menu")?.GetComponent<Menu.Menu>()?.SetGoldGem(0, 0);
+        GameObject.Find(MenuObjects.View)?.GetComponent<Menu.Menu>()?.SetGoldGem(0, 0);
     }
 
     private static void ResourcesTwice()
     {
-        var panel = GameObject.Find("DailyReward");
+        var panel = GameObject.Find(BattleObjects.Payout);
         if (panel == null) return;
         panel.SendMessage("SetResource");
         panel.SendMessage("SetResource");
-        Destroy(GameObject.Find("b_receive2"));
+        Destroy(GameObject.Find(BattleObjects.TripleButton));
     }
 
     private static void FreeSpin()
     {
         Store.SetString("spine", Clock.Now.AddHours(1).ToString(SpinTimeFormat, CultureInfo.InvariantCulture));
-        GameObject.Find("400.Ruletka")?.SendMessage("DoSpin");
+        GameObject.Find(MenuObjects.WheelScreen)?.SendMessage("DoSpin");
     }
 
     #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
@@ -118,7 +120,7 @@ public sealed class ads_go : Behaviour
     #pragma warning restore IDE1006
     {
         GameObject.Name = "qwe";
-        if (GameObject.Find(ObjectName) != null) Destroy(GameObject);
-        else GameObject.Name = ObjectName;
+        if (GameObject.Find(BootObjects.Ads) != null) Destroy(GameObject);
+        else GameObject.Name = BootObjects.Ads;
     }
 }

@@ -33,9 +33,9 @@ public sealed class Controll : Behaviour
     {
         if (limitVelocity == 0) limitVelocity = 999;
         rb2D = GetComponent<Rigidbody2D>();
-        bashEffect = Transform.FindLast("bashEffect")?.GameObject;
+        bashEffect = Transform.FindLast(FighterParts.StunStars)?.GameObject;
         if (bot) return;
-        ButtonReleaseWeap = GameObject.Find("ButtonReleaseWeap");
+        ButtonReleaseWeap = GameObject.Find(BattleObjects.ReleaseControl);
         ButtonReleaseWeap?.SetActive(false);
         SetSkin(Store.GetInt("curSkin"));
         SetCharStats();
@@ -62,9 +62,9 @@ public sealed class Controll : Behaviour
         {
             var sprite = part.GameObject.Name switch
             {
-                "FOOT" => skins.leg[skn],
-                "HAND" => skins.hand[skn],
-                "HEAD" => skins.head[skn],
+                FighterParts.Foot => skins.leg[skn],
+                FighterParts.Hand => skins.hand[skn],
+                FighterParts.Head => skins.head[skn],
                 _ => null,
             };
             if (sprite == null) continue;

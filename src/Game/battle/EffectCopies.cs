@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
 
@@ -9,7 +10,7 @@ namespace Tetherblade.Game.Battle;
 public sealed class EffectCopies : Behaviour
 {
     /// <summary>Template names and how many copies of each wait from the start.</summary>
-    public string[] Templates = [];
+    [LooksUpByName] public string[] Templates = [];
     public int[] Counts = [];
 
     protected override void Start()

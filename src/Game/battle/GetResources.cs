@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tetherblade.Engine;
 using Tetherblade.Game.Core;
+using Tetherblade.Game.Menu;
 using MenuHub = Tetherblade.Game.Menu.Menu;
 
 namespace Tetherblade.Game.Battle;
@@ -24,10 +25,13 @@ public sealed class GetResources : Behaviour
 
     public static readonly Color TripleColor = Color.Green;
 
+    /// <summary>The text of an amount's triple is named like the amount's text followed by this.</summary>
+    public const string TripleSuffix = "2";
+
     protected override void Start()
     {
         Destroy(ShowReward ? buttonOk : buttonReward);
-        GameObject.Name = "DailyReward";
+        GameObject.Name = BattleObjects.Payout;
     }
 
     /// <summary>A random integer from n / 2 (remainder dropped) up to and including n.</summary>
@@ -88,7 +92,7 @@ public sealed class GetResources : Behaviour
         RandomGem100p(25);
         RandomScrollChance();
         SetResource();
-        GameObject.Find("Menu")?.GetComponent<MenuHub>()?.SetGoldGem(0, 0);
+        GameObject.Find(MenuObjects.View)?.GetComponent<MenuHub>()?.SetGoldGem(0, 0);
     }
 
     public void RandomCraftSource(int n)
@@ -161,7 +165,7 @@ public sealed class GetResources : Behaviour
         Store.SetInt(prefName, Store.GetInt(prefName) + num);
         if (textObject == null) return;
         SetText(textObject, num, Color.White);
-        var triple = GameObject.Find(textObject.Name + "2");
+        var triple = GameObject.Find(textObject.Name + TripleSuffix);
         if (triple != null) SetText(triple, 3 * num, TripleColor);
     }
 

@@ -43,17 +43,17 @@ public sealed class MainConfig : Behaviour
     [NoCopy] private TextMesh? deathText;
     [NoCopy] private int shownDeaths = -1;
 
-    public static MainConfig? InScene() => GameObject.Find("_MainConfig")?.GetComponent<MainConfig>();
+    public static MainConfig? InScene() => GameObject.Find(BattleObjects.Controller)?.GetComponent<MainConfig>();
 
     protected override void Awake()
     {
         if (Scenes.ActiveName != "1") AdManager.Instance?.ShowAD("show");
-        joy = GameObject.Find("Joystick");
-        Canvas = GameObject.Find("Canvas");
-        if (survival) t_death = GameObject.Find("t_death");
+        joy = GameObject.Find(BattleObjects.Joystick);
+        Canvas = GameObject.Find(BattleObjects.Canvas);
+        if (survival) t_death = GameObject.Find(BattleObjects.KillCounter);
         Store.SetInt("numLvlPlayer", Store.GetInt("numLvlPlayer") + 1);
-        GameObject.Find("RateItPanel")?.SetActive(false);
-        releaseButton = GameObject.Find("releaseButton");
+        GameObject.Find(BattleObjects.RatePanel)?.SetActive(false);
+        releaseButton = GameObject.Find(BattleObjects.ReleaseButton);
         joy?.SetActive(false);
         SetReleaseClickable(false);
     }
@@ -141,74 +141,74 @@ public sealed class MainConfig : Behaviour
         button.AddComponent<ButtonClickEffect>();
         switch (button.Name)
         {
-            case "b_rateIt":
+            case BattleObjects.RateButton:
                 Store.SetInt("RateIts", 100);
                 Canvas?.SetActive(true);
                 // The same store page as the menu's rate button.
                 Runtime.Platform.OpenLink(GameSettings.Current.MenuRateLink);
                 Time.TimeScale = 1;
-                Destroy(GameObject.Find("RateItPanel"));
+                Destroy(GameObject.Find(BattleObjects.RatePanel));
                 break;
-            case "b_ratebad":
+            case BattleObjects.RateLaterButton:
                 Store.SetInt("RateTimer", Store.GetInt("bigTimer"));
                 Canvas?.SetActive(true);
                 Time.TimeScale = 1;
-                Destroy(GameObject.Find("RateItPanel"));
+                Destroy(GameObject.Find(BattleObjects.RatePanel));
                 break;
-            case "b_exit":
+            case BattleObjects.ExitButton:
                 Time.TimeScale = 1;
                 Scenes.Load(SceneTable.MainMenu.Name);
                 break;
-            case "b_play":
+            case BattleObjects.ResumeButton:
                 Time.TimeScale = 1;
-                var menu = GameObject.Find("pauseMenu");
+                var menu = GameObject.Find(BattleObjects.PauseMenu);
                 if (menu != null) menu.Transform.LocalPosition = new Vector3(0, 999, 0);
                 Canvas?.SetActive(true);
                 break;
-            case "b_nextLevel":
+            case BattleObjects.NextLevelButton:
                 timerNextLevel = 0.01f;
                 var screen = button.Transform.Parent?.Parent;
                 if (screen != null) screen.LocalPosition += new Vector3(9999, 0, 0);
                 break;
-            case "b_restart":
+            case BattleObjects.RestartButton:
                 // Pressed from the pause menu the time scale is 0: the new battle must not start frozen.
                 Time.TimeScale = 1;
                 Scenes.Load(Scenes.ActiveIndex);
                 break;
-            case "b_receive2":
+            case BattleObjects.TripleButton:
                 ShowRewarded("get_resources_playmode");
                 break;
-            case "b_receiveScroll":
+            case BattleObjects.ScrollVideoButton:
                 ShowRewarded("get_scroll_playmode");
-                CloseChest("ChestOpenScrollInGame(Clone)");
+                CloseChest(BattleObjects.ScrollChestCopy);
                 break;
-            case "b_destroyParent":
-                CloseChest("ChestOpenInGame(Clone)");
+            case BattleObjects.ChestOkButton:
+                CloseChest(BattleObjects.WeaponChestCopy);
                 break;
-            case "b_equip":
+            case BattleObjects.ChestEquipButton:
                 WeaponInventory.Equip(Store.GetInt(WeaponInventory.LastItemKey).ToString(CultureInfo.InvariantCulture));
-                CloseChest("ChestOpenInGame(Clone)");
+                CloseChest(BattleObjects.WeaponChestCopy);
                 break;
-            case "b_destroyParent2":
-                CloseChest("ChestOpenScrollInGame(Clone)");
+            case BattleObjects.ScrollDeclineButton:
+                CloseChest(BattleObjects.ScrollChestCopy);
                 break;
-            case "b_notNeed":
+            case BattleObjects.DeclineButton:
                 DestroyGrandparent(button);
                 Time.TimeScale = 1;
                 break;
-            case "b_notNeedRevive":
+            case BattleObjects.DeclineReviveButton:
                 Time.TimeScale = 1;
-                GameObject.Find("HERO")?.GetComponent<Stats>()?.DoDamage(1, 1);
+                GameObject.Find(BattleObjects.Hero)?.GetComponent<Stats>()?.DoDamage(1, 1);
                 DestroyGrandparent(button);
                 break;
-            case "b_receiveRevive":
+            case BattleObjects.ReviveButton:
                 Destroy(button);
                 ShowRewarded("receive_revive");
                 break;
         }
     }
 
-    private static void ShowRewarded(string key) => GameObject.Find("ADS")?.SendMessage("ShowRewarded", key);
+    private static void ShowRewarded(string key) => GameObject.Find(BootObjects.Ads)?.SendMessage("ShowRewarded", key);
 
     private void CloseChest(string chestName)
     {
@@ -230,7 +230,7 @@ public sealed class MainConfig : Behaviour
         if (gameEnd) return;
         gameEnd = true;
         Store.SetInt("lastWin", 1);
-        GameObject.Find("Canvas")?.SetActive(false);
+        GameObject.Find(BattleObjects.Canvas)?.SetActive(false);
         var screen = CreateVictoryScreen();
         var rewards = RewardsOf(screen);
         if (StoryMode)
@@ -240,7 +240,7 @@ public sealed class MainConfig : Behaviour
             rewards?.StoryModeRes();
             if (next == "11")
             {
-                GameObject.Find("t_onlineUnlocked")?.AddComponent<textOnlineUnlocked>();
+                GameObject.Find(BattleObjects.OnlineUnlocked)?.AddComponent<textOnlineUnlocked>();
                 Store.SetInt("showOnline", 1);
             }
         }
@@ -258,13 +258,13 @@ public sealed class MainConfig : Behaviour
     private GameObject? CreateVictoryScreen()
     {
         if (victoryMainPrefab == null) return null;
-        if (victoryMainPrefab.Name != "Dialog")
-            return ShowScreen(victoryMainPrefab, victoryMainPrefab.Transform.Rotation, "victoryMainPrefab");
+        if (victoryMainPrefab.Name != BattleObjects.BonusDialog)
+            return ShowScreen(victoryMainPrefab, victoryMainPrefab.Transform.Rotation, BattleObjects.VictoryScreen);
         victoryMainPrefab.SetActive(true);
         var follow = victoryMainPrefab.GetComponent<NewWeaponBonus>()?.endLevelPref
                      ?? victoryMainPrefab.GetComponent<NewWeaponBonusScroll>()?.endLevelPref;
         if (follow == null) return null;
-        tempWin = ShowScreen(follow, victoryMainPrefab.Transform.Rotation, "victoryMainPrefab");
+        tempWin = ShowScreen(follow, victoryMainPrefab.Transform.Rotation, BattleObjects.VictoryScreen);
         return tempWin;
     }
 
@@ -298,7 +298,7 @@ public sealed class MainConfig : Behaviour
         Store.SetInt("lastWin", 0);
         gameEnd = true;
         if (Canvas.Exists()) Canvas.SetActive(false);
-        var screen = defeatMainPrefab == null ? null : ShowScreen(defeatMainPrefab, defeatMainPrefab.Transform.Rotation, "defeatMainPrefab");
+        var screen = defeatMainPrefab == null ? null : ShowScreen(defeatMainPrefab, defeatMainPrefab.Transform.Rotation, BattleObjects.DefeatScreen);
         var rewards = RewardsOf(screen);
         if (StoryMode) rewards?.StoryModeResDefeat();
         if (multiplayerMode)
@@ -318,7 +318,7 @@ public sealed class MainConfig : Behaviour
     public void PauseStart()
     {
         if (Canvas.Exists()) Canvas.SetActive(false);
-        var menu = GameObject.Find("pauseMenu");
+        var menu = GameObject.Find(BattleObjects.PauseMenu);
         if (menu != null) AttachToCamera(menu, Vector3.Zero);
         AdManager.Instance?.ShowAD("game");
         Time.TimeScale = 0;

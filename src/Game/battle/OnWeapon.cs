@@ -30,7 +30,7 @@ public sealed class OnWeapon : Behaviour
         for (var i = 0; i < root.ChildCount; i++)
         {
             var body = root.GetChild(i).GameObject;
-            if (body.Name != "_BodyMain") continue;
+            if (body.Name != FighterParts.Body) continue;
             var control = body.GetComponent<Controll>();
             if (control == null || control.weapon.Exists()) continue;
             TakeInHand(main, body);

@@ -33,7 +33,7 @@ public sealed class Stats : Behaviour
 
     protected override void Start()
     {
-        curPlayer = Transform.FindLast("_BodyMain")?.GameObject;
+        curPlayer = Transform.FindLast(FighterParts.Body)?.GameObject;
         config = MainConfig.InScene();
         playerHero = config != null && config.players.Length > 0 ? config.players[0] : null;
     }
@@ -72,7 +72,7 @@ public sealed class Stats : Behaviour
 
     private void ShowHeal(float rest)
     {
-        var template = GameObject.Find("restoreHp");
+        var template = GameObject.Find(BattleObjects.HealNumber);
         if (template == null || !curPlayer.Exists()) return;
         var copy = InstantiatePooled(template, curPlayer.Transform.Position + new Vector3(0, HealTextHeight, 0), Transform.Rotation);
         var text = copy.GetComponent<TextMesh>();
@@ -109,7 +109,7 @@ public sealed class Stats : Behaviour
             return;
         }
         if (OfferRevive()) return;
-        if (GameObject.Name == "HERO" && sendMetr == 0)
+        if (GameObject.Name == BattleObjects.Hero && sendMetr == 0)
         {
             sendMetr = 1;
             Config?.Defeat();
@@ -120,14 +120,14 @@ public sealed class Stats : Behaviour
     private bool OfferRevive()
     {
         var cfg = Config;
-        if (GameObject.Name != "HERO" || cfg == null || !cfg.StoryMode || chanceRev != 0) return false;
+        if (GameObject.Name != BattleObjects.Hero || cfg == null || !cfg.StoryMode || chanceRev != 0) return false;
         chanceRev = 1;
         var opponentHp = 0f;
         if (cfg.players.Length > 1 && cfg.players[1].Exists())
             opponentHp = cfg.players[1].Transform.Parent?.GameObject.GetComponent<Stats>()?.hp ?? 0f;
         var level = int.TryParse(Store.GetString("StoryLevel"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0;
         if (opponentHp >= level * 2.7f + 15) return false;
-        var panel = GameObject.Find("reviveHero");
+        var panel = GameObject.Find(BattleObjects.ReviveOffer);
         // Without an offer panel in the scene the player would wait at 0 health for ever: die instead.
         if (panel == null) return false;
         panel.SendMessage("DoScript");
@@ -154,7 +154,7 @@ public sealed class Stats : Behaviour
         hp = maxHp;
         // The bar shows the full health at once rather than staying empty until the next hit.
         DrawBar();
-        var template = GameObject.Find("effectRevive");
+        var template = GameObject.Find(BattleObjects.ReviveEffect);
         if (template == null || !curPlayer.Exists()) return;
         var copy = Instantiate(template, curPlayer.Transform.Position, Transform.Rotation);
         copy.SendMessage("DoScript", curPlayer);
@@ -191,14 +191,14 @@ public sealed class Stats : Behaviour
     {
         if (IsDestroyPending) return;
         var cfg = Config;
-        if (GameObject.Name != "HERO" && cfg != null) cfg.deathNum++;
+        if (GameObject.Name != BattleObjects.Hero && cfg != null) cfg.deathNum++;
         var widget = hpBar.Exists() ? hpBar.Transform.Parent?.Parent : null;
         if (widget != null) Destroy(widget.GameObject);
         // Every removal below waits for the end of the frame, so the children can be walked as they are.
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var part = Transform.GetChild(i).GameObject;
-            if (part.Name != "_BodyMain")
+            if (part.Name != FighterParts.Body)
             {
                 Destroy(part, 15f);
                 Destroy(part.GetComponent<bodyPointFix>());

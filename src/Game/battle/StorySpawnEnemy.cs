@@ -21,8 +21,8 @@ public sealed class StorySpawnEnemy : Behaviour
     protected override void Awake()
     {
         for (var i = 1; i < Enemys.Count; i++) Enemys[i].Transform.Parent?.GameObject.SetActive(false);
-        var heroRoot = GameObject.Find("HERO");
-        hero = heroRoot?.Transform.FindLast("_BodyMain");
+        var heroRoot = GameObject.Find(BattleObjects.Hero);
+        hero = heroRoot?.Transform.FindLast(FighterParts.Body);
     }
 
     protected override void Update()
@@ -62,6 +62,6 @@ public sealed class StorySpawnEnemy : Behaviour
     private Vector3 PlayerPosition()
     {
         if (hero.Exists()) return hero.Position;
-        return GameObject.Find("HERO")?.Transform.Position ?? Vector3.Zero;
+        return GameObject.Find(BattleObjects.Hero)?.Transform.Position ?? Vector3.Zero;
     }
 }

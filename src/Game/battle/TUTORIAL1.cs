@@ -31,8 +31,8 @@ public sealed class TUTORIAL1 : Behaviour
     protected override void Start()
     {
         botBody?.SetActive(false);
-        tapToContin = GameObject.Find("tapToContin");
-        tut2 ??= GameObject.Find("tutorial2");
+        tapToContin = GameObject.Find(LessonObjects.IntruderPrompt);
+        tut2 ??= GameObject.Find(LessonObjects.IntruderHint);
         LessonSounds.Show(tapToContin, false);
         LessonSounds.Show(tut2, false);
     }
@@ -64,8 +64,8 @@ public sealed class TUTORIAL1 : Behaviour
     {
         step = 1;
         Time.TimeScale = 0;
-        Destroy(GameObject.Find("ARROW_move"));
-        Destroy(GameObject.Find("tutorial1"));
+        Destroy(GameObject.Find(LessonObjects.MarkedPlace));
+        Destroy(GameObject.Find(LessonObjects.FirstHint));
         botBody?.SetActive(true);
         LessonSounds.Show(tut2, true);
     }

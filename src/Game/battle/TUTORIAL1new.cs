@@ -40,15 +40,15 @@ public sealed class TUTORIAL1new : Behaviour
     protected override void Start()
     {
         botBody?.SetActive(false);
-        tapToContin = GameObject.Find("tapToContin");
+        tapToContin = GameObject.Find(LessonObjects.IntruderPrompt);
         LessonSounds.Show(tapToContin, false);
         // The battle keeps its stick hidden until the fight starts; the controller knows it then.
-        Joystick = GameObject.Find("Joystick") ?? MainConfig.InScene()?.joy;
-        tut2 = GameObject.Find("tutorial2") ?? tut2;
+        Joystick = GameObject.Find(BattleObjects.Joystick) ?? MainConfig.InScene()?.joy;
+        tut2 = GameObject.Find(LessonObjects.IntruderHint) ?? tut2;
         LessonSounds.Show(tut2, false);
         LessonSounds.Show(weapSword, false);
         timer3 = -1;
-        tutorial1 = GameObject.Find("tutorial1") ?? tutorial1;
+        tutorial1 = GameObject.Find(LessonObjects.FirstHint) ?? tutorial1;
     }
 
     protected override void Update()
@@ -74,7 +74,7 @@ public sealed class TUTORIAL1new : Behaviour
                 timer3 += dt;
                 if (timer3 > ReturnTime)
                 {
-                    LessonSounds.Play(LessonSounds.Dialog);
+                    LessonSounds.Play(LessonObjects.DialogSound);
                     LessonSounds.Show(tut2, true);
                     step = 3;
                     LessonSounds.Show(weapSword, false);
@@ -100,7 +100,7 @@ public sealed class TUTORIAL1new : Behaviour
     {
         step = 1;
         Time.TimeScale = 0;
-        Destroy(GameObject.Find("ARROW_move"));
+        Destroy(GameObject.Find(LessonObjects.MarkedPlace));
         Destroy(tutorial1);
         botBody?.SetActive(true);
     }
@@ -111,12 +111,12 @@ public sealed class TUTORIAL1new : Behaviour
         LessonSounds.Show(weapSword, true);
         weapSword?.GetComponent<AudioSource>()?.Play();
         Camera.Main?.GetComponent<AudioSource>()?.Play();
-        LessonSounds.Stop(LessonSounds.Ambient);
+        LessonSounds.Stop(LessonObjects.CalmMusic);
     }
 
     private void Begin()
     {
-        LessonSounds.Play(LessonSounds.Click);
+        LessonSounds.Play(LessonObjects.ClickSound);
         LessonSounds.Show(Joystick, true);
         Time.TimeScale = 1;
         Destroy(tut2);

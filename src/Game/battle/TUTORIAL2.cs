@@ -36,14 +36,14 @@ public sealed class TUTORIAL2 : Behaviour
 
     protected override void Awake()
     {
-        canvButton = GameObject.Find("ButtonReleaseWeap");
-        weaponArrow = GameObject.Find("weaponArrow");
-        BOT = GameObject.Find("BOT");
-        tapContin1 = GameObject.Find("tapContin1");
-        tapContin2 = GameObject.Find("tapContin2");
-        tutor1 = GameObject.Find("tutorial1");
-        tutor3 = GameObject.Find("tutorial3");
-        tapReleaseHand = GameObject.Find("tapReleaseHand");
+        canvButton = GameObject.Find(BattleObjects.ReleaseControl);
+        weaponArrow = GameObject.Find(LessonObjects.WeaponMarker);
+        BOT = GameObject.Find(LessonObjects.Opponent);
+        tapContin1 = GameObject.Find(LessonObjects.ReleasePrompt);
+        tapContin2 = GameObject.Find(LessonObjects.TakePrompt);
+        tutor1 = GameObject.Find(LessonObjects.FirstHint);
+        tutor3 = GameObject.Find(LessonObjects.TakeHint);
+        tapReleaseHand = GameObject.Find(LessonObjects.ReleaseHand);
         foreach (var go in new[] { weaponArrow, BOT, tapContin1, tapContin2, tutor1, tutor3, tapReleaseHand }) LessonSounds.Show(go, false);
     }
 
@@ -56,7 +56,7 @@ public sealed class TUTORIAL2 : Behaviour
         {
             case 0 when timer1 > FirstHintAt:
                 step = 1;
-                LessonSounds.Play(LessonSounds.Dialog);
+                LessonSounds.Play(LessonObjects.DialogSound);
                 LessonSounds.Show(tutor1, true);
                 Time.TimeScale = 0;
                 break;
@@ -69,7 +69,7 @@ public sealed class TUTORIAL2 : Behaviour
                 }
                 break;
             case 2 when Input.GetMouseButtonDown(0):
-                LessonSounds.Play(LessonSounds.Click);
+                LessonSounds.Play(LessonObjects.ClickSound);
                 Time.TimeScale = 1;
                 LessonSounds.Show(tapReleaseHand, true);
                 LessonSounds.Show(tutor1, false);
@@ -88,7 +88,7 @@ public sealed class TUTORIAL2 : Behaviour
                 {
                     step = 5;
                     LessonSounds.Show(tutor3, true);
-                    LessonSounds.Play(LessonSounds.Dialog);
+                    LessonSounds.Play(LessonObjects.DialogSound);
                     Time.TimeScale = 0;
                 }
                 break;
@@ -101,9 +101,9 @@ public sealed class TUTORIAL2 : Behaviour
                 }
                 break;
             case 6 when Input.GetMouseButtonDown(0):
-                LessonSounds.Play(LessonSounds.Click);
-                LessonSounds.Stop(LessonSounds.Ambient);
-                LessonSounds.Play(LessonSounds.Aggressive);
+                LessonSounds.Play(LessonObjects.ClickSound);
+                LessonSounds.Stop(LessonObjects.CalmMusic);
+                LessonSounds.Play(LessonObjects.FightMusic);
                 Time.TimeScale = 1;
                 LessonSounds.Show(tutor3, false);
                 LessonSounds.Show(weaponArrow, true);

@@ -33,7 +33,7 @@ public sealed class TrainingDummy : Behaviour
         if (Template == null) return;
         Dummy = Instantiate(Template, new Vector3(home, 0), 0);
         stats = Dummy.GetComponent<Stats>();
-        control = Dummy.Transform.Find("_BodyMain")?.GameObject.GetComponent<Controll>();
+        control = Dummy.Transform.Find(FighterParts.Body)?.GameObject.GetComponent<Controll>();
         if (control != null) control.startFight = true;
     }
 

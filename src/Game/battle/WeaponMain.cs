@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 using Burn = Tetherblade.Game.Battle.fireDamage;
 
 namespace Tetherblade.Game.Battle;
@@ -55,16 +56,16 @@ public sealed class WeaponMain : Behaviour
             var go = child.GameObject;
             switch (go.Name)
             {
-                case "freeWeapon": freeWeapon = go; break;
-                case "effectHitWeapon": hitEffect = go; break;
-                case "weap2": picture = go.GetComponent<SpriteRenderer>()?.Sprite; break;
-                case "Smoke":
+                case CatalogueObjects.FreeMarker: freeWeapon = go; break;
+                case CatalogueObjects.HitSpark: hitEffect = go; break;
+                case CatalogueObjects.WeaponPicture: picture = go.GetComponent<SpriteRenderer>()?.Sprite; break;
+                case CatalogueObjects.Smoke:
                     if (go.GetComponent<ParticleSystem>() is { } smoke) smoke.Sprite = picture;
                     break;
             }
         }
         StopEffect();
-        dmgText = GameObject.Find("dmgText");
+        dmgText = GameObject.Find(BattleObjects.DamageNumber);
         var config = MainConfig.InScene();
         playerHero = config != null && config.players.Length > 0 ? config.players[0] : null;
     }
@@ -114,9 +115,9 @@ public sealed class WeaponMain : Behaviour
 
     private void AttachStatEffects()
     {
-        if (fireDamage > 0) AttachEffect("fireWeapon");
-        if (stunCoeficient > 1.5f) AttachEffect("electicWeapon");
-        if (chanceDisarm > 15) AttachEffect("sunWeapon");
+        if (fireDamage > 0) AttachEffect(BattleObjects.FireAura);
+        if (stunCoeficient > 1.5f) AttachEffect(BattleObjects.ElectricAura);
+        if (chanceDisarm > 15) AttachEffect(BattleObjects.SunAura);
     }
 
     private void AttachEffect(string name)
@@ -219,7 +220,7 @@ public sealed class WeaponMain : Behaviour
     {
         if (fireDamage <= 0 || victim.GetComponent<Burn>() != null) return;
         victim.AddComponent<Burn>().dmg = fireDamage;
-        var flames = GameObject.Find("flameEffect");
+        var flames = GameObject.Find(BattleObjects.Flames);
         if (flames == null) return;
         var copy = InstantiatePooled(flames, struck.Transform.Position, flames.Transform.Rotation, struck.Transform);
         copy.Transform.LocalPosition = Vector3.Zero;

@@ -19,7 +19,7 @@ public sealed class arrowEnemy : Behaviour
 
     protected override void Start()
     {
-        Hero = GameObject.Find("HERO")?.Transform.FindLast("_BodyMain");
+        Hero = GameObject.Find(BattleObjects.Hero)?.Transform.FindLast(FighterParts.Body);
         parentBot = Transform.Parent;
         Transform.SetParent(null, keepWorld: true);
     }

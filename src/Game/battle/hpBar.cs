@@ -26,7 +26,7 @@ public sealed class hpBar : Behaviour
         parnt.Transform.Parent?.GameObject.SendMessage("SetHpBar", hpbar);
         if (parnt.GetComponent<Controll>() is { bot: true } && hpbar.Exists())
             foreach (var child in hpbar.Transform.Children)
-                if (child.GameObject.Name == "levelbar_shkala" && child.GameObject.GetComponent<SpriteRenderer>() is { } r)
+                if (child.GameObject.Name == FighterParts.HealthFill && child.GameObject.GetComponent<SpriteRenderer>() is { } r)
                     r.Color = OpponentColor;
     }
 

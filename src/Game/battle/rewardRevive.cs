@@ -13,7 +13,7 @@ public sealed class rewardRevive : Behaviour
     {
         MainConfig.AttachToCamera(GameObject, Vector3.Zero);
         Time.TimeScale = 0;
-        Destroy(GameObject.Find("ButtonPause"));
+        Destroy(GameObject.Find(BattleObjects.PauseButton));
         AdManager.Instance?.ShowAD("game3");
     }
 }

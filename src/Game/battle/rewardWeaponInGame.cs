@@ -60,11 +60,11 @@ public sealed class rewardWeaponInGame : Behaviour
         if (cam == null) return;
         var hit = Physics2D.OverlapPoint(cam.ScreenToWorldPoint(Input.MousePosition).XY());
         if (hit == null || hit.GameObject.Tag != "Button") return;
-        if (hit.GameObject.Name == "b_receiveWeapon")
+        if (hit.GameObject.Name == BattleObjects.TakeWeaponButton)
         {
-            GameObject.Find("ADS")?.SendMessage("ShowRewarded", "receive_game_weapon");
+            GameObject.Find(BootObjects.Ads)?.SendMessage("ShowRewarded", "receive_game_weapon");
         }
-        else if (hit.GameObject.Name == "b_notNeedWeap")
+        else if (hit.GameObject.Name == BattleObjects.DeclineWeaponButton)
         {
             Time.TimeScale = 1;
             var panel = hit.Transform.Parent?.Parent;
@@ -77,11 +77,11 @@ public sealed class rewardWeaponInGame : Behaviour
     {
         Time.TimeScale = 1;
         var template = WeaponCollector.InScene()?.Template(weaponNum);
-        var hero = GameObject.Find("HERO");
+        var hero = GameObject.Find(BattleObjects.Hero);
         if (template != null && hero != null)
         {
             var copy = Instantiate(template, hero.Transform.Position + new Vector3(4.5f, 0, 0), Transform.Rotation);
-            var marker = GameObject.Find("weaponHere");
+            var marker = GameObject.Find(BattleObjects.WeaponHere);
             if (marker != null) Instantiate(marker, copy.Transform.Position, copy.Transform.Rotation);
         }
         Destroy(GameObject);

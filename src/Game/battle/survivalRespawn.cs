@@ -27,7 +27,7 @@ public sealed class survivalRespawn : Behaviour
     protected override void Start()
     {
         needResp = true;
-        HERO = GameObject.Find("HERO")?.Transform.FindLast("_BodyMain")?.GameObject;
+        HERO = GameObject.Find(BattleObjects.Hero)?.Transform.FindLast(FighterParts.Body)?.GameObject;
         config = GetComponent<MainConfig>();
     }
 
@@ -48,6 +48,6 @@ public sealed class survivalRespawn : Behaviour
     public void CheckHeroPos()
     {
         var left = HERO.Exists() && HERO.Transform.Position.X < LeftZone;
-        resp = GameObject.Find(left ? "resp2" : "resp1");
+        resp = GameObject.Find(left ? BattleObjects.RespawnRight : BattleObjects.RespawnLeft);
     }
 }

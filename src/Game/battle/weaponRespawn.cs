@@ -16,7 +16,7 @@ public sealed class weaponRespawn : Behaviour
 
     protected override void Start()
     {
-        weaponCollector = GameObject.Find("_WeaponCollector");
+        weaponCollector = GameObject.Find(CatalogueObjects.WeaponCollector);
         weapon = WeaponInventory.EquippedRecord();
         SetWeapon();
     }

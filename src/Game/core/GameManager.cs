@@ -17,7 +17,6 @@ public sealed class GameManager : Behaviour
     public int rateItDelay;
     #pragma warning restore IDE1006
 
-    public const string ObjectName = "GameManager";
     public const float HandOverDelay = 2f;
     public const float StoreEvery = 10f;
 
@@ -25,7 +24,7 @@ public sealed class GameManager : Behaviour
     // when one short frame is added to it, and the counter would stand still.
     [NoCopy] private double total;
 
-    public static GameManager? InScene() => GameObject.Find(ObjectName)?.GetComponent<GameManager>();
+    public static GameManager? InScene() => GameObject.Find(BootObjects.GameManager)?.GetComponent<GameManager>();
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game;
 
@@ -97,5 +98,6 @@ public sealed partial class GameSettings
         VideoSeconds = float.IsFinite(AdSdkVideoSeconds) && AdSdkVideoSeconds > 0 ? AdSdkVideoSeconds : 5f,
         ToastSeconds = float.IsFinite(AdSdkToastSeconds) && AdSdkToastSeconds > 0 ? AdSdkToastSeconds : 2f,
         Log = AdSdkLog,
+        Receiver = BootObjects.SdkReceiver,
     };
 }

@@ -24,5 +24,5 @@ public sealed class SkinCollector : Behaviour
     public bool Has(int skin) =>
         skin >= 0 && skin < head.Length && skin < body.Length && skin < hand.Length && skin < leg.Length && skin < hpBonus.Length;
 
-    public static SkinCollector? InScene() => GameObject.Find("_SkinCollector")?.GetComponent<SkinCollector>();
+    public static SkinCollector? InScene() => GameObject.Find(CatalogueObjects.SkinCollector)?.GetComponent<SkinCollector>();
 }

@@ -20,8 +20,8 @@ public sealed class WeaponCollector : Behaviour
     public Sprite? Picture(int index) => PictureOf(Template(index));
 
     public static Sprite? PictureOf(GameObject? template) =>
-        template?.Transform.Find("weap2")?.GameObject.GetComponent<SpriteRenderer>()?.Sprite;
+        template?.Transform.Find(CatalogueObjects.WeaponPicture)?.GameObject.GetComponent<SpriteRenderer>()?.Sprite;
 
     /// <summary>The catalogue of the loaded scene, or null when the scene has none.</summary>
-    public static WeaponCollector? InScene() => GameObject.Find("_WeaponCollector")?.GetComponent<WeaponCollector>();
+    public static WeaponCollector? InScene() => GameObject.Find(CatalogueObjects.WeaponCollector)?.GetComponent<WeaponCollector>();
 }

@@ -27,7 +27,11 @@ public sealed class AutoPilot : Behaviour
     public const float ListRefresh = 0.25f;
 
     /// <summary>Buttons the pilot presses when they come into view, most urgent first: decline offers, take chest prizes.</summary>
-    public static readonly string[] OfferButtons = ["b_notNeedRevive", "b_notNeedWeap", "b_ratebad", "b_equip", "b_destroyParent", "b_destroyParent2"];
+    public static readonly string[] OfferButtons =
+    [
+        BattleObjects.DeclineReviveButton, BattleObjects.DeclineWeaponButton, BattleObjects.RateLaterButton,
+        BattleObjects.ChestEquipButton, BattleObjects.ChestOkButton, BattleObjects.ScrollDeclineButton,
+    ];
 
     [NoCopy] private int sceneLoads = -1;
     [NoCopy] private MainConfig? config;
@@ -165,7 +169,7 @@ public sealed class AutoPilot : Behaviour
         var here = control!.Transform.Position.XY();
         if ((lesson1.Exists() && lesson1.step == 0) || (lesson1New.Exists() && lesson1New.step == 0))
         {
-            var mark = GameObject.Find("ARROW_move");
+            var mark = GameObject.Find(LessonObjects.MarkedPlace);
             var place = mark != null ? mark.Transform.Position.XY() : new Vector2(TUTORIAL1.PlaceX + 4, TUTORIAL1.PlaceY + 3);
             // Up first, then across: the marked place is a ledge, which blocks the way from below.
             return here.Y < place.Y + 1 ? new Vector2(0, 1) : (place - here) * 0.5f;
@@ -195,7 +199,7 @@ public sealed class AutoPilot : Behaviour
         var own = control!.GameObject;
         foreach (var go in EngineRuntime.Current.Objects)
         {
-            if (go.Name != "_BodyMain" || ReferenceEquals(go, own) || !go.ActiveInHierarchy) continue;
+            if (go.Name != FighterParts.Body || ReferenceEquals(go, own) || !go.ActiveInHierarchy) continue;
             if (go.GetComponent<Controll>() != null) opponents.Add(go);
         }
         if (brain.Exists()) brain.players = opponents;

@@ -39,21 +39,21 @@ public sealed class BattleOutcome : Behaviour
     public int Kills => config != null ? config.deathNum : 0;
 
     /// <summary>The outcome of the loaded battle, if the loaded scene is one.</summary>
-    public static BattleOutcome? InScene() => GameObject.Find("_MainConfig")?.GetComponent<BattleOutcome>();
+    public static BattleOutcome? InScene() => GameObject.Find(BattleObjects.Controller)?.GetComponent<BattleOutcome>();
 
     /// <summary>Adds the outcome to every battle scene the runtime loads, and fills the run's summary when it ends.</summary>
     public static void Install(EngineRuntime runtime)
     {
         runtime.Scenes.Loaded += _ =>
         {
-            var controller = runtime.FindAllNamed("_MainConfig");
+            var controller = runtime.FindAllNamed(BattleObjects.Controller);
             foreach (var go in controller)
                 if (go.GetComponent<MainConfig>() != null && go.GetComponent<BattleOutcome>() == null) go.AddComponent<BattleOutcome>();
         };
         runtime.Report.Finishing += report =>
         {
             if (report.Get(ResultField) != null) return;
-            var outcome = runtime.FindAllNamed("_MainConfig").Select(g => g.GetComponent<BattleOutcome>()).FirstOrDefault(o => o != null);
+            var outcome = runtime.FindAllNamed(BattleObjects.Controller).Select(g => g.GetComponent<BattleOutcome>()).FirstOrDefault(o => o != null);
             report.Set(ResultField, None);
             if (outcome == null) return;
             if (report.Get(KillsField) == null) report.Set(KillsField, (long)outcome.Kills);
@@ -85,7 +85,7 @@ public sealed class BattleOutcome : Behaviour
     // that follows a bonus dialog waits hidden until the dialog's chest is closed).
     private static bool ResultScreenUp()
     {
-        var screen = GameObject.Find("victoryMainPrefab") ?? GameObject.Find("defeatMainPrefab");
+        var screen = GameObject.Find(BattleObjects.VictoryScreen) ?? GameObject.Find(BattleObjects.DefeatScreen);
         var reveal = screen?.GetComponent<victoryMainPrefab>();
         return reveal != null && reveal.step >= 1;
     }

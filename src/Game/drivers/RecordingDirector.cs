@@ -45,7 +45,7 @@ public sealed class RecordingDirector : Behaviour
     {
         var at = Entries[Rng.Range(0, Entries.Length)].Position;
         var copy = Instantiate(BotTemplate!, at, BotTemplate!.Transform.Rotation);
-        var body = copy.Transform.Find("_BodyMain")?.GameObject;
+        var body = copy.Transform.Find(FighterParts.Body)?.GameObject;
         var control = body?.GetComponent<Controll>();
         if (control != null) control.startFight = true;
         return body;

@@ -74,7 +74,7 @@ public sealed class ChestAnimOpen : Behaviour
                 SetAmount(85);
                 GetResorces.SendMessage("RandomCraftSource", chestAmount);
                 GetResorces.SendMessage("SetResource");
-                GameObject.Find("200.Craft")?.SendMessage("UpdateResourceViewSelected");
+                GameObject.Find(MenuObjects.CraftPage)?.SendMessage("UpdateResourceViewSelected");
                 break;
             case 2:
                 SetAmount(5);
@@ -96,7 +96,7 @@ public sealed class ChestAnimOpen : Behaviour
         }
     }
 
-    private static void RefreshCounters() => GameObject.Find("Menu")?.GetComponent<Menu>()?.SetGoldGem(0, 0);
+    private static void RefreshCounters() => GameObject.Find(MenuObjects.View)?.GetComponent<Menu>()?.SetGoldGem(0, 0);
 
     /// <summary>
     /// A weapon of a random index below <paramref name="maxWeap"/> (7 to 20 for 21), added through the
@@ -106,7 +106,7 @@ public sealed class ChestAnimOpen : Behaviour
     {
         var index = maxWeap == 21 ? Rng.Range(7, 21) : Rng.Range(0, maxWeap);
         ShowPicture(index);
-        var menu = GameObject.Find("Menu")?.GetComponent<Menu>();
+        var menu = GameObject.Find(MenuObjects.View)?.GetComponent<Menu>();
         if (menu != null) menu.AddWeaponItem(index);
         else AddWeaponItemHere(index);
     }

@@ -31,16 +31,20 @@ public sealed class MainMenu : Behaviour
     public static readonly Color SingleOn = new(1, 0, 0.3f);
 
     /// <summary>The three single-player buttons and their places in the row; a chosen one drops to <see cref="ChosenY"/>.</summary>
-    public static readonly (string Name, float X)[] SingleButtons = { ("bb_training", -31), ("bb_story", 107), ("bb_endless", 244) };
+    public static readonly (string Name, float X)[] SingleButtons =
+        { (MenuObjects.TrainingMode, -31), (MenuObjects.StoryMode, 107), (MenuObjects.SurvivalMode, 244) };
     public const float RowY = 250, ChosenY = 140, OtherX = 0.01f;
 
-    private static readonly string[] Tabs = { "b_shop", "b_story", "b_online", "b_items" };
-    private static readonly string[] Pages = { "b_weapon", "b_character", "b_craft" };
+    /// <summary>The mark under a single-player button is named like the button followed by this.</summary>
+    public const string MarkSuffix = "2";
+
+    private static readonly string[] Tabs = { MenuObjects.ShopTab, MenuObjects.PlayTab, MenuObjects.OnlineTab, MenuObjects.ItemsTab };
+    private static readonly string[] Pages = { MenuObjects.WeaponListTab, MenuObjects.CharacterTab, MenuObjects.CraftTab };
 
     protected override void Start()
     {
-        t_mode = Named("t_mode");
-        ScrollViewWeapon = Named("ScrollViewWeapon");
+        t_mode = Named(MenuObjects.QuickPlayTitle);
+        ScrollViewWeapon = Named(MenuObjects.WeaponList);
         for (var i = 0; i < GameModes.Length; i++)
             if (i != 1) GameModes[i]?.SetActive(false);
     }
@@ -51,7 +55,7 @@ public sealed class MainMenu : Behaviour
         foreach (var tab in Tabs) Paint(tab, TabOff);
         Paint(str, TabOn);
         foreach (var panel in GameModes) panel?.SetActive(false);
-        var shown = str switch { "b_shop" => 0, "b_online" => 2, "b_items" => 3, _ => 1 };
+        var shown = str switch { MenuObjects.ShopTab => 0, MenuObjects.OnlineTab => 2, MenuObjects.ItemsTab => 3, _ => 1 };
         if (shown < GameModes.Length) GameModes[shown]?.SetActive(true);
     }
 
@@ -60,8 +64,8 @@ public sealed class MainMenu : Behaviour
     {
         foreach (var page in Pages) Paint(page, PageOff);
         Paint(str, PageOn);
-        if (str == "b_weapon") ScrollViewWeapon?.SetActive(true);
-        else if (str is "b_character" or "b_craft") ScrollViewWeapon?.SetActive(false);
+        if (str == MenuObjects.WeaponListTab) ScrollViewWeapon?.SetActive(true);
+        else if (str is MenuObjects.CharacterTab or MenuObjects.CraftTab) ScrollViewWeapon?.SetActive(false);
     }
 
     /// <summary>A single-player choice: the row resets, the chosen button drops into place and the mode's scene is set.</summary>
@@ -75,21 +79,21 @@ public sealed class MainMenu : Behaviour
             Paint(name, SingleOff);
             if (name == str) chosenX = x;
         }
-        Paint("bb_endless2", SingleOff);
-        Paint("bb_story2", SingleOff);
+        Paint(MenuObjects.SurvivalModeMark, SingleOff);
+        Paint(MenuObjects.StoryModeMark, SingleOff);
         sceneName = str switch
         {
-            "bb_training" => SceneTable.TrainingRoom.Name,
+            MenuObjects.TrainingMode => SceneTable.TrainingRoom.Name,
             // Story and survival set their own scenes too, so that "StartGame" starts the mode on show,
             // never the one picked before.
-            "bb_story" => StoryProgress.Scene(Store.GetString(StoryProgress.Key), 23),
-            "bb_endless" => Menu.SurvivalScene(),
+            MenuObjects.StoryMode => StoryProgress.Scene(Store.GetString(StoryProgress.Key), 23),
+            MenuObjects.SurvivalMode => Menu.SurvivalScene(),
             _ => sceneName,
         };
         var chosen = Named(str);
         if (chosen != null) chosen.Transform.LocalPosition = new Vector3(chosenX, ChosenY, 0);
         Paint(str, SingleOn);
-        Paint(str + "2", SingleOn);
+        Paint(str + MarkSuffix, SingleOn);
     }
 
     /// <summary>Loads the chosen scene (a single-player battle, so returning lands on the play screen); nothing before a pick.</summary>

@@ -18,102 +18,102 @@ public sealed partial class Menu
     {
         switch (hit.Name)
         {
-            case "b_arrowRight": StoryModeType(1); break;
-            case "b_arrowLeft": StoryModeType(-1); break;
-            case "b_spin": SpinForGems(); break;
-            case "b_spinMenu": ShowScreen(WheelX); break;
-            case "b_achievements":
-                SetLocal("redMarkerAchi", new Vector3(-9999, 9999, 0));
+            case MenuObjects.ModeRightButton: StoryModeType(1); break;
+            case MenuObjects.ModeLeftButton: StoryModeType(-1); break;
+            case MenuObjects.SpinButton: SpinForGems(); break;
+            case MenuObjects.WheelButton: ShowScreen(WheelX); break;
+            case MenuObjects.AchievementsButton:
+                SetLocal(MenuObjects.AchievementsMarker, new Vector3(-9999, 9999, 0));
                 ShowScreen(AchievementsX);
                 break;
-            case "b_achi": hit.SendMessage("GetAchiv"); break;
-            case "b_freeSpin": GameObject.Find("ADS")?.SendMessage("ShowRewarded", "free_speen"); break;
-            case "b_info":
+            case MenuObjects.ClaimAchievementButton: hit.SendMessage("GetAchiv"); break;
+            case MenuObjects.FreeSpinButton: GameObject.Find(BootObjects.Ads)?.SendMessage("ShowRewarded", "free_speen"); break;
+            case MenuObjects.InfoButton:
                 ShowScreen(InfoX);
                 // The info screen has no tab: no tab may look open while it shows.
                 if (bg_buttonMain != null) bg_buttonMain.Transform.LocalPosition = TabHighlightHidden;
                 break;
-            case "b_sound": ToggleSound(hit); break;
-            case "b_shop":
-            case "b_story":
-            case "b_online":
-            case "b_items":
-            case "b_shopRew":
+            case MenuObjects.SoundButton: ToggleSound(hit); break;
+            case MenuObjects.ShopTab:
+            case MenuObjects.PlayTab:
+            case MenuObjects.OnlineTab:
+            case MenuObjects.ItemsTab:
+            case MenuObjects.ShopShortcut:
                 GameType(hit);
                 break;
-            case "b_play":
+            case MenuObjects.PlayButton:
                 AdManager.Instance?.ShowAD("game2");
                 Store.SetInt("gameModes", 1);
                 LoadBattle(sceneNameLoad);
                 break;
-            case "b_rateIt":
+            case MenuObjects.RateButton:
                 Store.SetInt("RateIts", 100);
                 EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.MenuRateLink);
-                DestroyNamed("RateItPanel");
+                DestroyNamed(MenuObjects.RatePanel);
                 break;
-            case "b_notNow":
+            case MenuObjects.RateLaterButton:
                 Store.SetInt("RateTimer", Store.GetInt("bigTimer"));
-                DestroyNamed("RateItPanel");
+                DestroyNamed(MenuObjects.RatePanel);
                 break;
-            case "b_insta":
+            case MenuObjects.SocialButton:
                 Destroy(hit);
                 Store.SetInt("instag", 1);
                 EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.MenuSocialLink);
                 instaRew = 1;
                 break;
-            case "b_playMultiplayer":
+            case MenuObjects.FightButton:
                 Store.SetInt("gameModes", 2);
                 LoadBattle(SceneTable.VersusName(Rng.Range(1, VersusScene.Arenas + 1), Store.GetString("MultiplayerMode")));
                 break;
-            case "b_additem": AddWeaponItem(Rng.Range(10, 25)); break;
-            case "b_delete":
+            case MenuObjects.AddItemButton: AddWeaponItem(Rng.Range(10, 25)); break;
+            case MenuObjects.DeleteButton:
                 if (selectedItem.Length == 0) break;
                 DeleteWeaponItem(selectedItem);
                 // The selection frame has left the deleted cell; nothing is selected any more.
                 selectedItem = "";
                 UpdateItemsView();
                 break;
-            case "b_buyMoney":
+            case MenuObjects.BuyMoneyButton:
                 ShowScreen(ShopX);
-                SetLocal("ShopMenu", new Vector3(0, 200, 0));
-                MoveOnto(GameObject.Find("shopButtonSelect"), "b_resources");
-                MoveOnto(bg_buttonMain, "b_shop");
+                SetLocal(MenuObjects.ShopPages, new Vector3(0, 200, 0));
+                MoveOnto(GameObject.Find(MenuObjects.ShopTabHighlight), MenuObjects.ResourcesTab);
+                MoveOnto(bg_buttonMain, MenuObjects.ShopTab);
                 break;
-            case "b_shopItem": hit.SendMessage("ButtonPress"); break;
-            case "b_destroyParent":
+            case MenuObjects.ShopItemButton: hit.SendMessage("ButtonPress"); break;
+            case MenuObjects.CloseButton:
                 if (hit.Transform.Parent?.Parent is { } grandparent) Destroy(grandparent.GameObject);
                 break;
-            case "b_destroyParent2":
+            case MenuObjects.CloseParentButton:
                 if (hit.Transform.Parent is { } parent) Destroy(parent.GameObject);
                 break;
-            case "b_equip": EquipSelected(); break;
-            case "b_upgrade": OpenUpgradePanel(); break;
-            case "b_weapons":
-            case "b_character":
-            case "b_craft":
-            case "b_skin":
+            case MenuObjects.EquipButton: EquipSelected(); break;
+            case MenuObjects.UpgradeButton: OpenUpgradePanel(); break;
+            case MenuObjects.WeaponsTab:
+            case MenuObjects.CharacterTab:
+            case MenuObjects.CraftTab:
+            case MenuObjects.SkinsTab:
                 ItemMenu(hit);
                 break;
-            case "b_offerDay":
-            case "b_chests":
-            case "b_resources":
-            case "b_other":
+            case MenuObjects.DailyOffersTab:
+            case MenuObjects.ChestsTab:
+            case MenuObjects.ResourcesTab:
+            case MenuObjects.OtherTab:
                 ShopMenu(hit);
                 break;
-            case "b_skillLevelUp": UpgradeSkill(); break;
-            case "b_buyWeap": hit.Transform.Parent?.GameObject.SendMessage("BuyItem"); break;
-            case "b_1v1":
-            case "b_5players":
-            case "b_5noweapon":
+            case MenuObjects.SkillUpgradeButton: UpgradeSkill(); break;
+            case MenuObjects.BuyWeaponButton: hit.Transform.Parent?.GameObject.SendMessage("BuyItem"); break;
+            case MenuObjects.OneOnOneButton:
+            case MenuObjects.FiveButton:
+            case MenuObjects.FiveNoWeaponsButton:
                 MultiplayerSelectMode(hit);
                 break;
-            case "b_receive2dailyRew": GameObject.Find("ADS")?.SendMessage("ShowRewarded", "daily_reward"); break;
+            case MenuObjects.DailyVideoButton: GameObject.Find(BootObjects.Ads)?.SendMessage("ShowRewarded", "daily_reward"); break;
         }
         if (!IsPageTab(hit.Name) && hit.GetComponent<ButtonClickEffect>() == null) hit.AddComponent<ButtonClickEffect>();
     }
 
-    private static bool IsPageTab(string name) => name is "b_weapons" or "b_character" or "b_craft" or "b_skin"
-        or "b_offerDay" or "b_chests" or "b_resources" or "b_other";
+    private static bool IsPageTab(string name) => name is MenuObjects.WeaponsTab or MenuObjects.CharacterTab or MenuObjects.CraftTab or MenuObjects.SkinsTab
+        or MenuObjects.DailyOffersTab or MenuObjects.ChestsTab or MenuObjects.ResourcesTab or MenuObjects.OtherTab;
 
     /// <summary>Shows the screen at world x by moving the view there.</summary>
     public void ShowScreen(float x) => Transform.Position = new Vector3(x, 0, 0);
@@ -126,7 +126,7 @@ public sealed partial class Menu
             return;
         }
         SetGoldGem(0, -SpinPrice);
-        GameObject.Find("400.Ruletka")?.SendMessage("DoSpin");
+        GameObject.Find(MenuObjects.WheelScreen)?.SendMessage("DoSpin");
     }
 
     private static void ToggleSound(GameObject button)
@@ -139,10 +139,10 @@ public sealed partial class Menu
     private void UpgradeSkill()
     {
         SetGoldGem(0, -(30 + 2 * Store.GetInt("charLevel")));
-        var character = GameObject.Find("100.Character");
+        var character = GameObject.Find(MenuObjects.CharacterPage);
         character?.SendMessage("RandomSkill");
         character?.SendMessage("UpdateSkillsInfo");
-        GameObject.Find("s_skillUpgrade")?.GetComponent<AudioSource>()?.Play();
+        GameObject.Find(MenuObjects.SkillUpgradeSound)?.GetComponent<AudioSource>()?.Play();
     }
 
     // ---------------------------------------------------------------- main tabs and modes
@@ -153,34 +153,34 @@ public sealed partial class Menu
         MoveOnto(bg_buttonMain, btn);
         switch (btn.Name)
         {
-            case "b_shopRew":
+            case MenuObjects.ShopShortcut:
                 ShowScreen(ShopX);
-                MoveOnto(bg_buttonMain, "b_shop");
+                MoveOnto(bg_buttonMain, MenuObjects.ShopTab);
                 break;
-            case "b_shop":
+            case MenuObjects.ShopTab:
                 ShowScreen(ShopX);
                 break;
-            case "b_story":
+            case MenuObjects.PlayTab:
                 AdManager.Instance?.ShowAD("game");
                 ShowScreen(PlayX);
                 break;
-            case "b_online":
+            case MenuObjects.OnlineTab:
                 ShowScreen(OnlineX);
                 if (Store.GetInt("showOnline") == 1)
                 {
-                    DestroyNamed("redMarkerOnline");
+                    DestroyNamed(MenuObjects.OnlineMarker);
                     Store.SetInt("showOnline", 0);
                 }
                 break;
-            case "b_items":
+            case MenuObjects.ItemsTab:
                 ShowScreen(ItemsX);
-                SetLocal("redMarkerItems", ItemsMarkerHidden);
+                SetLocal(MenuObjects.ItemsMarker, ItemsMarkerHidden);
                 Store.SetInt("HaveNewWeap", 0);
                 break;
         }
     }
 
-    /// <summary>Steps the single-player mode (+1 or -1, wrapping) and chooses the scene "b_play" loads.</summary>
+    /// <summary>Steps the single-player mode (+1 or -1, wrapping) and chooses the scene MenuObjects.PlayButton loads.</summary>
     public void StoryModeType(int num)
     {
         storeModeNum += num;
@@ -189,15 +189,15 @@ public sealed partial class Menu
         switch (storeModeNum)
         {
             case 0:
-                SetLocal("storyView", Vector3.Zero);
+                SetLocal(MenuObjects.ModeCards, Vector3.Zero);
                 sceneNameLoad = StoryProgress.Scene(Store.GetString(StoryProgress.Key), 23);
                 break;
             case 1:
-                SetLocal("storyView", new Vector3(0, -200, 0));
+                SetLocal(MenuObjects.ModeCards, new Vector3(0, -200, 0));
                 sceneNameLoad = SurvivalScene();
                 break;
             default:
-                SetLocal("storyView", new Vector3(0, -100, 0));
+                SetLocal(MenuObjects.ModeCards, new Vector3(0, -100, 0));
                 sceneNameLoad = SceneTable.TrainingRoom.Name;
                 break;
         }
@@ -213,11 +213,11 @@ public sealed partial class Menu
     /// <summary>A versus mode button: the frame moves onto it and the mode is stored.</summary>
     public void MultiplayerSelectMode(GameObject btn)
     {
-        MoveOnto(GameObject.Find("multiplayerSelect"), btn);
+        MoveOnto(GameObject.Find(MenuObjects.ModeFrame), btn);
         var mode = btn.Name switch
         {
-            "b_5players" => MultiplayerModes.FivePlayers,
-            "b_5noweapon" => MultiplayerModes.FiveNoWeapons,
+            MenuObjects.FiveButton => MultiplayerModes.FivePlayers,
+            MenuObjects.FiveNoWeaponsButton => MultiplayerModes.FiveNoWeapons,
             _ => MultiplayerModes.OneVsOne,
         };
         Store.SetString("MultiplayerMode", mode);
@@ -226,16 +226,16 @@ public sealed partial class Menu
     /// <summary>A page tab of the items screen.</summary>
     public void ItemMenu(GameObject btn)
     {
-        var y = btn.Name switch { "b_character" => 100, "b_craft" => 200, "b_skin" => 300, _ => 0 };
-        MoveOnto(GameObject.Find("itemButtonSelect"), btn);
-        SetLocal("ItemMenus", new Vector3(0, y, 0));
+        var y = btn.Name switch { MenuObjects.CharacterTab => 100, MenuObjects.CraftTab => 200, MenuObjects.SkinsTab => 300, _ => 0 };
+        MoveOnto(GameObject.Find(MenuObjects.ItemsTabHighlight), btn);
+        SetLocal(MenuObjects.ItemPages, new Vector3(0, y, 0));
     }
 
     /// <summary>A page tab of the shop screen.</summary>
     public void ShopMenu(GameObject btn)
     {
-        var y = btn.Name switch { "b_chests" => 100, "b_resources" => 200, "b_other" => 300, _ => 0 };
-        MoveOnto(GameObject.Find("shopButtonSelect"), btn);
-        SetLocal("ShopMenu", new Vector3(0, y, 0));
+        var y = btn.Name switch { MenuObjects.ChestsTab => 100, MenuObjects.ResourcesTab => 200, MenuObjects.OtherTab => 300, _ => 0 };
+        MoveOnto(GameObject.Find(MenuObjects.ShopTabHighlight), btn);
+        SetLocal(MenuObjects.ShopPages, new Vector3(0, y, 0));
     }
 }

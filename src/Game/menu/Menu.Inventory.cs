@@ -15,7 +15,7 @@ public sealed partial class Menu
     /// <summary>A new plain weapon of catalogue index <paramref name="numItem"/>; equipped when nothing is.</summary>
     public void AddWeaponItem(int numItem)
     {
-        SetLocal("redMarkerItems", ItemsMarkerShown);
+        SetLocal(MenuObjects.ItemsMarker, ItemsMarkerShown);
         itemOne = WeaponRecord.Plain(numItem);
         var id = WeaponInventory.Add(itemOne).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (Store.GetString(WeaponInventory.EquippedKey).Length == 0) WeaponInventory.Equip(id);
@@ -54,7 +54,7 @@ public sealed partial class Menu
     /// <summary>Rebuilds the grid of owned weapons from the menu copy of "items".</summary>
     public void UpdateItemsView()
     {
-        if (itemsView == null) itemsView = GameObject.Find("itemsView")?.Transform;
+        if (itemsView == null) itemsView = GameObject.Find(MenuObjects.Grid)?.Transform;
         if (itemsView == null) return;
         ClearCells(itemsView);
         newCells.Clear();
@@ -84,7 +84,7 @@ public sealed partial class Menu
     private static void ClearCells(Transform view)
     {
         foreach (var child in view.Children)
-            if (child.GameObject.Name != "empty") Destroy(child.GameObject);
+            if (child.GameObject.Name != MenuObjects.EmptySlots) Destroy(child.GameObject);
     }
 
     /// <summary>The cell shows the weapon's picture and its rarity: a tint over its frame and background, and a mark.</summary>
@@ -130,7 +130,7 @@ public sealed partial class Menu
     private void OpenUpgradePanel()
     {
         if (selectedItem.Length == 0 || upgradeWeaponPanel == null) return;
-        var page = GameObject.Find("0.weapon");
+        var page = GameObject.Find(MenuObjects.WeaponsPage);
         var panel = Instantiate(upgradeWeaponPanel, Transform.Position, upgradeWeaponPanel.Transform.Rotation);
         if (page != null)
         {

@@ -65,10 +65,10 @@ public sealed partial class Menu : Behaviour
             ads.ShowBannerAble = false;
             ads.ShowAD("close");
         }
-        weapSelect = GameObject.Find("weapSelect");
+        weapSelect = GameObject.Find(MenuObjects.EquippedMarker);
         if (Store.GetInt("firstStart") != 0)
         {
-            DestroyNamed("tutorial_Hand");
+            DestroyNamed(MenuObjects.FirstStartHint);
             return;
         }
         FirstStart();
@@ -91,52 +91,52 @@ public sealed partial class Menu : Behaviour
         Store.SetString("StoryLevel", "1");
         Store.SetInt("firstStart", 1);
         Store.SetInt("rank", 99);
-        DestroyNamed("WeekReward");
-        var hand = GameObject.Find("tutorial_Hand");
+        DestroyNamed(MenuObjects.WeekReward);
+        var hand = GameObject.Find(MenuObjects.FirstStartHint);
         if (hand != null) hand.Transform.Position = Vector3.Zero;
     }
 
     protected override void Start()
     {
         CacheSceneObjects();
-        if (Store.GetInt("showOnline") != 1) DestroyNamed("redMarkerOnline");
+        if (Store.GetInt("showOnline") != 1) DestroyNamed(MenuObjects.OnlineMarker);
         if (Store.GetString("MultiplayerMode").Length == 0) Store.SetString("MultiplayerMode", MultiplayerModes.OneVsOne);
-        if (Store.GetInt("instag") == 1) DestroyNamed("b_insta");
+        if (Store.GetInt("instag") == 1) DestroyNamed(MenuObjects.SocialButton);
         SetGoldGem(0, 0);
 
         var level = Store.GetString(StoryProgress.Key);
         sceneNameLoad = StoryProgress.Scene(level, 25);
-        SetText("t_numChapter", level);
+        SetText(MenuObjects.ChapterNumber, level);
         if (nameField != null) nameField.Value = Store.GetString("Name");
         PlaceMultiplayerFrame();
 
         if (Store.GetInt("rank") < 0) Store.SetInt("rank", 0);
         SendToPanel("");
-        SetText("t_rankPlace", Store.GetInt("rank"));
-        SetText("t_wins", Store.GetInt("wins"));
-        SetText("t_lose", Store.GetInt("lose"));
-        SetText("t_survDeath", Store.GetInt("SurvDeath"));
+        SetText(MenuObjects.Rank, Store.GetInt("rank"));
+        SetText(MenuObjects.Wins, Store.GetInt("wins"));
+        SetText(MenuObjects.Losses, Store.GetInt("lose"));
+        SetText(MenuObjects.BestSurvival, Store.GetInt("SurvDeath"));
 
-        pickItem = GameObject.Find("pickItem");
-        bg_buttonMain = GameObject.Find("bg_buttonMain");
+        pickItem = GameObject.Find(MenuObjects.PickedMarker);
+        bg_buttonMain = GameObject.Find(MenuObjects.TabHighlight);
         if (equipButton != null) equipButton.Transform.Position -= new Vector3(10000, 0, 0);
 
         LoadInventoryCopies();
         UpdateItemsView();
-        if (Store.GetInt("HaveNewWeap") == 1) SetLocal("redMarkerItems", ItemsMarkerShown);
+        if (Store.GetInt("HaveNewWeap") == 1) SetLocal(MenuObjects.ItemsMarker, ItemsMarkerShown);
         if (Store.GetInt("gameModes") == 2)
         {
-            var online = GameObject.Find("b_online");
+            var online = GameObject.Find(MenuObjects.OnlineTab);
             if (online != null) GameType(online);
         }
     }
 
     private void CacheSceneObjects()
     {
-        itemsView = GameObject.Find("itemsView")?.Transform;
-        equipButton = GameObject.Find("b_equip");
-        nameField = GameObject.Find("InputField")?.GetComponent<InputField>();
-        codeField = GameObject.Find("InputField2")?.GetComponent<InputField>();
+        itemsView = GameObject.Find(MenuObjects.Grid)?.Transform;
+        equipButton = GameObject.Find(MenuObjects.EquipButton);
+        nameField = GameObject.Find(MenuObjects.NameField)?.GetComponent<InputField>();
+        codeField = GameObject.Find(MenuObjects.CodeField)?.GetComponent<InputField>();
         clickSound = GetComponent<AudioSource>();
         codes = new AccessCodes(GameSettings.Current);
     }
@@ -145,11 +145,11 @@ public sealed partial class Menu : Behaviour
     {
         var target = Store.GetString("MultiplayerMode") switch
         {
-            MultiplayerModes.FivePlayers => "b_5players",
-            MultiplayerModes.FiveNoWeapons => "b_5noweapon",
+            MultiplayerModes.FivePlayers => MenuObjects.FiveButton,
+            MultiplayerModes.FiveNoWeapons => MenuObjects.FiveNoWeaponsButton,
             _ => null,
         };
-        var frame = GameObject.Find("multiplayerSelect");
+        var frame = GameObject.Find(MenuObjects.ModeFrame);
         var button = target == null ? null : GameObject.Find(target);
         if (frame != null && button != null) frame.Transform.Position = button.Transform.Position;
     }
@@ -220,13 +220,13 @@ public sealed partial class Menu : Behaviour
 
     // ---------------------------------------------------------------- currency
 
-    /// <summary>Adds gold and gems (negative values charge) and refreshes the "t_gold" and "t_gem" counters.</summary>
+    /// <summary>Adds gold and gems (negative values charge) and refreshes the gold and gem counters.</summary>
     public void SetGoldGem(int gold, int gem)
     {
         if (gold != 0) Store.SetInt("gold", Store.GetInt("gold") + gold);
         if (gem != 0) Store.SetInt("gem", Store.GetInt("gem") + gem);
-        SetText("t_gold", Store.GetInt("gold"));
-        SetText("t_gem", Store.GetInt("gem"));
+        SetText(MenuObjects.GoldCounter, Store.GetInt("gold"));
+        SetText(MenuObjects.GemCounter, Store.GetInt("gem"));
     }
 
     // ---------------------------------------------------------------- small helpers
@@ -259,7 +259,7 @@ public sealed partial class Menu : Behaviour
 
     private static void MoveOnto(GameObject? mover, string targetName) => MoveOnto(mover, GameObject.Find(targetName));
 
-    private static void SendToPanel(string id) => GameObject.Find("itemsCharacteristics")?.SendMessage("SetSelected", id);
+    private static void SendToPanel(string id) => GameObject.Find(MenuObjects.ItemPanel)?.SendMessage("SetSelected", id);
 
     /// <summary>Loads a battle scene; a scene missing from the build is reported and the menu stays usable.</summary>
     internal static void LoadBattle(string sceneName)

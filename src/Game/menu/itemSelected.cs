@@ -22,13 +22,20 @@ public sealed class itemSelected : Behaviour
 
     public const float MinDrag = 0.001f;
 
+    // The lines that show a number, which an unreadable record leaves at "-".
+    private static readonly string[] StatLines =
+    [
+        MenuObjects.ItemLevel, MenuObjects.ItemDamage, MenuObjects.ItemCrit, MenuObjects.ItemStun, MenuObjects.ItemDisarm,
+        MenuObjects.ItemAirDrag, MenuObjects.ItemWeight, MenuObjects.ItemFire, MenuObjects.ItemLifeSteal,
+    ];
+
     // The colours the icon's background and frame have without a rarity tint, taken on first use.
     [NoCopy] private Color? iconBgColour, iconFrameColour;
 
     /// <summary>Shows the item <paramref name="ss"/> ("" hides the panel).</summary>
     public void SetSelected(string ss)
     {
-        var legend = GameObject.Find("helpLegend");
+        var legend = GameObject.Find(MenuObjects.HelpLegend);
         if (ss.Length == 0)
         {
             Transform.LocalPosition = PanelHidden;
@@ -43,7 +50,7 @@ public sealed class itemSelected : Behaviour
 
     private void SetDeleteButton(bool worn)
     {
-        var button = Transform.FindDeep("b_delete")?.GameObject ?? GameObject.Find("b_delete");
+        var button = Transform.FindDeep(MenuObjects.DeleteButton)?.GameObject ?? GameObject.Find(MenuObjects.DeleteButton);
         if (button == null) return;
         if (button.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = worn ? DeleteOff : DeleteOn;
         button.Tag = worn ? "Untagged" : "Button";
@@ -66,27 +73,27 @@ public sealed class itemSelected : Behaviour
         var mass = body?.Mass ?? 0f;
         var fire = Store.GetInt("f" + id);
 
-        var icon = Transform.FindDeep("i_weapon")?.GameObject.GetComponent<SpriteRenderer>();
+        var icon = Transform.FindDeep(MenuObjects.ItemPicture)?.GameObject.GetComponent<SpriteRenderer>();
         if (icon != null) icon.Sprite = ItemIcon.Fit(WeaponCollector.PictureOf(template));
         ShowRarity(ItemRarity.IsCrafted(record), f[WeaponRecord.Index]);
-        Line("t_weapName", weaponStats.weaponName);
-        Line("t_weaponLevel", parts[WeaponRecord.Level]);
-        Line("t_dmg", Num(weaponStats.damage + f[WeaponRecord.Damage]));
-        Line("t_crit", Num(weaponStats.chanceCrit + f[WeaponRecord.CritChance]) + "%");
-        Line("t_stun", "x " + Num(weaponStats.stunCoeficient + f[WeaponRecord.Stun] / 100.0));
-        Line("t_disarm", Num(weaponStats.chanceDisarm + f[WeaponRecord.Disarm]) + "%");
-        Line("t_fly", Num(FlyValue(drag, f[WeaponRecord.Drag])));
-        Line("t_weight", Num(mass * 10.0 + f[WeaponRecord.Weight] / 10.0 * 10.0));
-        Line("t_fireDmg", Num(FireLine(weaponStats.fireDamage, fire)));
-        Line("t_lifeSteal", Num(weaponStats.lifeSteal) + "%");
+        Line(MenuObjects.ItemName, weaponStats.weaponName);
+        Line(MenuObjects.ItemLevel, parts[WeaponRecord.Level]);
+        Line(MenuObjects.ItemDamage, Num(weaponStats.damage + f[WeaponRecord.Damage]));
+        Line(MenuObjects.ItemCrit, Num(weaponStats.chanceCrit + f[WeaponRecord.CritChance]) + "%");
+        Line(MenuObjects.ItemStun, "x " + Num(weaponStats.stunCoeficient + f[WeaponRecord.Stun] / 100.0));
+        Line(MenuObjects.ItemDisarm, Num(weaponStats.chanceDisarm + f[WeaponRecord.Disarm]) + "%");
+        Line(MenuObjects.ItemAirDrag, Num(FlyValue(drag, f[WeaponRecord.Drag])));
+        Line(MenuObjects.ItemWeight, Num(mass * 10.0 + f[WeaponRecord.Weight] / 10.0 * 10.0));
+        Line(MenuObjects.ItemFire, Num(FireLine(weaponStats.fireDamage, fire)));
+        Line(MenuObjects.ItemLifeSteal, Num(weaponStats.lifeSteal) + "%");
     }
 
     /// <summary>The icon wears the same rarity as the weapon's cell: the band's tint over its background and frame, and its mark.</summary>
     private void ShowRarity(bool crafted, int index)
     {
         var tint = ItemRarity.Tint(crafted, index);
-        Tint("iconBg", tint, ref iconBgColour);
-        Tint("iconFrame", tint, ref iconFrameColour);
+        Tint(MenuObjects.ItemPictureBg, tint, ref iconBgColour);
+        Tint(MenuObjects.ItemPictureFrame, tint, ref iconFrameColour);
         GetComponentInChildren<RarityMark>(includeInactive: true)?.SetRarity(ItemRarity.Band(crafted, index));
     }
 
@@ -113,11 +120,11 @@ public sealed class itemSelected : Behaviour
 
     private void ShowUnreadable()
     {
-        var icon = Transform.FindDeep("i_weapon")?.GameObject.GetComponent<SpriteRenderer>();
+        var icon = Transform.FindDeep(MenuObjects.ItemPicture)?.GameObject.GetComponent<SpriteRenderer>();
         if (icon != null) icon.Sprite = null;
         ShowRarity(crafted: false, index: 0);
-        Line("t_weapName", "Unknown weapon");
-        foreach (var name in new[] { "t_weaponLevel", "t_dmg", "t_crit", "t_stun", "t_disarm", "t_fly", "t_weight", "t_fireDmg", "t_lifeSteal" })
+        Line(MenuObjects.ItemName, "Unknown weapon");
+        foreach (var name in StatLines)
             Line(name, "-");
     }
 

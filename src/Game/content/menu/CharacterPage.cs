@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 
 namespace Tetherblade.Game.Content.Menu;
@@ -11,5 +12,5 @@ internal static class CharacterPage
     /// <summary>The page's title, which is also its tab's label.</summary>
     public static readonly string Title = Labels.Add("Character");
 
-    public static void Build(GameObject pages) => PagePlace(pages, "100.Character", -100, Title);
+    public static void Build(GameObject pages) => PagePlace(pages, MenuObjects.CharacterPage, -100, Title);
 }

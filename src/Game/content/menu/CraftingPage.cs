@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 
 namespace Tetherblade.Game.Content.Menu;
@@ -11,5 +12,5 @@ internal static class CraftingPage
     /// <summary>The page's title, which is also its tab's label.</summary>
     public static readonly string Title = Labels.Add("Crafting");
 
-    public static void Build(GameObject pages) => PagePlace(pages, "200.Craft", -200, Title);
+    public static void Build(GameObject pages) => PagePlace(pages, MenuObjects.CraftPage, -200, Title);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Menu;
 
 namespace Tetherblade.Game.Content.Menu;
 
@@ -8,5 +9,5 @@ internal static class DailyRewardsScreen
 {
     public static readonly MenuLabels Labels = new();
 
-    public static void Build() => new GameObject("WeekReward").Transform.Position = new Vector3(0, -9999, 0);
+    public static void Build() => new GameObject(MenuObjects.WeekReward).Transform.Position = new Vector3(0, -9999, 0);
 }

@@ -3,6 +3,7 @@ using Tetherblade.Engine;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 using MenuHub = Tetherblade.Game.Menu.Menu;
@@ -42,14 +43,14 @@ internal static class InfoScreen
         // Sound: the icon itself is the button; it dims while the sound is off.
         WorldUi.Sprite(screen, "soundCard", PanelArt.Panel(CardSize.X, CardSize.Y), V(-5.7f, CardY), PanelOrder);
         WorldUi.Text(screen, "soundTitle", Sound, V(-5.7f, -0.6f), 0.36f, ContentOrder, bold: true);
-        var sound = WorldUi.IconButton(screen, "b_sound", IconArt.SoundOn, V(-5.7f, -2.05f), 1.6f, ContentOrder);
+        var sound = WorldUi.IconButton(screen, MenuObjects.SoundButton, IconArt.SoundOn, V(-5.7f, -2.05f), 1.6f, ContentOrder);
         sound.GetComponent<SpriteRenderer>()!.Color = Tetherblade.Engine.Audio.MasterVolume >= 1 ? Color.White : Color.White.WithAlpha(0.6f);
 
         BuildSocialCard(screen);
 
         WorldUi.Sprite(screen, "rateCard", PanelArt.Panel(CardSize.X, CardSize.Y), V(5.7f, CardY), PanelOrder);
         WorldUi.Text(screen, "rateTitle", Enjoying, V(5.7f, -0.6f), 0.36f, ContentOrder, bold: true);
-        WorldUi.Button(screen, "b_rateIt", RateIt, V(5.7f, -2.1f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.36f);
+        WorldUi.Button(screen, MenuObjects.RateButton, RateIt, V(5.7f, -2.1f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.36f);
     }
 
     /// <summary>The social card is the button; once visited it is gone and the thanks behind it show.</summary>
@@ -57,7 +58,7 @@ internal static class InfoScreen
     {
         WorldUi.Sprite(screen, "socialDone", PanelArt.Panel(CardSize.X, CardSize.Y), V(0, CardY), PanelOrder - 2);
         WorldUi.Text(screen, "socialThanks", Thanks, V(0, CardY), 0.32f, PanelOrder - 1, Muted);
-        var social = WorldUi.TapTarget(screen, "b_insta", PanelArt.Panel(CardSize.X, CardSize.Y), V(0, CardY), PanelOrder + 1, CardSize);
+        var social = WorldUi.TapTarget(screen, MenuObjects.SocialButton, PanelArt.Panel(CardSize.X, CardSize.Y), V(0, CardY), PanelOrder + 1, CardSize);
         WorldUi.Text(social, "title", Community, V(0, 1.15f), 0.36f, ContentOrder + 1, bold: true);
         WorldUi.Sprite(social, "icon", IconArt.Share, V(-1.6f, -0.3f), ContentOrder + 1).Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
         WorldUi.Text(social, "line", Visit, V(0.55f, 0.05f), 0.3f, ContentOrder + 1, Muted);

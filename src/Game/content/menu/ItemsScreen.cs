@@ -1,4 +1,5 @@
 using Tetherblade.Game.Content.Prefabs;
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 using MenuHub = Tetherblade.Game.Menu.Menu;
@@ -15,14 +16,15 @@ internal static class ItemsScreen
 
     private static readonly (string Name, string Label)[] Tabs =
     [
-        ("b_weapons", Labels.Add("Weapons")), ("b_character", CharacterPage.Title), ("b_craft", CraftingPage.Title), ("b_skin", SkinsPage.Title),
+        (MenuObjects.WeaponsTab, Labels.Add("Weapons")), (MenuObjects.CharacterTab, CharacterPage.Title), (MenuObjects.CraftTab, CraftingPage.Title),
+        (MenuObjects.SkinsTab, SkinsPage.Title),
     ];
 
     public static void Build()
     {
         var screen = ScreenRoot("200.Items", MenuHub.ItemsX);
-        PageTabs(screen, "itemButtonSelect", Tabs);
-        var pages = WorldUi.Child(screen, "ItemMenus", V(0, 0));
+        PageTabs(screen, MenuObjects.ItemsTabHighlight, Tabs);
+        var pages = WorldUi.Child(screen, MenuObjects.ItemPages, V(0, 0));
         WeaponsPage.Build(pages);
         CharacterPage.Build(pages);
         CraftingPage.Build(pages);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
+using Tetherblade.Game.Menu;
 using P = Tetherblade.Game.Content.Art.Palette;
 
 namespace Tetherblade.Game.Content.Menu;
@@ -22,8 +23,8 @@ internal static class MenuCanvas
     {
         var canvasObject = new GameObject("MenuCanvas");
         canvasObject.AddComponent<Canvas>().SortingOrder = 10;
-        TextInput(canvasObject, "InputField", InfoScreen.NameFieldPlace, NamePlaceholder, MainMenuScene.NameLimit, InputContent.Name);
-        TextInput(canvasObject, "InputField2", InfoScreen.CodeFieldPlace, CodePlaceholder, MainMenuScene.CodeLimit, InputContent.Alphanumeric);
+        TextInput(canvasObject, MenuObjects.NameField, InfoScreen.NameFieldPlace, NamePlaceholder, MainMenuScene.NameLimit, InputContent.Name);
+        TextInput(canvasObject, MenuObjects.CodeField, InfoScreen.CodeFieldPlace, CodePlaceholder, MainMenuScene.CodeLimit, InputContent.Alphanumeric);
         QuickPlayCard.Build(canvasObject);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 using MenuHub = Tetherblade.Game.Menu.Menu;
@@ -17,15 +18,15 @@ internal static class OnlineScreen
 
     private static readonly (string Name, string Title, string Line, float X)[] Modes =
     [
-        ("b_1v1", Labels.Add("1 vs 1"), Labels.Add("One opponent,\nweapons in hand"), -5.4f),
-        ("b_5players", Labels.Add("5 fighters"), Labels.Add("Everyone against\neveryone"), 0f),
-        ("b_5noweapon", Labels.Add("5 unarmed"), Labels.Add("Five fighters,\nbare fists only"), 5.4f),
+        (MenuObjects.OneOnOneButton, Labels.Add("1 vs 1"), Labels.Add("One opponent,\nweapons in hand"), -5.4f),
+        (MenuObjects.FiveButton, Labels.Add("5 fighters"), Labels.Add("Everyone against\neveryone"), 0f),
+        (MenuObjects.FiveNoWeaponsButton, Labels.Add("5 unarmed"), Labels.Add("Five fighters,\nbare fists only"), 5.4f),
     ];
 
     private static readonly (string Name, string Label, float X)[] Records =
     [
-        ("t_rankPlace", Labels.Add("Rank"), -6.95f), ("t_wins", Labels.Add("Wins"), -4.3f), ("t_lose", Labels.Add("Losses"), -1.65f),
-        ("t_survDeath", Labels.Add("Best survival"), 1.0f),
+        (MenuObjects.Rank, Labels.Add("Rank"), -6.95f), (MenuObjects.Wins, Labels.Add("Wins"), -4.3f), (MenuObjects.Losses, Labels.Add("Losses"), -1.65f),
+        (MenuObjects.BestSurvival, Labels.Add("Best survival"), 1.0f),
     ];
 
     private const float CardY = 0.85f;
@@ -41,7 +42,7 @@ internal static class OnlineScreen
             WorldUi.Text(card, "title", title, V(0, 0.75f), 0.52f, ContentOrder, P.Accent, bold: true);
             WorldUi.Text(card, "line", line, V(0, -0.45f), 0.3f, ContentOrder, Muted);
         }
-        WorldUi.Sprite(screen, "multiplayerSelect", PanelArt.Frame(CardSize + new Vector2(0.25f, 0.25f), P.Accent, 0.1f), V(Modes[0].X, CardY), ContentOrder + 2);
+        WorldUi.Sprite(screen, MenuObjects.ModeFrame, PanelArt.Frame(CardSize + new Vector2(0.25f, 0.25f), P.Accent, 0.1f), V(Modes[0].X, CardY), ContentOrder + 2);
 
         WorldUi.Sprite(screen, "statsPanel", PanelArt.Panel(10.8f, 2.1f), V(-2.95f, -2.8f), PanelOrder);
         foreach (var (name, label, x) in Records)
@@ -49,6 +50,6 @@ internal static class OnlineScreen
             WorldUi.Text(screen, name + "Label", label, V(x, -2.3f), 0.28f, ContentOrder, Muted);
             WorldUi.Text(screen, name, Zero, V(x, -3.0f), 0.56f, ContentOrder, P.White, bold: true);
         }
-        WorldUi.Button(screen, "b_playMultiplayer", Fight, V(5.6f, -2.8f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
+        WorldUi.Button(screen, MenuObjects.FightButton, Fight, V(5.6f, -2.8f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
     }
 }

@@ -40,19 +40,19 @@ internal static class PlayScreen
         var screen = ScreenRoot("0.Play", MenuHub.PlayX);
         BuildModeCards(screen);
 
-        var left = WorldUi.IconButton(screen, "b_arrowLeft", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), V(CardX - ArrowOffset, CardY), 1f, ContentOrder);
+        var left = WorldUi.IconButton(screen, MenuObjects.ModeLeftButton, PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), V(CardX - ArrowOffset, CardY), 1f, ContentOrder);
         WorldUi.Sprite(left, "arrow", IconArt.Play, V(0, 0.03f), ContentOrder + 2).FlipX = true;
-        var right = WorldUi.IconButton(screen, "b_arrowRight", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), V(CardX + ArrowOffset, CardY), 1f, ContentOrder);
+        var right = WorldUi.IconButton(screen, MenuObjects.ModeRightButton, PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), V(CardX + ArrowOffset, CardY), 1f, ContentOrder);
         WorldUi.Sprite(right, "arrow", IconArt.Play, V(0, 0.03f), ContentOrder + 2);
 
-        WorldUi.Button(screen, "b_play", Play, V(CardX, -3.3f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
+        WorldUi.Button(screen, MenuObjects.PlayButton, Play, V(CardX, -3.3f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
 
         // Side by side under the quick-play card, a little smaller so both fit its width with a gap between.
-        var wheel = WorldUi.Button(screen, "b_spinMenu", Wheel, V(QuickPlayX - 1.25f, -2.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
+        var wheel = WorldUi.Button(screen, MenuObjects.WheelButton, Wheel, V(QuickPlayX - 1.25f, -2.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
         wheel.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
-        var awards = WorldUi.Button(screen, "b_achievements", Achievements, V(QuickPlayX + 1.25f, -2.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
+        var awards = WorldUi.Button(screen, MenuObjects.AchievementsButton, Achievements, V(QuickPlayX + 1.25f, -2.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
         awards.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
-        WorldUi.Sprite(awards, "redMarkerAchi", PanelArt.RedMarker, V(1.2f, 0.4f), ContentOrder + 4).Transform.LocalPosition = new Vector3(-9999, 9999, 0);
+        WorldUi.Sprite(awards, MenuObjects.AchievementsMarker, PanelArt.RedMarker, V(1.2f, 0.4f), ContentOrder + 4).Transform.LocalPosition = new Vector3(-9999, 9999, 0);
 
         BuildFirstStartHint();
         WorldUi.Child(screen, "quickPlayPlace", V(QuickPlayX, 0.98f));
@@ -61,12 +61,12 @@ internal static class PlayScreen
     /// <summary>The three mode pages in "storyView", which the arrows move so the chosen page fills the card.</summary>
     private static void BuildModeCards(GameObject screen)
     {
-        var storyView = WorldUi.Child(screen, "storyView", Vector2.Zero);
+        var storyView = WorldUi.Child(screen, MenuObjects.ModeCards, Vector2.Zero);
 
         var story = WorldUi.Child(storyView, "storyPage", Vector2.Zero);
         ModeCard(story, Story, StoryLine);
         WorldUi.Text(story, "chapterLabel", Chapter, V(CardX, CardY + 1.15f), 0.36f, ContentOrder, Muted);
-        WorldUi.Text(story, "t_numChapter", FirstChapter, V(CardX, CardY - 0.05f), 1.4f, ContentOrder, P.Accent, bold: true);
+        WorldUi.Text(story, MenuObjects.ChapterNumber, FirstChapter, V(CardX, CardY - 0.05f), 1.4f, ContentOrder, P.Accent, bold: true);
 
         var survival = WorldUi.Child(storyView, "survivalPage", V(0, 200));
         ModeCard(survival, Survival, SurvivalLine);
@@ -87,7 +87,7 @@ internal static class PlayScreen
     /// <summary>The first-start hint "tutorial_Hand" points at PLAY; the menu brings it to (0, 0, 0) on the very first start only.</summary>
     private static void BuildFirstStartHint()
     {
-        var hand = new GameObject("tutorial_Hand");
+        var hand = new GameObject(MenuObjects.FirstStartHint);
         hand.Transform.Position = new Vector3(0, 9999, 0);
         var arrow = WorldUi.Sprite(hand, "pointer", IconArt.Play, V(0.35f, -3.3f), HintOrder + 2, P.Accent);
         arrow.FlipX = true;

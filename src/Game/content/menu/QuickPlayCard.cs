@@ -20,7 +20,7 @@ internal static class QuickPlayCard
 
     private static readonly Dictionary<string, string> ModeLabels = new()
     {
-        ["bb_training"] = PlayScreen.Training, ["bb_story"] = PlayScreen.Story, ["bb_endless"] = PlayScreen.Survival,
+        [MenuObjects.TrainingMode] = PlayScreen.Training, [MenuObjects.StoryMode] = PlayScreen.Story, [MenuObjects.SurvivalMode] = PlayScreen.Survival,
     };
 
     // Wide enough that the row of three mode buttons keeps a margin inside the card.
@@ -38,7 +38,7 @@ internal static class QuickPlayCard
         CanvasUi.Follow(card, "quickPlayPlace");
         var selector = card.AddComponent<MainMenu>();
 
-        CanvasUi.Text(card, "t_mode", Title, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(Width, 44), 30, bold: true);
+        CanvasUi.Text(card, MenuObjects.QuickPlayTitle, Title, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(Width, 44), 30, bold: true);
         BuildRibbon(card);
 
         var single = new GameObject("singlePanel", card.Transform);
@@ -56,9 +56,9 @@ internal static class QuickPlayCard
             // The "…2" mark lights up for the chosen mode. It lies under the button's place in the row,
             // so a button in the row hides it and only the chosen one, which drops out of the row,
             // leaves its lit mark in view: never two marks at once.
-            if (buttonName != "bb_training")
+            if (buttonName != MenuObjects.TrainingMode)
             {
-                var bar = CanvasUi.Image(single, buttonName + "2", rowAnchor, new Vector2(x, MainMenu.RowY - buttonSize.Y / 2 + 6), new Vector2(buttonSize.X - 8, 6), MainMenu.SingleOff);
+                var bar = CanvasUi.Image(single, buttonName + MainMenu.MarkSuffix, rowAnchor, new Vector2(x, MainMenu.RowY - buttonSize.Y / 2 + 6), new Vector2(buttonSize.X - 8, 6), MainMenu.SingleOff);
                 bar.CornerRadius = 3;
             }
             var button = CanvasUi.Button(single, buttonName, ModeLabels[buttonName], rowAnchor, new Vector2(x, MainMenu.RowY), buttonSize, MainMenu.SingleOff);

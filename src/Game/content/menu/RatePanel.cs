@@ -2,6 +2,7 @@ using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 
@@ -17,7 +18,7 @@ internal static class RatePanel
 
     public static void Build()
     {
-        var panel = new GameObject("RateItPanel");
+        var panel = new GameObject(MenuObjects.RatePanel);
         panel.Transform.Position = new Vector3(0, 9999, 0);
         // A shade that takes taps, so nothing behind the prompt reacts while it is up.
         var shade = WorldUi.Sprite(panel, "shade", PanelArt.ScreenShade, Vector2.Zero, PopupOrder, new Color(0, 0, 0.04f, 0.6f));
@@ -29,8 +30,8 @@ internal static class RatePanel
         WorldUi.Text(panel, "title", Title, V(0, 1.3f), 0.46f, PopupOrder + 2, bold: true);
         WorldUi.Text(panel, "line", Line, V(0, 0.5f), 0.32f, PopupOrder + 2, Muted);
         // In front of the shade, so a tap on them reaches them and not the shade.
-        var rate = WorldUi.Button(panel, "b_rateIt", RateIt, V(-1.6f, -1.1f), ButtonSize.Medium, ButtonStyle.Accent, PopupOrder + 2, 0.36f);
-        var later = WorldUi.Button(panel, "b_notNow", NotNow, V(1.6f, -1.1f), ButtonSize.Medium, ButtonStyle.Secondary, PopupOrder + 2, 0.36f);
+        var rate = WorldUi.Button(panel, MenuObjects.RateButton, RateIt, V(-1.6f, -1.1f), ButtonSize.Medium, ButtonStyle.Accent, PopupOrder + 2, 0.36f);
+        var later = WorldUi.Button(panel, MenuObjects.RateLaterButton, NotNow, V(1.6f, -1.1f), ButtonSize.Medium, ButtonStyle.Secondary, PopupOrder + 2, 0.36f);
         rate.Transform.LocalPosition += new Vector3(0, 0, -1);
         later.Transform.LocalPosition += new Vector3(0, 0, -1);
     }

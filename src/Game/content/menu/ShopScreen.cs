@@ -1,4 +1,5 @@
 using Tetherblade.Game.Content.Prefabs;
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 using MenuHub = Tetherblade.Game.Menu.Menu;
@@ -16,17 +17,17 @@ internal static class ShopScreen
 
     private static readonly (string Tab, string Label, string Page, string Title)[] Pages =
     [
-        ("b_offerDay", Labels.Add("Daily"), "0.OfferDay", Labels.Add("Daily offers")),
-        ("b_chests", Labels.Add("Chests"), "100.Chests", Labels.Add("Chests")),
-        ("b_resources", Labels.Add("Resources"), "200.Resources", Labels.Add("Resources")),
-        ("b_other", Labels.Add("Other"), "300.Other", Labels.Add("Other")),
+        (MenuObjects.DailyOffersTab, Labels.Add("Daily"), "0.OfferDay", Labels.Add("Daily offers")),
+        (MenuObjects.ChestsTab, Labels.Add("Chests"), "100.Chests", Labels.Add("Chests")),
+        (MenuObjects.ResourcesTab, Labels.Add("Resources"), "200.Resources", Labels.Add("Resources")),
+        (MenuObjects.OtherTab, Labels.Add("Other"), "300.Other", Labels.Add("Other")),
     ];
 
     public static void Build()
     {
         var screen = ScreenRoot("-100.Shop", MenuHub.ShopX);
-        PageTabs(screen, "shopButtonSelect", Pages.Select(p => (p.Tab, p.Label)).ToArray());
-        var container = WorldUi.Child(screen, "ShopMenu", V(0, 0));
+        PageTabs(screen, MenuObjects.ShopTabHighlight, Pages.Select(p => (p.Tab, p.Label)).ToArray());
+        var container = WorldUi.Child(screen, MenuObjects.ShopPages, V(0, 0));
         for (var i = 0; i < Pages.Length; i++) PagePlace(container, Pages[i].Page, -100 * i, Pages[i].Title);
     }
 }

@@ -4,6 +4,7 @@ using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 using MenuHub = Tetherblade.Game.Menu.Menu;
@@ -22,8 +23,8 @@ internal static class TopBar
     /// <summary>The main tabs: name, label and x in the bar.</summary>
     private static readonly (string Name, string Label, float X)[] MainTabs =
     [
-        ("b_shop", Labels.Add("Shop"), -7.55f), ("b_story", Labels.Add("Play"), -5.25f), ("b_online", Labels.Add("Online"), -2.95f),
-        ("b_items", Labels.Add("Items"), -0.65f),
+        (MenuObjects.ShopTab, Labels.Add("Shop"), -7.55f), (MenuObjects.PlayTab, Labels.Add("Play"), -5.25f),
+        (MenuObjects.OnlineTab, Labels.Add("Online"), -2.95f), (MenuObjects.ItemsTab, Labels.Add("Items"), -0.65f),
     ];
 
     private static readonly string Plus = Labels.Add("+"), Zero = Labels.Add("0");
@@ -34,27 +35,27 @@ internal static class TopBar
         WorldUi.Sprite(view, "topBar", PanelArt.Panel(18.2f, 1.3f), V(0, 4.55f), TopOrder - 2);
         foreach (var (name, label, x) in MainTabs)
             WorldUi.Tab(view, name, label, V(x, TopY), TopOrder);
-        WorldUi.Sprite(view, "bg_buttonMain", PanelArt.TabActive, V(-5.25f, TopY), TopOrder + 1);
+        WorldUi.Sprite(view, MenuObjects.TabHighlight, PanelArt.TabActive, V(-5.25f, TopY), TopOrder + 1);
 
         // The items tab's red marker: its parent sits so that the marker's "shown" place is the tab's corner.
         var anchor = WorldUi.Child(view, "itemsMarkerPlace", V(-0.65f + 1.0f - MenuHub.ItemsMarkerShown.X, TopY + 0.3f - MenuHub.ItemsMarkerShown.Y));
-        var marker = WorldUi.Sprite(anchor, "redMarkerItems", PanelArt.RedMarker, Vector2.Zero, TopOrder + 5);
+        var marker = WorldUi.Sprite(anchor, MenuObjects.ItemsMarker, PanelArt.RedMarker, Vector2.Zero, TopOrder + 5);
         marker.Transform.LocalPosition = MenuHub.ItemsMarkerHidden;
 
-        var online = GameObject.Find("b_online")!;
-        WorldUi.Sprite(online, "redMarkerOnline", PanelArt.RedMarker, V(1.0f, 0.3f), TopOrder + 5);
+        var online = GameObject.Find(MenuObjects.OnlineTab)!;
+        WorldUi.Sprite(online, MenuObjects.OnlineMarker, PanelArt.RedMarker, V(1.0f, 0.3f), TopOrder + 5);
         var lockCaption = WorldUi.Sprite(online, "lockOnline", IconArt.Lock, V(-0.78f, 0), TopOrder + 4);
         lockCaption.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1);
         online.AddComponent<unlockOnline>().texts = lockCaption.GameObject;
 
         // The pills leave room for eight digits (the tester stock alone pays five million gold).
-        Counter(view, "t_gold", IconArt.Gold, 2.45f, 3.1f, P.Gold);
-        var buy = WorldUi.IconButton(view, "b_buyMoney", PanelArt.Button(ButtonSize.Square, ButtonStyle.Primary), V(3.65f, TopY), 0.52f, TopOrder + 2);
+        Counter(view, MenuObjects.GoldCounter, IconArt.Gold, 2.45f, 3.1f, P.Gold);
+        var buy = WorldUi.IconButton(view, MenuObjects.BuyMoneyButton, PanelArt.Button(ButtonSize.Square, ButtonStyle.Primary), V(3.65f, TopY), 0.52f, TopOrder + 2);
         WorldUi.Text(buy, "label", Plus, V(0, 0.04f), 0.9f, TopOrder + 4, bold: true);
-        Counter(view, "t_gem", IconArt.Gem, 5.75f, 2.9f, P.GemCyan);
+        Counter(view, MenuObjects.GemCounter, IconArt.Gem, 5.75f, 2.9f, P.GemCyan);
 
         // Info is a settings screen rather than a tab: a gear at the bar's end.
-        var info = WorldUi.IconButton(view, "b_info", PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), V(8.15f, TopY), 0.72f, TopOrder + 2);
+        var info = WorldUi.IconButton(view, MenuObjects.InfoButton, PanelArt.Button(ButtonSize.Square, ButtonStyle.Secondary), V(8.15f, TopY), 0.72f, TopOrder + 2);
         WorldUi.Sprite(info, "gear", IconArt.Settings, V(0, 0.03f), TopOrder + 4).Transform.LocalScale = new Vector3(0.85f, 0.85f, 1);
     }
 

@@ -28,8 +28,9 @@ internal static class WeaponsPage
     /// <summary>The item panel's eight stat lines: label and the name of the value's text.</summary>
     private static readonly (string Label, string Name)[] StatLines =
     [
-        (Labels.Add("Damage"), "t_dmg"), (Labels.Add("Critical"), "t_crit"), (Labels.Add("Stun"), "t_stun"), (Labels.Add("Disarm"), "t_disarm"),
-        (Labels.Add("Weight"), "t_weight"), (Labels.Add("Air drag"), "t_fly"), (Labels.Add("Fire"), "t_fireDmg"), (Labels.Add("Life steal"), "t_lifeSteal"),
+        (Labels.Add("Damage"), MenuObjects.ItemDamage), (Labels.Add("Critical"), MenuObjects.ItemCrit), (Labels.Add("Stun"), MenuObjects.ItemStun),
+        (Labels.Add("Disarm"), MenuObjects.ItemDisarm), (Labels.Add("Weight"), MenuObjects.ItemWeight), (Labels.Add("Air drag"), MenuObjects.ItemAirDrag),
+        (Labels.Add("Fire"), MenuObjects.ItemFire), (Labels.Add("Life steal"), MenuObjects.ItemLifeSteal),
     ];
 
     /// <summary>The grid's origin on the weapons page: the first cell's centre.</summary>
@@ -44,35 +45,35 @@ internal static class WeaponsPage
 
     public static void Build(GameObject pages)
     {
-        var page = WorldUi.Child(pages, "0.weapon", Vector2.Zero);
+        var page = WorldUi.Child(pages, MenuObjects.WeaponsPage, Vector2.Zero);
         var gridCentre = GridOrigin + new Vector2(MenuHub.CellStep * 2, -MenuHub.CellStep * 1.5f);
         WorldUi.Sprite(page, "gridPanel", PanelArt.Panel(7.7f, 6.5f), V(gridCentre.X, gridCentre.Y - 0.1f), PanelOrder);
-        var view = WorldUi.Child(page, "itemsView", GridOrigin);
-        WorldUi.Sprite(view, "empty", EmptySlots.Value, Vector2.Zero, InnerOrder);
+        var view = WorldUi.Child(page, MenuObjects.Grid, GridOrigin);
+        WorldUi.Sprite(view, MenuObjects.EmptySlots, EmptySlots.Value, Vector2.Zero, InnerOrder);
 
-        WorldUi.Sprite(page, "pickItem", PanelArt.CellSelected, V(0, 9999), MarkerOrder + 1);
-        WorldUi.Sprite(page, "weapSelect", PanelArt.CellEquipped, V(0, -9999), MarkerOrder);
+        WorldUi.Sprite(page, MenuObjects.PickedMarker, PanelArt.CellSelected, V(0, 9999), MarkerOrder + 1);
+        WorldUi.Sprite(page, MenuObjects.EquippedMarker, PanelArt.CellEquipped, V(0, -9999), MarkerOrder);
 
         var place = WorldUi.Child(page, "itemPanelPlace", PanelCentre);
         WorldUi.Sprite(place, "panelFrame", PanelArt.Panel(5.3f, 6.5f), Vector2.Zero, PanelOrder);
         BuildItemPanel(place);
         BuildHelpLegend(place);
 
-        WorldUi.Button(page, "b_equip", Equip, V(MenuHub.EquipShown.X, MenuHub.EquipShown.Y), ButtonSize.Small, ButtonStyle.Primary, ContentOrder, 0.36f);
+        WorldUi.Button(page, MenuObjects.EquipButton, Equip, V(MenuHub.EquipShown.X, MenuHub.EquipShown.Y), ButtonSize.Small, ButtonStyle.Primary, ContentOrder, 0.36f);
     }
 
     /// <summary>The panel of the selected weapon: picture, name, level, eight stat lines, delete and upgrade.</summary>
     private static void BuildItemPanel(GameObject place)
     {
-        var panel = WorldUi.Child(place, "itemsCharacteristics", Vector2.Zero);
+        var panel = WorldUi.Child(place, MenuObjects.ItemPanel, Vector2.Zero);
         panel.AddComponent<itemSelected>();
-        WorldUi.Sprite(panel, "iconBg", PanelArt.CellBackground, V(-1.75f, 2.2f), InnerOrder);
-        var iconFrame = WorldUi.Sprite(panel, "iconFrame", PanelArt.CellFrame, V(-1.75f, 2.2f), InnerOrder + 1, P.PanelLightBorder);
+        WorldUi.Sprite(panel, MenuObjects.ItemPictureBg, PanelArt.CellBackground, V(-1.75f, 2.2f), InnerOrder);
+        var iconFrame = WorldUi.Sprite(panel, MenuObjects.ItemPictureFrame, PanelArt.CellFrame, V(-1.75f, 2.2f), InnerOrder + 1, P.PanelLightBorder);
         RarityMark(iconFrame.GameObject, InnerOrder + 3);
-        WorldUi.Child(panel, "i_weapon", V(-1.75f, 2.2f)).AddComponent<SpriteRenderer>().SortingOrder = InnerOrder + 2;
-        WorldUi.Text(panel, "t_weapName", "", V(-0.9f, 2.5f), 0.4f, ContentOrder, bold: true).LeftAligned();
+        WorldUi.Child(panel, MenuObjects.ItemPicture, V(-1.75f, 2.2f)).AddComponent<SpriteRenderer>().SortingOrder = InnerOrder + 2;
+        WorldUi.Text(panel, MenuObjects.ItemName, "", V(-0.9f, 2.5f), 0.4f, ContentOrder, bold: true).LeftAligned();
         WorldUi.Text(panel, "levelLabel", Level, V(-0.9f, 1.95f), 0.3f, ContentOrder, Muted).LeftAligned();
-        WorldUi.Text(panel, "t_weaponLevel", Zero, V(0.05f, 1.95f), 0.32f, ContentOrder, P.Accent, bold: true).LeftAligned();
+        WorldUi.Text(panel, MenuObjects.ItemLevel, Zero, V(0.05f, 1.95f), 0.32f, ContentOrder, P.Accent, bold: true).LeftAligned();
 
         // Two lines to a row, each row on a faint stripe.
         for (var i = 0; i < StatLines.Length; i++)
@@ -86,16 +87,16 @@ internal static class WeaponsPage
             WorldUi.Text(panel, StatLines[i].Name, Zero, V(x + 2.1f, y), 0.3f, ContentOrder, P.White, bold: true).RightAligned();
         }
 
-        var delete = WorldUi.Button(panel, "b_delete", Delete, V(-1.2f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
+        var delete = WorldUi.Button(panel, MenuObjects.DeleteButton, Delete, V(-1.2f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
         delete.GetComponent<SpriteRenderer>()!.Color = itemSelected.DeleteOn;
-        var upgrade = WorldUi.Button(panel, "b_upgrade", Upgrade, V(1.2f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
+        var upgrade = WorldUi.Button(panel, MenuObjects.UpgradeButton, Upgrade, V(1.2f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
         upgrade.GetComponent<SpriteRenderer>()!.Color = P.Secondary;
         panel.Transform.LocalPosition = itemSelected.PanelHidden;
     }
 
     private static void BuildHelpLegend(GameObject place)
     {
-        var legend = WorldUi.Child(place, "helpLegend", Vector2.Zero);
+        var legend = WorldUi.Child(place, MenuObjects.HelpLegend, Vector2.Zero);
         WorldUi.Text(legend, "title", LegendTitle, V(0, 2.45f), 0.42f, ContentOrder, bold: true);
         WorldUi.Text(legend, "text", Legend, V(0, -0.1f), 0.28f, ContentOrder, Muted);
     }
@@ -107,7 +108,7 @@ internal static class WeaponsPage
     public static void Connect(MenuHub menu)
     {
         menu.itemPrefab = CellTemplate();
-        if (menu.upgradeWeaponPanel != null || GameObject.Find("b_upgrade") is not { } upgrade) return;
+        if (menu.upgradeWeaponPanel != null || GameObject.Find(MenuObjects.UpgradeButton) is not { } upgrade) return;
         upgrade.GetComponent<SpriteRenderer>()!.Color = itemSelected.DeleteOff;
         upgrade.Tag = "Untagged";
     }

@@ -1,3 +1,4 @@
+using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 using MenuHub = Tetherblade.Game.Menu.Menu;
 
@@ -10,5 +11,5 @@ internal static class WheelScreen
 
     private static readonly string Title = Labels.Add("Fortune wheel");
 
-    public static void Build() => Place("400.Ruletka", MenuHub.WheelX, Title);
+    public static void Build() => Place(MenuObjects.WheelScreen, MenuHub.WheelX, Title);
 }

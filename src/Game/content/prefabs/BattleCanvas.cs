@@ -16,21 +16,21 @@ public static class BattleCanvas
 
     public static GameObject Create(MainConfig config, Controll? player)
     {
-        var root = new GameObject("Canvas");
+        var root = new GameObject(BattleObjects.Canvas);
         root.AddComponent<Canvas>().SortingOrder = 10;
 
-        var stick = CanvasUi.Widget<Joystick>(root, "Joystick", new Vector2(0, 0), new Vector2(190, 190), new Vector2(260, 260));
+        var stick = CanvasUi.Widget<Joystick>(root, BattleObjects.Joystick, new Vector2(0, 0), new Vector2(190, 190), new Vector2(260, 260));
         stick.Radius = StickRadius;
         stick.BaseSprite = BattleSprites.StickBase;
         stick.HandleSprite = BattleSprites.StickHandle;
 
-        var release = CanvasUi.Widget<Image>(root, "ButtonReleaseWeap", new Vector2(1, 0), new Vector2(-150, 150), new Vector2(150, 150));
+        var release = CanvasUi.Widget<Image>(root, BattleObjects.ReleaseControl, new Vector2(1, 0), new Vector2(-150, 150), new Vector2(150, 150));
         release.Sprite = BattleSprites.RoundButton(P.Danger);
-        var button = CanvasUi.Widget<Button>(release.GameObject, "releaseButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        var button = CanvasUi.Widget<Button>(release.GameObject, BattleObjects.ReleaseButton, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         Face(button, BattleSprites.ReleaseGlyph, 0.6f);
         if (player != null) button.AddListener(player, nameof(Controll.ReleaseWeapon));
 
-        var pause = CanvasUi.Widget<Button>(root, "ButtonPause", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(88, 88));
+        var pause = CanvasUi.Widget<Button>(root, BattleObjects.PauseButton, new Vector2(1, 1), new Vector2(-70, -70), new Vector2(88, 88));
         Face(pause, BattleSprites.RoundButton(P.PanelDark), 1f);
         var glyph = CanvasUi.Widget<Image>(pause.GameObject, "pauseGlyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         glyph.Sprite = BattleSprites.PauseGlyph;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Art;
+using Tetherblade.Game.Core;
 using P = Tetherblade.Game.Content.Art.Palette;
 
 namespace Tetherblade.Game.Content.Prefabs;
@@ -29,7 +30,7 @@ public static class BattleEffects
 
     public static void AddFreeMarker(GameObject weapon, Vector2 anchor)
     {
-        var marker = new GameObject("freeWeapon", weapon.Transform);
+        var marker = new GameObject(CatalogueObjects.FreeMarker, weapon.Transform);
         marker.AddComponent<SpriteRenderer>().Sprite = BattleSprites.FreeMarker;
         marker.GetComponent<SpriteRenderer>()!.SortingOrder = EffectOrder;
         var bob = marker.AddComponent<BobbingMarker>();
@@ -39,7 +40,7 @@ public static class BattleEffects
 
     public static void AddHitSpark(GameObject weapon)
     {
-        var spark = new GameObject("effectHitWeapon", weapon.Transform);
+        var spark = new GameObject(CatalogueObjects.HitSpark, weapon.Transform);
         spark.Transform.LocalPosition = WeaponMain.EffectOffset;
         var ps = spark.AddComponent<ParticleSystem>();
         ps.Sprite = BattleSprites.HitSpark;
@@ -63,7 +64,7 @@ public static class BattleEffects
 
     public static void AddSmoke(GameObject weapon, Color accent)
     {
-        var smoke = new GameObject("Smoke", weapon.Transform);
+        var smoke = new GameObject(CatalogueObjects.Smoke, weapon.Transform);
         smoke.Transform.LocalPosition = WeaponMain.EffectOffset;
         var ps = smoke.AddComponent<ParticleSystem>();
         ps.EmissionRate = 10;
@@ -82,7 +83,7 @@ public static class BattleEffects
     /// <summary>The stun stars above the head, a hidden child of the body.</summary>
     public static GameObject AddBashEffect(GameObject body, Vector2 headCentre)
     {
-        var stars = new GameObject("bashEffect", body.Transform);
+        var stars = new GameObject(FighterParts.StunStars, body.Transform);
         stars.Transform.LocalPosition = new Vector3(headCentre + FighterProportions.StunOrbitCentre, 0);
         var r = stars.AddComponent<SpriteRenderer>();
         r.Sprite = BattleSprites.StunStars;
@@ -97,8 +98,8 @@ public static class BattleEffects
     /// <summary>Adds every effect template of a battle to the scene being built.</summary>
     public static void AddSceneTemplates()
     {
-        AddNumber("dmgText", "-", DamageWhite);
-        AddNumber("restoreHp", "+", HealGreen);
+        AddNumber(BattleObjects.DamageNumber, "-", DamageWhite);
+        AddNumber(BattleObjects.HealNumber, "+", HealGreen);
         AddReviveEffect();
         AddFlames();
         AddFireGlow();
@@ -111,7 +112,11 @@ public static class BattleEffects
     private static void AddCopiesAhead()
     {
         var copies = new GameObject("effectCopies").AddComponent<EffectCopies>();
-        copies.Templates = ["dmgText", "restoreHp", "flameEffect", "fireWeapon", "electicWeapon", "sunWeapon"];
+        copies.Templates =
+        [
+            BattleObjects.DamageNumber, BattleObjects.HealNumber, BattleObjects.Flames,
+            BattleObjects.FireAura, BattleObjects.ElectricAura, BattleObjects.SunAura,
+        ];
         copies.Counts = [32, 8, 8, 4, 4, 4];
     }
 
@@ -148,7 +153,7 @@ public static class BattleEffects
             rise.Rise = 3.2f;
             rise.Grow = 0.5f;
         }
-        var holder = Stored("effectRevive");
+        var holder = Stored(BattleObjects.ReviveEffect);
         holder.AddComponent<InstantiatePrefab>().Prefab = ring;
     }
 
@@ -166,7 +171,7 @@ public static class BattleEffects
 
     private static void AddFlames()
     {
-        var holder = Stored("flameEffect");
+        var holder = Stored(BattleObjects.Flames);
         // Two tongues of flame standing on the burning part, flickering out of step.
         foreach (var (x, scale) in new[] { (-0.18f, 1.4f), (0.22f, 1.1f) })
         {
@@ -177,17 +182,17 @@ public static class BattleEffects
         }
     }
 
-    private static void AddFireGlow() => Flicker(Stored("fireWeapon"), [BattleSprites.FireGlow], WeaponCatalog.WeaponOrder + 1, 0.12f, upright: false);
+    private static void AddFireGlow() => Flicker(Stored(BattleObjects.FireAura), [BattleSprites.FireGlow], WeaponCatalog.WeaponOrder + 1, 0.12f, upright: false);
 
     private static void AddElectricCrackle()
     {
-        var f = Flicker(Stored("electicWeapon"), BattleSprites.Crackle, WeaponCatalog.WeaponOrder + 1, 0.06f, upright: false);
+        var f = Flicker(Stored(BattleObjects.ElectricAura), BattleSprites.Crackle, WeaponCatalog.WeaponOrder + 1, 0.06f, upright: false);
         f.Fps = 14;
     }
 
     private static void AddSunHalo()
     {
-        var go = Stored("sunWeapon");
+        var go = Stored(BattleObjects.SunAura);
         var r = go.AddComponent<SpriteRenderer>();
         r.Sprite = BattleSprites.SunHalo;
         r.Color = P.White.WithAlpha(0.85f);

@@ -64,7 +64,7 @@ public static class BattlePanels
             WorldUi.Sprite(amounts, "icon_" + key, BattleSprites.ResourceIcon(key), at + new Vector2(0, 0.55f), order + 4);
             var amount = WorldUi.Text(amounts, textName, "0", at + new Vector2(0, -0.3f), 0.55f, order + 5, UnpaidText, bold: true);
             // The triple amount stays readable (16 px and up) on the chest's smaller copy of the panel too.
-            WorldUi.Text(amounts, textName + "2", "", at + new Vector2(0, -0.85f), 0.5f, order + 5, GetResources.TripleColor);
+            WorldUi.Text(amounts, textName + GetResources.TripleSuffix, "", at + new Vector2(0, -0.85f), 0.5f, order + 5, GetResources.TripleColor);
             AssignText(rewards, key, amount.GameObject);
         }
         return (rewards, amounts);
@@ -122,10 +122,10 @@ public static class BattlePanels
         rewards.ShowReward = true;
         var panel = rewards.GameObject;
         // Buttons sit right below the panel: "b_nextLevel" moves its grandparent, the whole screen, out of view.
-        if (kind == ResultKind.StoryVictory) WorldUi.Button(panel, "b_nextLevel", "NEXT LEVEL", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
-        else WorldUi.Button(panel, "b_restart", defeat ? "TRY AGAIN" : "FIGHT AGAIN", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
-        WorldUi.Button(panel, "b_exit", "MENU", new Vector2(-5.3f, -4.1f), ButtonStyle.Secondary, S + 20);
-        rewards.buttonReward = WorldUi.Button(panel, "b_receive2", "x3 WITH VIDEO", new Vector2(0, -4.1f), ButtonStyle.Accent, S + 20);
+        if (kind == ResultKind.StoryVictory) WorldUi.Button(panel, BattleObjects.NextLevelButton, "NEXT LEVEL", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
+        else WorldUi.Button(panel, BattleObjects.RestartButton, defeat ? "TRY AGAIN" : "FIGHT AGAIN", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
+        WorldUi.Button(panel, BattleObjects.ExitButton, "MENU", new Vector2(-5.3f, -4.1f), ButtonStyle.Secondary, S + 20);
+        rewards.buttonReward = WorldUi.Button(panel, BattleObjects.TripleButton, "x3 WITH VIDEO", new Vector2(0, -4.1f), ButtonStyle.Accent, S + 20);
 
         screen.resurces = panel;
         screen.resurcesBg = bg.GameObject;
@@ -146,13 +146,13 @@ public static class BattlePanels
     /// <summary>The pause menu "pauseMenu": resume, restart, leave.</summary>
     public static GameObject PauseMenu()
     {
-        var root = Stored("pauseMenu", PauseStore);
+        var root = Stored(BattleObjects.PauseMenu, PauseStore);
         WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), S);
         WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, S + 5);
         WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, S + 10, P.White, bold: true);
-        var resume = WorldUi.Button(root, "b_play", "RESUME", new Vector2(0, 1.3f), ButtonStyle.Primary, S + 10);
-        var restart = WorldUi.Button(root, "b_restart", "RESTART", new Vector2(0, -0.6f), ButtonStyle.Secondary, S + 10);
-        var exit = WorldUi.Button(root, "b_exit", "MENU", new Vector2(0, -2.5f), ButtonStyle.Danger, S + 10);
+        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.3f), ButtonStyle.Primary, S + 10);
+        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.6f), ButtonStyle.Secondary, S + 10);
+        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -2.5f), ButtonStyle.Danger, S + 10);
         root.AddComponent<pause>().btn = [resume, restart, exit];
         return root;
     }
@@ -160,35 +160,35 @@ public static class BattlePanels
     /// <summary>The rate prompt "RateItPanel".</summary>
     public static GameObject RatePanel()
     {
-        var root = Stored("RateItPanel", RateStore);
+        var root = Stored(BattleObjects.RatePanel, RateStore);
         WorldUi.Backdrop(root, "rateBg", P.NearBlack.WithAlpha(0.6f), S + 50);
         WorldUi.Sprite(root, "ratePanel", BattleSprites.Panel(new Vector2(12, 7.5f)), Vector2.Zero, S + 55);
         WorldUi.Text(root, "t_rate", "ENJOYING THE FIGHT?", new Vector2(0, 2.2f), 0.9f, S + 60, P.White, bold: true);
         WorldUi.Text(root, "t_rateAsk", "A few stars help us a lot.", new Vector2(0, 0.9f), 0.55f, S + 60, P.PanelLight);
-        WorldUi.Button(root, "b_rateIt", "RATE IT", new Vector2(2.7f, -1.6f), ButtonStyle.Primary, S + 60);
-        WorldUi.Button(root, "b_ratebad", "LATER", new Vector2(-2.7f, -1.6f), ButtonStyle.Secondary, S + 60);
+        WorldUi.Button(root, BattleObjects.RateButton, "RATE IT", new Vector2(2.7f, -1.6f), ButtonStyle.Primary, S + 60);
+        WorldUi.Button(root, BattleObjects.RateLaterButton, "LATER", new Vector2(-2.7f, -1.6f), ButtonStyle.Secondary, S + 60);
         return root;
     }
 
     /// <summary>The revive offer "reviveHero": its decline button is two levels below it, so declining removes the whole offer.</summary>
     public static GameObject ReviveOffer()
     {
-        var root = Stored("reviveHero", ReviveStore);
+        var root = Stored(BattleObjects.ReviveOffer, ReviveStore);
         root.AddComponent<rewardRevive>();
         WorldUi.Backdrop(root, "reviveBg", P.NearBlack.WithAlpha(0.65f), S + 30);
         var panel = WorldUi.Child(root, "revivePanel", Vector2.Zero);
         WorldUi.Sprite(panel, "panelBg", BattleSprites.Panel(new Vector2(13, 8)), Vector2.Zero, S + 35);
         WorldUi.Text(panel, "t_revive", "SECOND CHANCE", new Vector2(0, 2.5f), 1.1f, S + 40, P.Gold, bold: true);
         WorldUi.Text(panel, "t_reviveAsk", "Watch a video to get back up with full health.", new Vector2(0, 1.1f), 0.5f, S + 40, P.PanelLight);
-        WorldUi.Button(panel, "b_receiveRevive", "REVIVE", new Vector2(2.9f, -1.7f), ButtonStyle.Primary, S + 40);
-        WorldUi.Button(panel, "b_notNeedRevive", "NO THANKS", new Vector2(-2.9f, -1.7f), ButtonStyle.Danger, S + 40);
+        WorldUi.Button(panel, BattleObjects.ReviveButton, "REVIVE", new Vector2(2.9f, -1.7f), ButtonStyle.Primary, S + 40);
+        WorldUi.Button(panel, BattleObjects.DeclineReviveButton, "NO THANKS", new Vector2(-2.9f, -1.7f), ButtonStyle.Danger, S + 40);
         return root;
     }
 
     /// <summary>The weapon offer "rewardWeapon" of story battles.</summary>
     public static GameObject WeaponOffer()
     {
-        var root = Stored("rewardWeapon", OfferStore);
+        var root = Stored(BattleObjects.WeaponOffer, OfferStore);
         var offer = root.AddComponent<rewardWeaponInGame>();
         WorldUi.Backdrop(root, "offerBg", P.NearBlack.WithAlpha(0.65f), S + 30);
         var panel = WorldUi.Child(root, "offerPanel", Vector2.Zero);
@@ -197,8 +197,8 @@ public static class BattlePanels
         WorldUi.Text(panel, "t_offerAsk", "Watch a video to fight this battle with it.", new Vector2(0, 2.6f), 0.5f, S + 40, P.PanelLight);
         var icon = WorldUi.Sprite(panel, "weapon_icon", WeaponArt.Picture(15), new Vector2(0, 0.2f), S + 40);
         icon.Transform.LocalRotation = -40;
-        WorldUi.Button(panel, "b_receiveWeapon", "TAKE IT", new Vector2(2.9f, -3.3f), ButtonStyle.Primary, S + 40);
-        WorldUi.Button(panel, "b_notNeedWeap", "NO THANKS", new Vector2(-2.9f, -3.3f), ButtonStyle.Danger, S + 40);
+        WorldUi.Button(panel, BattleObjects.TakeWeaponButton, "TAKE IT", new Vector2(2.9f, -3.3f), ButtonStyle.Primary, S + 40);
+        WorldUi.Button(panel, BattleObjects.DeclineWeaponButton, "NO THANKS", new Vector2(-2.9f, -3.3f), ButtonStyle.Danger, S + 40);
         offer.weapon_icon = icon.GameObject;
         return root;
     }
@@ -206,7 +206,7 @@ public static class BattlePanels
     /// <summary>The marker "weaponHere" copied over a weapon placed by the offer.</summary>
     public static GameObject WeaponHereMarker()
     {
-        var root = Stored("weaponHere", BattleEffects.TemplateStore);
+        var root = Stored(BattleObjects.WeaponHere, BattleEffects.TemplateStore);
         var arrow = WorldUi.Sprite(root, "arrow", BattleSprites.WeaponHere, new Vector2(0, 2.2f), BattleEffects.EffectOrder + 2);
         var swing = arrow.GameObject.AddComponent<rotatePingPongZ>();
         swing.maxTime = 0.8f;
@@ -233,7 +233,7 @@ public static class BattlePanels
     /// <summary>The banner "t_onlineUnlocked", waiting as a child of the camera out of view.</summary>
     public static GameObject OnlineUnlockedBanner(GameObject camera)
     {
-        var root = WorldUi.Child(camera, "t_onlineUnlocked", new Vector2(0, 999));
+        var root = WorldUi.Child(camera, BattleObjects.OnlineUnlocked, new Vector2(0, 999));
         // Under the result screen's backdrop: it slides down over the arena, never over the reward panel.
         WorldUi.Sprite(root, "bannerBg", BattleSprites.Panel(new Vector2(14, 1.8f)), new Vector2(0, 3.4f), S - 6, BannerViolet.Lighter(0.5f));
         WorldUi.Text(root, "t_unlocked", "VERSUS MODES UNLOCKED!", new Vector2(0, 3.4f), 0.85f, S - 4, P.White, bold: true);
@@ -245,7 +245,7 @@ public static class BattlePanels
     {
         var holder = WorldUi.Child(camera, "killCounter", new Vector2(0, TopLine));
         WorldUi.Sprite(holder, "icon", BattleSprites.KillMark, new Vector2(-1.1f, 0), S - 10);
-        return WorldUi.Text(holder, "t_death", "0", new Vector2(0.3f, 0), 1f, S - 9, P.White, bold: true).GameObject;
+        return WorldUi.Text(holder, BattleObjects.KillCounter, "0", new Vector2(0.3f, 0), 1f, S - 9, P.White, bold: true).GameObject;
     }
 
     private static readonly Color BannerViolet = new(0.5f, 0.16f, 0.68f);
@@ -258,7 +258,7 @@ public static class BattlePanels
     /// </summary>
     public static GameObject WeaponChestScreen()
     {
-        var root = GameObject.CreateTemplate("ChestOpenInGame");
+        var root = GameObject.CreateTemplate(BattleObjects.WeaponChest);
         var chest = root.AddComponent<ChestAnimOpen>();
         WorldUi.Backdrop(root, "chestBg", P.NearBlack.WithAlpha(0.75f), S + 60);
         var glow = WorldUi.Sprite(root, "glow", BattleSprites.SunHalo, new Vector2(0, 0.6f), S + 61, P.White.WithAlpha(0.6f));
@@ -274,11 +274,11 @@ public static class BattlePanels
         var labels = WorldUi.Child(root, "prizeLabels", Vector2.Zero);
         labels.Transform.SetParent(prize.Transform, keepWorld: true);
         WorldUi.Text(labels, "t_newWeapon", "NEW WEAPON!", new Vector2(0, 6.2f), 1.3f, S + 66, P.Gold, bold: true);
-        WorldUi.Button(labels, "b_equip", "EQUIP", new Vector2(3, -6.6f), ButtonStyle.Primary, S + 66);
-        WorldUi.Button(labels, "b_destroyParent", "OK", new Vector2(-3, -6.6f), ButtonStyle.Secondary, S + 66);
+        WorldUi.Button(labels, BattleObjects.ChestEquipButton, "EQUIP", new Vector2(3, -6.6f), ButtonStyle.Primary, S + 66);
+        WorldUi.Button(labels, BattleObjects.ChestOkButton, "OK", new Vector2(-3, -6.6f), ButtonStyle.Secondary, S + 66);
 
         var (resources, _) = PayoutPanel(root, "chestRewards", new Vector2(0, -0.5f), 0.8f, S + 62);
-        WorldUi.Button(resources.GameObject, "b_destroyParent", "OK", new Vector2(0, -4.1f), ButtonStyle.Primary, S + 70);
+        WorldUi.Button(resources.GameObject, BattleObjects.ChestOkButton, "OK", new Vector2(0, -4.1f), ButtonStyle.Primary, S + 70);
 
         var closed = WorldUi.Sprite(root, "chest", BattleSprites.WeaponChest, new Vector2(0, -2.2f), S + 68);
         closed.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
@@ -291,7 +291,7 @@ public static class BattlePanels
     /// <summary>The scroll chest screen "ChestOpenScrollInGame": a scroll taken with a video ("b_receiveScroll") or left ("b_destroyParent2").</summary>
     public static GameObject ScrollChestScreen()
     {
-        var root = GameObject.CreateTemplate("ChestOpenScrollInGame");
+        var root = GameObject.CreateTemplate(BattleObjects.ScrollChest);
         var chest = root.AddComponent<ChestAnimScrollInGame>();
         WorldUi.Backdrop(root, "chestBg", P.NearBlack.WithAlpha(0.75f), S + 60);
         var reward = WorldUi.Child(root, "GetWeapon", Vector2.Zero);
@@ -301,8 +301,8 @@ public static class BattlePanels
         var scroll = WorldUi.Sprite(reward, "scroll", BattleSprites.Scroll, new Vector2(0, 0.8f), S + 63);
         scroll.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1);
         WorldUi.Text(reward, "t_scroll", "UPGRADE SCROLL", new Vector2(0, 4.6f), 1.2f, S + 66, P.Gold, bold: true);
-        WorldUi.Button(reward, "b_receiveScroll", "TAKE IT", new Vector2(3, -3.6f), ButtonStyle.Primary, S + 66);
-        WorldUi.Button(reward, "b_destroyParent2", "NO THANKS", new Vector2(-3, -3.6f), ButtonStyle.Danger, S + 66);
+        WorldUi.Button(reward, BattleObjects.ScrollVideoButton, "TAKE IT", new Vector2(3, -3.6f), ButtonStyle.Primary, S + 66);
+        WorldUi.Button(reward, BattleObjects.ScrollDeclineButton, "NO THANKS", new Vector2(-3, -3.6f), ButtonStyle.Danger, S + 66);
         var closed = WorldUi.Sprite(root, "chest", BattleSprites.ScrollChest, new Vector2(0, -1.8f), S + 68);
         closed.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
         chest.ChestAnim = closed.GameObject;
@@ -339,7 +339,7 @@ public static class BattlePanels
 
     private static GameObject DialogCard(GameObject camera, string line)
     {
-        var dialog = WorldUi.Child(camera, "Dialog", Vector2.Zero);
+        var dialog = WorldUi.Child(camera, BattleObjects.BonusDialog, Vector2.Zero);
         dialog.Transform.LocalPosition = new Vector3(0, 0, 10);
         WorldUi.Sprite(dialog, "dialogBg", BattleSprites.Panel(new Vector2(20, 3.2f)), new Vector2(0, -6.2f), S + 40);
         WorldUi.Text(dialog, "t_dialog", line, new Vector2(0, -6.2f), 0.62f, S + 45, P.White);

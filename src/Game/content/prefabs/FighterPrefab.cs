@@ -79,7 +79,7 @@ public static class FighterPrefab
         var limbTag = kit.PicksUpWeapons ? "Hero" : "ForHit";
         var skin = Math.Clamp(kit.Skin, 0, SkinArt.Count - 1);
 
-        var body = new GameObject("_BodyMain", root.Transform) { Tag = limbTag };
+        var body = new GameObject(FighterParts.Body, root.Transform) { Tag = limbTag };
         var torso = body.AddComponent<Rigidbody2D>();
         torso.Mass = TorsoMass;
         torso.LinearDrag = 0.2f;
@@ -97,14 +97,14 @@ public static class FighterPrefab
         AddHealthBar(body);
 
         // Children of the root in this order: the body first, then head, arms, legs (back ones drawn behind).
-        var head = Part(root, "HEAD", "ForHit", HeadCentre, 0, HeadMass, torso, FP.NeckOnHead, FP.NeckOnTorso, -35, 35);
+        var head = Part(root, FighterParts.Head, "ForHit", HeadCentre, 0, HeadMass, torso, FP.NeckOnHead, FP.NeckOnTorso, -35, 35);
         head.AddComponent<CircleCollider2D>().Radius = FP.HeadRadius;
         Picture(head, SkinArt.Head(skin), HeadOrder);
 
-        Limb(root, "HAND", limbTag, torso, FP.ShoulderOnTorso, FP.ShoulderOnLimb, 18, ArmMass, -160, 160, SkinArt.Hand(skin), BackOrder);
-        Limb(root, "HAND", limbTag, torso, FP.ShoulderOnTorso, FP.ShoulderOnLimb, -18, ArmMass, -160, 160, SkinArt.Hand(skin), FrontArmOrder);
-        Limb(root, "FOOT", limbTag, torso, FP.HipOnTorso, FP.HipOnLimb, 10, LegMass, -75, 75, SkinArt.Leg(skin), BackOrder);
-        Limb(root, "FOOT", limbTag, torso, FP.HipOnTorso, FP.HipOnLimb, -10, LegMass, -75, 75, SkinArt.Leg(skin), FrontLegOrder);
+        Limb(root, FighterParts.Hand, limbTag, torso, FP.ShoulderOnTorso, FP.ShoulderOnLimb, 18, ArmMass, -160, 160, SkinArt.Hand(skin), BackOrder);
+        Limb(root, FighterParts.Hand, limbTag, torso, FP.ShoulderOnTorso, FP.ShoulderOnLimb, -18, ArmMass, -160, 160, SkinArt.Hand(skin), FrontArmOrder);
+        Limb(root, FighterParts.Foot, limbTag, torso, FP.HipOnTorso, FP.HipOnLimb, 10, LegMass, -75, 75, SkinArt.Leg(skin), BackOrder);
+        Limb(root, FighterParts.Foot, limbTag, torso, FP.HipOnTorso, FP.HipOnLimb, -10, LegMass, -75, 75, SkinArt.Leg(skin), FrontLegOrder);
 
         return new Fighter(root, body, control, stats);
     }
@@ -180,7 +180,7 @@ public static class FighterPrefab
         trailSprite.SortingOrder = BarOrder + 1;
 
         var fill = new GameObject("hpFill", frame.Transform);
-        var shkala = new GameObject("levelbar_shkala", fill.Transform);
+        var shkala = new GameObject(FighterParts.HealthFill, fill.Transform);
         var shkalaSprite = shkala.AddComponent<SpriteRenderer>();
         shkalaSprite.Sprite = BattleSprites.BarFill;
         shkalaSprite.Color = P.HealthGreen;

@@ -21,7 +21,7 @@ public static class SkinCatalog
     /// <summary>Adds "_SkinCollector" with every skin to the scene being built.</summary>
     public static SkinCollector AddCollector()
     {
-        var c = new GameObject("_SkinCollector").AddComponent<SkinCollector>();
+        var c = new GameObject(CatalogueObjects.SkinCollector).AddComponent<SkinCollector>();
         var n = Count;
         c.skinPrice = new int[n];
         c.head = new Sprite[n];

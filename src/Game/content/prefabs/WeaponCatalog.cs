@@ -42,7 +42,7 @@ public static class WeaponCatalog
     /// <summary>Adds "_WeaponCollector" with the whole catalogue to the scene being built.</summary>
     public static WeaponCollector AddCollector()
     {
-        var collector = new GameObject("_WeaponCollector").AddComponent<WeaponCollector>();
+        var collector = new GameObject(CatalogueObjects.WeaponCollector).AddComponent<WeaponCollector>();
         collector.Weapons = Templates();
         collector.weaponPrice = Prices();
         return collector;
@@ -92,7 +92,7 @@ public static class WeaponCatalog
         root.AddComponent<OnWeapon>();
 
         var length = WeaponArt.Picture(index).Max.Y;
-        var picture = new GameObject("weap2", root.Transform);
+        var picture = new GameObject(CatalogueObjects.WeaponPicture, root.Transform);
         picture.Transform.LocalRotation = 180;
         var renderer = picture.AddComponent<SpriteRenderer>();
         renderer.Sprite = WeaponArt.Picture(index);

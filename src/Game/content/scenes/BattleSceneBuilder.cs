@@ -126,7 +126,7 @@ public static class BattleSceneBuilder
         var look = Math.Clamp(arena.Arena, 0, ArenaArt.HueCount - 1);
         BuildArena(arena, look);
 
-        var config = new GameObject("_MainConfig").AddComponent<MainConfig>();
+        var config = new GameObject(BattleObjects.Controller).AddComponent<MainConfig>();
         config.StoryMode = setup.Mode == BattleMode.Story;
         config.survival = setup.Mode == BattleMode.Survival;
         config.multiplayerMode = setup.Mode == BattleMode.Versus;
@@ -137,7 +137,7 @@ public static class BattleSceneBuilder
         var skins = SkinCatalog.AddCollector();
         BattleEffects.AddSceneTemplates();
 
-        var player = FighterPrefab.Create("HERO", setup.PlayerSpawn, setup.Player with { Bot = false });
+        var player = FighterPrefab.Create(BattleObjects.Hero, setup.PlayerSpawn, setup.Player with { Bot = false });
         config.players = [player.Body];
         if (setup.PlayerWeapon) new GameObject("weaponSpawn").AddComponent<weaponRespawn>().Transform.Position = new Vector3(setup.PlayerSpawn, 0);
 

@@ -33,7 +33,7 @@ public static class BootScene
     /// <summary>"GameManager": the play-time counter, which hands the boot scene over to the menu after 2 s.</summary>
     private static void BuildGameManager(GameSettings settings)
     {
-        var manager = new GameObject(GameManager.ObjectName).AddComponent<GameManager>();
+        var manager = new GameObject(BootObjects.GameManager).AddComponent<GameManager>();
         manager.rateItDelay = settings.RateItDelay;
     }
 
@@ -77,7 +77,7 @@ public static class BootScene
     /// <summary>"ADS": the rewarded-video payouts.</summary>
     private static void BuildRewardedVideos(GameSettings settings)
     {
-        var ads = new GameObject(ads_go.ObjectName).AddComponent<ads_go>();
+        var ads = new GameObject(BootObjects.Ads).AddComponent<ads_go>();
         ads.redirectToScene = settings.AdsRedirectToScene;
         // The first one lives across every load; a copy built by a later visit to this scene goes.
         ads.checkOtherADS();

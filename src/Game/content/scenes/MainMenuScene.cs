@@ -44,7 +44,7 @@ public static class MainMenuScene
     public static void Build()
     {
         WeaponCatalog.AddCollector();
-        var view = new GameObject("Menu");
+        var view = new GameObject(MenuObjects.View);
         var menu = view.AddComponent<MenuHub>();
         var click = view.AddComponent<AudioSource>();
         click.Clip = SoundCatalog.Click;

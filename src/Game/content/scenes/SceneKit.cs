@@ -28,10 +28,10 @@ public static class SceneKit
     /// <summary>"s_dialog", "s_click", "s_ambient" and "s_agressive"; one of the two loops plays from the start.</summary>
     public static void AddSounds(bool calmStart)
     {
-        Source(LessonSounds.Dialog, SoundCatalog.Dialog, loop: false, play: false);
-        Source(LessonSounds.Click, SoundCatalog.Click, loop: false, play: false);
-        Source(LessonSounds.Ambient, SoundCatalog.Ambient, loop: true, play: calmStart);
-        Source(LessonSounds.Aggressive, SoundCatalog.Aggressive, loop: true, play: !calmStart);
+        Source(LessonObjects.DialogSound, SoundCatalog.Dialog, loop: false, play: false);
+        Source(LessonObjects.ClickSound, SoundCatalog.Click, loop: false, play: false);
+        Source(LessonObjects.CalmMusic, SoundCatalog.Ambient, loop: true, play: calmStart);
+        Source(LessonObjects.FightMusic, SoundCatalog.Aggressive, loop: true, play: !calmStart);
     }
 
     private static void Source(string name, AudioClip clip, bool loop, bool play)

@@ -59,8 +59,8 @@ public static class StoryScene
         for (var i = 0; i < level.Bots.Count; i++)
         {
             var at = i == 0 ? FirstPosition(level, number) : SceneKit.WaitingArea + new Vector2(i * 8, 0);
-            // The weapon lesson finds its opponent by the name "BOT".
-            var name = number == StoryLevels.LessonWeapon ? "BOT" : level.Enemy;
+            // The weapon lesson finds its opponent by its name.
+            var name = number == StoryLevels.LessonWeapon ? LessonObjects.Opponent : level.Enemy;
             var bot = BotPrefab.Add(scene, name, at, level.Bots[i]);
             // The lesson of "1" and the spawner bring these in; until then they wait switched off.
             if (i > 0 || number == StoryLevels.LessonMove) bot.Root.SetActive(false);
@@ -108,11 +108,11 @@ public static class StoryScene
         var lesson = new GameObject("_tutorial").AddComponent<TUTORIAL1new>();
         lesson.HeroBody = scene.Player.Body;
         lesson.botBody = botBody.Transform.Parent!.GameObject;
-        lesson.tutorial1 = SceneKit.Hint(camera, "tutorial1", StoryTexts.MoveTitle, StoryTexts.MoveText, MoveHintAt, new Vector2(14.5f, 4.6f));
-        lesson.tut2 = SceneKit.Hint(camera, "tutorial2", StoryTexts.IntruderTitle, StoryTexts.IntruderText, SceneKit.DialogAt, new Vector2(20, 5.2f));
+        lesson.tutorial1 = SceneKit.Hint(camera, LessonObjects.FirstHint, StoryTexts.MoveTitle, StoryTexts.MoveText, MoveHintAt, new Vector2(14.5f, 4.6f));
+        lesson.tut2 = SceneKit.Hint(camera, LessonObjects.IntruderHint, StoryTexts.IntruderTitle, StoryTexts.IntruderText, SceneKit.DialogAt, new Vector2(20, 5.2f));
         // Each prompt hangs under its hint and goes with it.
-        SceneKit.TapPrompt(lesson.tut2, "tapToContin", PromptUnderHint);
-        SceneKit.DownArrow("ARROW_move", MarkedPlace);
+        SceneKit.TapPrompt(lesson.tut2, LessonObjects.IntruderPrompt, PromptUnderHint);
+        SceneKit.DownArrow(LessonObjects.MarkedPlace, MarkedPlace);
         lesson.weapSword = IntroSword();
         camera.AddComponent<AudioSource>().Clip = SoundCatalog.Hit;
     }
@@ -144,14 +144,14 @@ public static class StoryScene
     {
         var camera = scene.Camera;
         camera.AddComponent<TUTORIAL2>();
-        var release = SceneKit.Hint(camera, "tutorial1", StoryTexts.ReleaseTitle, StoryTexts.ReleaseText, SceneKit.DialogAt, new Vector2(18, 4f));
-        SceneKit.TapPrompt(release, "tapContin1", PromptUnderHint);
-        var take = SceneKit.Hint(camera, "tutorial3", StoryTexts.TakeTitle, StoryTexts.TakeText, SceneKit.DialogAt, new Vector2(18, 4f));
-        SceneKit.TapPrompt(take, "tapContin2", PromptUnderHint);
+        var release = SceneKit.Hint(camera, LessonObjects.FirstHint, StoryTexts.ReleaseTitle, StoryTexts.ReleaseText, SceneKit.DialogAt, new Vector2(18, 4f));
+        SceneKit.TapPrompt(release, LessonObjects.ReleasePrompt, PromptUnderHint);
+        var take = SceneKit.Hint(camera, LessonObjects.TakeHint, StoryTexts.TakeTitle, StoryTexts.TakeText, SceneKit.DialogAt, new Vector2(18, 4f));
+        SceneKit.TapPrompt(take, LessonObjects.TakePrompt, PromptUnderHint);
         ReleaseHand(camera);
 
         var weapon = scene.AddWeapon(LessonWeaponIndex, LessonWeaponAt, 90);
-        var marker = new GameObject("weaponArrow");
+        var marker = new GameObject(LessonObjects.WeaponMarker);
         marker.AddComponent<weaponArrow>().weapon = weapon;
         var arrow = WorldUi.Sprite(marker, "arrow", BattleSprites.WeaponHere, new Vector2(0, 2.2f), BattleEffects.EffectOrder + 3);
         arrow.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
@@ -160,7 +160,7 @@ public static class StoryScene
     // A hand pointing at the release control in the lower right of the view.
     private static void ReleaseHand(GameObject camera)
     {
-        var hand = WorldUi.Child(camera, "tapReleaseHand", new Vector2(9.3f, -2.6f));
+        var hand = WorldUi.Child(camera, LessonObjects.ReleaseHand, new Vector2(9.3f, -2.6f));
         hand.Transform.LocalPosition = new Vector3(9.3f, -2.6f, 10);
         var arrow = WorldUi.Sprite(hand, "arrow", BattleSprites.WeaponHere, new Vector2(0.9f, -0.9f), SceneKit.DialogOrder + 2);
         arrow.Transform.LocalRotation = 40;

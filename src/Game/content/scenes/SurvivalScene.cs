@@ -50,8 +50,8 @@ public static class SurvivalScene
             Setup = BotSetup.Survival,
             CanDropWeapon = true,
         }, scene.Weapons.Weapons);
-        Point("resp1", new Vector2(layout.Min.X + 5, layout.Min.Y + 8));
-        Point("resp2", new Vector2(layout.Max.X - 5, layout.Min.Y + 8));
+        Point(BattleObjects.RespawnLeft, new Vector2(layout.Min.X + 5, layout.Min.Y + 8));
+        Point(BattleObjects.RespawnRight, new Vector2(layout.Max.X - 5, layout.Min.Y + 8));
     }
 
     private static void Point(string name, Vector2 at) => new GameObject(name).Transform.Position = new Vector3(at, 0);

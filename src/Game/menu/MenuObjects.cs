@@ -1,0 +1,123 @@
+using Tetherblade.Game.Content.Scenes;
+using Tetherblade.Game.Core;
+
+namespace Tetherblade.Game.Menu;
+
+/// <summary>
+/// The objects of the menu scene that the menu's components look up by name, and the buttons they tell
+/// apart by name. Names of screens still to come are here already, because the menu looks them up today.
+/// </summary>
+[SceneObjects(SceneGroup.Menu)]
+public static class MenuObjects
+{
+    /// <summary>The menu's hub (<see cref="Menu"/>), which is also its view.</summary>
+    public const string View = "Menu";
+
+    // ---- the top bar
+
+    public const string ShopTab = "b_shop", PlayTab = "b_story", OnlineTab = "b_online", ItemsTab = "b_items";
+    /// <summary>The highlight on the open main tab.</summary>
+    public const string TabHighlight = "bg_buttonMain";
+    public const string ItemsMarker = "redMarkerItems", OnlineMarker = "redMarkerOnline";
+    public const string GoldCounter = "t_gold", GemCounter = "t_gem";
+    public const string BuyMoneyButton = "b_buyMoney", InfoButton = "b_info";
+
+    // ---- the shop
+
+    public const string DailyOffersTab = "b_offerDay", ChestsTab = "b_chests", ResourcesTab = "b_resources", OtherTab = "b_other";
+    /// <summary>The highlight on the open shop page's tab, and the column of shop pages.</summary>
+    public const string ShopTabHighlight = "shopButtonSelect", ShopPages = "ShopMenu";
+
+    // ---- the play screen
+
+    public const string ModeLeftButton = "b_arrowLeft", ModeRightButton = "b_arrowRight", PlayButton = "b_play";
+    public const string WheelButton = "b_spinMenu", AchievementsButton = "b_achievements", AchievementsMarker = "redMarkerAchi";
+    /// <summary>The column of mode cards, and the story card's chapter number.</summary>
+    public const string ModeCards = "storyView", ChapterNumber = "t_numChapter";
+    /// <summary>The first-start hint: the scene always has it; the menu removes it at every start but the first.</summary>
+    public const string FirstStartHint = "tutorial_Hand";
+
+    // ---- the online screen
+
+    public const string OneOnOneButton = "b_1v1", FiveButton = "b_5players", FiveNoWeaponsButton = "b_5noweapon";
+    /// <summary>The frame on the chosen versus mode.</summary>
+    public const string ModeFrame = "multiplayerSelect";
+    public const string Rank = "t_rankPlace", Wins = "t_wins", Losses = "t_lose", BestSurvival = "t_survDeath";
+    public const string FightButton = "b_playMultiplayer";
+
+    // ---- the items screen
+
+    public const string WeaponsTab = "b_weapons", CharacterTab = "b_character", CraftTab = "b_craft", SkinsTab = "b_skin";
+    /// <summary>The highlight on the open items page's tab, and the column of items pages.</summary>
+    public const string ItemsTabHighlight = "itemButtonSelect", ItemPages = "ItemMenus";
+    public const string WeaponsPage = "0.weapon", CharacterPage = "100.Character", CraftPage = "200.Craft";
+    /// <summary>The weapons grid, its empty slots (kept when the grid is rebuilt), and the picked and equipped cells' markers.</summary>
+    public const string Grid = "itemsView", EmptySlots = "empty", PickedMarker = "pickItem", EquippedMarker = "weapSelect";
+    /// <summary>The selected weapon's panel (<see cref="itemSelected"/>), its picture and the picture's background and frame.</summary>
+    public const string ItemPanel = "itemsCharacteristics", ItemPicture = "i_weapon", ItemPictureBg = "iconBg", ItemPictureFrame = "iconFrame";
+    public const string ItemName = "t_weapName", ItemLevel = "t_weaponLevel";
+    public const string ItemDamage = "t_dmg", ItemCrit = "t_crit", ItemStun = "t_stun", ItemDisarm = "t_disarm";
+    public const string ItemAirDrag = "t_fly", ItemWeight = "t_weight", ItemFire = "t_fireDmg", ItemLifeSteal = "t_lifeSteal";
+    public const string DeleteButton = "b_delete", UpgradeButton = "b_upgrade", EquipButton = "b_equip";
+    /// <summary>The help shown while no weapon is selected.</summary>
+    public const string HelpLegend = "helpLegend";
+
+    // ---- the info screen and the rate prompt
+
+    public const string SoundButton = "b_sound", SocialButton = "b_insta";
+    /// <summary>The canvas's text inputs: the player's name and the access code.</summary>
+    public const string NameField = "InputField", CodeField = "InputField2";
+    public const string RatePanel = "RateItPanel", RateButton = "b_rateIt", RateLaterButton = "b_notNow";
+
+    // ---- the canvas's quick-play card
+
+    public const string QuickPlayTitle = "t_mode";
+    public const string TrainingMode = "bb_training", StoryMode = "bb_story", SurvivalMode = "bb_endless";
+    /// <summary>The marks that light up under the chosen mode.</summary>
+    public const string StoryModeMark = StoryMode + MainMenu.MarkSuffix, SurvivalModeMark = SurvivalMode + MainMenu.MarkSuffix;
+
+    // ---- screens that are places for now
+
+    public const string WheelScreen = "400.Ruletka";
+    /// <summary>The weekly reward's pop-up, which the very first start removes.</summary>
+    public const string WeekReward = "WeekReward";
+
+    // ---- what screens still to come bring
+
+    [NotBuiltYet("the fortune wheel screen")]
+    public const string SpinButton = "b_spin", FreeSpinButton = "b_freeSpin";
+
+    [NotBuiltYet("the achievements screen")]
+    public const string ClaimAchievementButton = "b_achi";
+
+    [NotBuiltYet("the character screen")]
+    public const string SkillUpgradeButton = "b_skillLevelUp", SkillUpgradeSound = "s_skillUpgrade";
+
+    [NotBuiltYet("the weapon shop")]
+    public const string BuyWeaponButton = "b_buyWeap";
+
+    [NotBuiltYet("the shop's daily offers")]
+    public const string ShopItemButton = "b_shopItem";
+
+    [NotBuiltYet("the shop's daily chest offers")]
+    public const string DailyWeaponChest = "dailyWeaponChest", DailyResourceChest = "dailyResourceChest",
+        DailyRunesChest = "dailyRunesChest", DailyGemChest = "dailyGemChest";
+
+    [NotBuiltYet("the daily rewards")]
+    public const string DailyVideoButton = "b_receive2dailyRew", DailyPayout = "DailyReward";
+
+    /// <summary>The pop-ups' close buttons: the one that closes its grandparent, the one that closes its parent.</summary>
+    [NotBuiltYet("the menu's pop-ups (its chest screens)")]
+    public const string CloseButton = "b_destroyParent", CloseParentButton = "b_destroyParent2";
+
+    [NotBuiltYet("the canvas items panel, whose page tabs show or hide its weapon list")]
+    public const string WeaponListTab = "b_weapon", WeaponList = "ScrollViewWeapon";
+
+    /// <summary>A button on another screen that opens the shop.</summary>
+    [NotBuiltYet("a screen with a shortcut to the shop")]
+    public const string ShopShortcut = "b_shopRew";
+
+    /// <summary>A tester's button that adds a weapon.</summary>
+    [NotBuiltYet("a tester's screen")]
+    public const string AddItemButton = "b_additem";
+}
