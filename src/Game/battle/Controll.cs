@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
@@ -111,7 +112,7 @@ public sealed class Controll : Behaviour
         if (main != null) main.player = null;
         weapon.AddComponent<OnWeapon>();
         // The weapon lesson waits for this release; the weapon let go there stays bound to itself for good.
-        if (Scenes.ActiveName == "2" && TUTORIAL2.OnCamera() is { step: TUTORIAL2.WaitRelease } lesson)
+        if (Scenes.ActiveName == SceneTable.Story(2).Name && TUTORIAL2.OnCamera() is { step: TUTORIAL2.WaitRelease } lesson)
         {
             lesson.step = 3;
             if (main != null) main.player = weapon;

@@ -47,7 +47,7 @@ public sealed class MainConfig : Behaviour
 
     protected override void Awake()
     {
-        if (Scenes.ActiveName != "1") AdManager.Instance?.ShowAD("show");
+        if (Scenes.ActiveName != SceneTable.Story(1).Name) AdManager.Instance?.ShowAD("show");
         joy = GameObject.Find(BattleObjects.Joystick);
         Canvas = GameObject.Find(BattleObjects.Canvas);
         if (survival) t_death = GameObject.Find(BattleObjects.KillCounter);

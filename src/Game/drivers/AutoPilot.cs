@@ -60,7 +60,7 @@ public sealed class AutoPilot : Behaviour
 
     protected override void Update()
     {
-        var rt = EngineRuntime.Current;
+        var rt = Runtime;
         if (rt.Scenes.LoadCount != sceneLoads) OnSceneLoaded(rt);
         if (config == null) return;
         sinceTap += Time.UnscaledDeltaTime;
@@ -197,7 +197,7 @@ public sealed class AutoPilot : Behaviour
         listTimer = ListRefresh;
         opponents.Clear();
         var own = control!.GameObject;
-        foreach (var go in EngineRuntime.Current.Objects)
+        foreach (var go in Runtime.Objects)
         {
             if (go.Name != FighterParts.Body || ReferenceEquals(go, own) || !go.ActiveInHierarchy) continue;
             if (go.GetComponent<Controll>() != null) opponents.Add(go);

@@ -31,7 +31,7 @@ public sealed class BattleOutcome : Behaviour
         get
         {
             if (startedAt < 0) return 0;
-            var end = endedAt >= 0 ? endedAt : EngineRuntime.Current.Time.Time;
+            var end = endedAt >= 0 ? endedAt : Runtime.Time.Time;
             return (float)(end - startedAt);
         }
     }
@@ -71,10 +71,10 @@ public sealed class BattleOutcome : Behaviour
     protected override void Update()
     {
         if (config == null || decided) return;
-        if (startedAt < 0 && (!player.Exists() || player.startFight)) startedAt = EngineRuntime.Current.Time.Time;
+        if (startedAt < 0 && (!player.Exists() || player.startFight)) startedAt = Runtime.Time.Time;
         if (config.gameEnd && endedAt < 0)
         {
-            endedAt = EngineRuntime.Current.Time.Time;
+            endedAt = Runtime.Time.Time;
             if (startedAt < 0) startedAt = endedAt;
             result = Store.GetInt("lastWin") == 1 ? Victory : Defeat;
         }
@@ -93,7 +93,7 @@ public sealed class BattleOutcome : Behaviour
     private void Decide()
     {
         decided = true;
-        var report = EngineRuntime.Current.Report;
+        var report = Runtime.Report;
         report.Set(ResultField, result);
         report.Set(KillsField, (long)Kills);
         report.Set(SecondsField, Math.Round(Seconds, 2));

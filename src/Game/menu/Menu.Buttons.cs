@@ -48,7 +48,7 @@ public sealed partial class Menu
                 break;
             case MenuObjects.RateButton:
                 Store.SetInt("RateIts", 100);
-                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.MenuRateLink);
+                Runtime.Platform.OpenLink(GameSettings.Current.MenuRateLink);
                 DestroyNamed(MenuObjects.RatePanel);
                 break;
             case MenuObjects.RateLaterButton:
@@ -58,7 +58,7 @@ public sealed partial class Menu
             case MenuObjects.SocialButton:
                 Destroy(hit);
                 Store.SetInt("instag", 1);
-                EngineRuntime.Current.Platform.OpenLink(GameSettings.Current.MenuSocialLink);
+                Runtime.Platform.OpenLink(GameSettings.Current.MenuSocialLink);
                 instaRew = 1;
                 break;
             case MenuObjects.FightButton:

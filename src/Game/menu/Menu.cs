@@ -185,7 +185,7 @@ public sealed partial class Menu : Behaviour
     private void HandleTouch()
     {
         // A press that a canvas widget took (a text input, a canvas button) is not also a press in the world.
-        if (!Input.GetMouseButtonDown(0) || EngineRuntime.Current.Input.PointerOverUi) return;
+        if (!Input.GetMouseButtonDown(0) || Runtime.Input.PointerOverUi) return;
         var camera = Camera.Main;
         if (camera == null) return;
         var world = camera.ScreenToWorldPoint(Input.MousePosition);
