@@ -28,6 +28,7 @@ public sealed class StoreErrorPathTests : IDisposable
     public void EverySaveInARowReplacesTheFileAndKeepsThePreviousOneAsTheBackup()
     {
         var s = Open();
+        File.WriteAllText(MainFile + ".tmp", "{ \"gold\": { \"ki"); // left by a save cut short
         for (var n = 1; n <= 4; n++)
         {
             s.SetInt("gold", n);
