@@ -38,26 +38,39 @@ public sealed class VitalsBarTests
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(3, 0)]
-    [InlineData(0, 4)]
-    [InlineData(4, 2)]
-    public void SkinsAndTheHealthSkillRaiseTheMaximumAndTheBarMeasuresAgainstIt(int skin, int level)
+    [InlineData(0, 0, false)]
+    [InlineData(3, 0, false)]
+    [InlineData(0, 4, false)]
+    [InlineData(4, 2, false)]
+    [InlineData(3, 0, true)]  // dressed after the bar took its unit: the unit follows the new maximum
+    [InlineData(0, 4, true)]
+    public void SkinsAndTheHealthSkillRaiseTheMaximumAndTheBarMeasuresAgainstIt(int skin, int level, bool duringBattle)
     {
         using var kit = new BattleTestKit();
-        Store.SetInt("curSkin", skin);
-        Store.SetInt("maxHp", level);
+        if (!duringBattle) SetSkinAndSkill(skin, level);
         var scene = kit.Battle(Duel());
         kit.Frames(2);
         var stats = scene.Player.Stats;
+        if (duringBattle)
+        {
+            Assert.Equal(1f, Bar(stats), 3);
+            SetSkinAndSkill(skin, level);
+            if (skin != 0) scene.Player.Control.SetSkin(skin);
+            if (level != 0) scene.Player.Control.SetCharStats();
+        }
         var max = FighterPrefab.BaseHp + SkinCatalog.HpBonus(skin) + 10 * level;
         Assert.Equal(max, stats.maxHp, 3);
         Assert.Equal(max, stats.hp, 3);
-        Assert.Equal(1f, Bar(stats), 3);
         stats.DoDamage(30, 0);
         Assert.Equal((max - 30) / max, Bar(stats), 3);
         stats.RestoreHp(10);
         Assert.Equal((max - 20) / max, Bar(stats), 3);
+    }
+
+    private static void SetSkinAndSkill(int skin, int level)
+    {
+        Store.SetInt("curSkin", skin);
+        Store.SetInt("maxHp", level);
     }
 
     [Fact]
