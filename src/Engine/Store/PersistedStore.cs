@@ -165,8 +165,11 @@ public sealed class PersistedStore
                 : $"save file '{path}' was missing; the backup '{backup}' was loaded");
             return;
         }
-        log.Write(LogLevel.Error, $"neither the save file '{path}' ({mainError ?? "missing"}) nor its backup '{backup}' ({(File.Exists(backup) ? bakError : "missing")}) could be read; starting with a fresh store"
-            + (keptAside != null ? $"; the unreadable file was kept as '{keptAside}'" : ""));
+        // An unreadable backup is kept aside as well: the next save would copy over it.
+        string? backupAside = File.Exists(backup) ? KeepAside(backup) : null;
+        log.Write(LogLevel.Error, $"neither the save file '{path}' ({mainError ?? "missing"}) nor its backup '{backup}' ({(backupAside != null ? bakError : "missing")}) could be read; starting with a fresh store"
+            + (keptAside != null ? $"; the unreadable file was kept as '{keptAside}'" : "")
+            + (backupAside != null ? $"; the unreadable backup was kept as '{backupAside}'" : ""));
     }
 
     // Moves an unreadable file to a name of its own, so the next save cannot overwrite it and a second
@@ -218,7 +221,7 @@ public sealed class PersistedStore
                 {
                     error = $"entry '{p.Name}' has no kind and value"; return false;
                 }
-                switch (kind.GetString())
+                switch (kind.ValueKind == JsonValueKind.String ? kind.GetString() : null)
                 {
                     case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
                         result[p.Name] = StoreValue.OfInt(i); break;
@@ -230,8 +233,10 @@ public sealed class PersistedStore
             }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
+        catch (Exception e)
         {
+            // Whatever the reason (a JSON error, bytes that are no UTF-8 text, a lone surrogate the
+            // reader refuses, a disk error), the file is unreadable: the caller keeps it aside.
             error = e.Message;
             return false;
         }

@@ -1,0 +1,107 @@
+using System.Text;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Engine.Tests;
+
+/// <summary>
+/// Damaged files on disk, as a broken disk or a hand edit leaves them: whatever makes a save file
+/// unreadable, it is kept aside byte for byte and the backup is loaded; nothing saved before is lost.
+/// </summary>
+public sealed class StoreRecoveryTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly LogHub log = new(console: false, capture: true);
+
+    public void Dispose()
+    {
+        log.Dispose();
+        temp.Dispose();
+    }
+
+    private PersistedStore Open() => new(temp.Path, log);
+    private string MainFile => temp.File(PersistedStore.FileName);
+    private string BackupFile => MainFile + ".bak";
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    // A well-formed entry with one byte replaced by 0xFF, which no UTF-8 text holds.
+    private static byte[] WithByte(string text, char marker)
+    {
+        var bytes = Utf8(text);
+        bytes[Array.IndexOf(bytes, (byte)marker)] = 0xFF;
+        return bytes;
+    }
+
+    /// <summary>The bytes of each kind of damaged file that the JSON reader rejects with something other than a JSON error.</summary>
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "kind is a number", Utf8("""{"gold":{"kind":5,"value":1}}""") },
+        { "kind is null", Utf8("""{"gold":{"kind":null,"value":1}}""") },
+        { "kind is an object", Utf8("""{"gold":{"kind":{},"value":1}}""") },
+        { "raw invalid UTF-8 in a text", WithByte("""{"Name":{"kind":"text","value":"a#b"}}""", '#') },
+        { "raw invalid UTF-8 in a key", WithByte("""{"a#":{"kind":"int","value":1}}""", '#') },
+        { "escaped lone surrogate in a text", Utf8("""{"Name":{"kind":"text","value":"\ud800"}}""") },
+        { "escaped lone surrogate in a key", Utf8("""{"\udc00":{"kind":"int","value":1}}""") },
+    };
+
+    private void SaveGoldTwiceSoTheBackupHoldsOne()
+    {
+        var s = Open();
+        s.SetInt("gold", 1);
+        s.Flush();
+        s.SetInt("gold", 2);
+        s.Flush();
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void AnyUnreadableFileIsKeptAsideAndTheBackupLoaded(string damage, byte[] bytes)
+    {
+        _ = damage;
+        SaveGoldTwiceSoTheBackupHoldsOne();
+        File.WriteAllBytes(MainFile, bytes);
+
+        var recovered = Open();
+        Assert.Equal(1, recovered.GetInt("gold"));
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, "store.json.unreadable-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        var line = Assert.Single(log.Captured, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains(BackupFile, line);
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void WhenTheBackupIsUnreadableTooBothAreKeptAsideAndLaterSavesLeaveThemAlone(string damage, byte[] bytes)
+    {
+        _ = damage;
+        var damagedBackup = Utf8("{ \"gold\": { \"kind\": \"int\", \"val"); // cut off mid-write
+        File.WriteAllBytes(MainFile, bytes);
+        File.WriteAllBytes(BackupFile, damagedBackup);
+
+        var fresh = Open();
+        Assert.Equal(0, fresh.Count);
+        var line = Assert.Single(log.Captured, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains("fresh store", line);
+        for (var i = 1; i <= 3; i++)
+        {
+            fresh.SetInt("gold", i);
+            fresh.Flush();
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(temp.Path, "store.json.unreadable-*"))));
+        var backupAside = Assert.Single(Directory.GetFiles(temp.Path, "store.json.bak.unreadable-*"));
+        Assert.Equal(damagedBackup, File.ReadAllBytes(backupAside));
+        Assert.Contains(backupAside, line);
+        Assert.Equal(3, Open().GetInt("gold"));
+    }
+
+    [Fact]
+    public void AnUnreadableBackupBesideAMissingFileIsKeptAsideToo()
+    {
+        File.WriteAllText(BackupFile, """{"gold":{"kind":7,"value":1}}""");
+        var fresh = Open();
+        Assert.Equal(0, fresh.Count);
+        Assert.Single(Directory.GetFiles(temp.Path, "store.json.bak.unreadable-*"));
+        Assert.False(File.Exists(BackupFile));
+    }
+}

@@ -1,0 +1,23 @@
+using Tetherblade.Desktop;
+using Tetherblade.Engine;
+
+namespace Tetherblade.Game.Tests;
+
+/// <summary>The executable meets damaged files and bad values in its data folder and on its command line: it says so and goes on.</summary>
+public sealed partial class HostTests
+{
+    private string StoreFile => Path.Combine(DataDir, PersistedStore.FileName);
+
+    [Fact]
+    public void PrintStoreLoadsTheBackupOfAFileTheJsonReaderRefusesAndKeepsTheFileAside()
+    {
+        Assert.Equal(0, Run("--headless", "--scene", "TestTiny", "--frames", "1", "--data-dir", DataDir));
+        Assert.Equal(0, Run("--headless", "--scene", "TestTiny", "--frames", "1", "--data-dir", DataDir)); // the backup holds runs 1
+        File.WriteAllText(StoreFile, """{"runs":{"kind":2,"value":2}}""");
+
+        Assert.Equal(0, Run("--print-store", "--data-dir", DataDir));
+        Assert.Equal(1, SummaryLine().GetProperty("runs").GetProperty("value").GetInt32());
+        Assert.Single(Directory.GetFiles(DataDir, PersistedStore.FileName + ".unreadable-*"));
+        Assert.Contains("backup", stderr.ToString());
+    }
+}
