@@ -20,4 +20,17 @@ public sealed partial class HostTests
         Assert.Single(Directory.GetFiles(DataDir, PersistedStore.FileName + ".unreadable-*"));
         Assert.Contains("backup", stderr.ToString());
     }
+
+    [Fact]
+    public void TheGameStartsWithASettingsFileOfBadValuesAndNamesEachKey()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, GameSettings.FileName),
+            """{"rateItDelay":"600","adSceneBanners":null,"adBannerParam":null,"adChannel":"OPPO","adChannel":"VIVO","menuRateLink":"\ud800"}""");
+        Assert.Equal(0, Run("--headless", "--frames", "150", "--data-dir", DataDir)); // the boot scene, then the menu
+        var err = stderr.ToString();
+        foreach (var key in new[] { "rateItDelay", "adSceneBanners", "adBannerParam", "adChannel", "menuRateLink" })
+            Assert.Contains($"'{key}'", err);
+        Assert.Equal("MainMenu", SummaryLine().GetProperty("scene").GetString());
+    }
 }
