@@ -52,6 +52,8 @@ public sealed class SettingsFileTests : IDisposable
         { """{"adBannerParam":null}""", "adBannerParam", s => s.AdBannerParam.Count },
         { """{"adBannerParam":{"key":"banner"}}""", "adBannerParam", s => s.AdBannerParam.Count },
         { """{"adSdkVideoSeconds":[5]}""", "adSdkVideoSeconds", s => s.AdSdkVideoSeconds },
+        { """{"adBannerParam":[{"key":"banner","showAdType":42}]}""", "adBannerParam", s => s.AdBannerParam.Count },
+        { """{"adBannerParam":[{"key":"banner","showAdType":"showBanner","isRemoveKey":true,"removeKey":null}]}""", "adBannerParam", s => s.AdBannerParam[0].removeKey },
     };
 
     [Theory]

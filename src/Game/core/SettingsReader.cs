@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tetherblade.Engine;
+using Tetherblade.Game.Ads;
 
 namespace Tetherblade.Game;
 
@@ -66,7 +67,7 @@ internal static class SettingsReader
             log.Write(LogLevel.Warning, $"{source}: the key '{key}' is not a setting of the game; it is ignored");
             return;
         }
-        if (!TryConvert(value, field.FieldType, out var converted, out var problem))
+        if (!TryConvert(value, field.FieldType, $"{source}, key '{key}'", log, out var converted, out var problem))
         {
             log.Write(LogLevel.Error, $"{source}: the key '{key}' has a value the game cannot use ({problem}); the built-in value is kept");
             return;
@@ -74,7 +75,7 @@ internal static class SettingsReader
         field.SetValue(settings, converted);
     }
 
-    private static bool TryConvert(JsonElement value, Type type, out object? converted, out string problem)
+    private static bool TryConvert(JsonElement value, Type type, string where, LogHub log, out object? converted, out string problem)
     {
         converted = null;
         problem = "";
@@ -96,6 +97,12 @@ internal static class SettingsReader
         if (converted is System.Collections.IList list && list.Contains(null))
         {
             problem = "the list holds a null";
+            return false;
+        }
+        // Rules (the banner list) are checked as the ad assets' rules are.
+        if (converted is List<TarnShowAD> rules && AdAssets.CheckRules(rules, where, log) is { } unusable)
+        {
+            problem = unusable;
             return false;
         }
         return true;
