@@ -102,8 +102,16 @@ public static class GameBootstrap
         return names.Length == 0 ? "none" : string.Join(", ", names);
     }
 
+    /// <summary>True when <paramref name="name"/> holds a line break or another control character, which no folder name the player means holds.</summary>
+    public static bool HasControlCharacter(string name) => name.Any(char.IsControl);
+
     private static bool TryPrepareFolder(string folder, TextWriter error)
     {
+        if (HasControlCharacter(folder))
+        {
+            error.WriteLine($"error: the data folder '{folder.ReplaceLineEndings(" ")}' (from --data-dir or ${DataDirVariable}) holds a line break or another control character; name a folder without one.");
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(folder);

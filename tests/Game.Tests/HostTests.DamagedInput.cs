@@ -33,4 +33,28 @@ public sealed partial class HostTests
             Assert.Contains($"'{key}'", err);
         Assert.Equal("MainMenu", SummaryLine().GetProperty("scene").GetString());
     }
+
+    [Theory]
+    [InlineData("-")]
+    [InlineData("--headless")]
+    [InlineData("-x")]
+    [InlineData("two\nlines")]
+    [InlineData("tab\there")]
+    public void ADataFolderThatIsAnOptionOrHoldsControlCharactersIsRefusedAndNothingIsCreated(string value)
+    {
+        Assert.Equal(2, Run("--headless", "--scene", "TestTiny", "--frames", "1", "--data-dir", value));
+        Assert.StartsWith("error: ", stderr.ToString());
+        Assert.Contains("--data-dir", stderr.ToString());
+        Assert.False(Directory.Exists(Path.GetFullPath(value)));
+    }
+
+    [Fact]
+    public void ADataFolderFromTheEnvironmentWithALineBreakIsRefused()
+    {
+        var value = Path.Combine(root, "env\ndata");
+        Environment.SetEnvironmentVariable(GameBootstrap.DataDirVariable, value);
+        Assert.Equal(2, Run("--headless", "--scene", "TestTiny", "--frames", "1"));
+        Assert.Contains(GameBootstrap.DataDirVariable, stderr.ToString());
+        Assert.False(Directory.Exists(value));
+    }
 }
