@@ -104,4 +104,47 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Single(Directory.GetFiles(temp.Path, "store.json.bak.unreadable-*"));
         Assert.False(File.Exists(BackupFile));
     }
+
+    [Fact]
+    public void ABackupThatCannotBeWrittenIsLoggedOnceAndTheSaveGoesOn()
+    {
+        var s = Open();
+        s.SetInt("gold", 1);
+        s.Flush();
+        Directory.CreateDirectory(BackupFile); // a folder where the backup belongs
+        File.WriteAllText(Path.Combine(BackupFile, "inside"), "kept");
+        for (var gold = 2; gold <= 4; gold++)
+        {
+            s.SetInt("gold", gold);
+            s.Flush();
+        }
+        Assert.False(s.SaveFailing);
+        Assert.False(s.Changed);
+        Assert.Equal(4, Open().GetInt("gold"));
+        Assert.Single(log.Captured, l => l.Contains(BackupFile, StringComparison.Ordinal));
+        Assert.Equal(0, log.ErrorCount);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(BackupFile, "inside")));
+    }
+
+    [Fact]
+    public void AFolderWhereTheFileBelongsMakesSavingFailVisiblyUntilItIsGone()
+    {
+        Directory.CreateDirectory(MainFile);
+        File.WriteAllText(Path.Combine(MainFile, "inside"), "kept");
+        var s = Open();
+        Assert.False(s.SaveFailing);
+        s.SetInt("gold", 5);
+        s.Flush();
+        s.Flush();
+        Assert.True(s.SaveFailing);
+        Assert.True(s.Changed);
+        Assert.Equal(5, s.GetInt("gold"));
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(MainFile, "inside")));
+
+        Directory.Delete(MainFile, recursive: true);
+        s.Flush();
+        Assert.False(s.SaveFailing);
+        Assert.Equal(5, Open().GetInt("gold"));
+    }
 }

@@ -20,6 +20,7 @@ public sealed class PersistedStore
     private readonly LogHub log;
     private readonly TimeProvider clock;
     private bool writeFailedReported;
+    private bool backupFailedReported;
     private long retryAfterTicks;
 
     /// <summary>After a failed write, the next attempt waits this long (a full or read-only disk is not hammered every frame).</summary>
@@ -47,6 +48,9 @@ public sealed class PersistedStore
     public string? Folder { get; }
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
     public bool Changed { get; private set; }
+
+    /// <summary>True from a save that failed until the next one that works: progress is then held in memory only (the game tells the player).</summary>
+    public bool SaveFailing { get; private set; }
     public int FlushCount { get; private set; }
     public int Count => values.Count;
     public IEnumerable<string> Keys => values.Keys;
@@ -100,19 +104,39 @@ public sealed class PersistedStore
             afterTempWritten?.Invoke(temp);
             // The live file always exists as either the old or the new version: the backup is a copy,
             // and the new version replaces the live file in one rename.
-            if (File.Exists(path)) File.Copy(path, path + BackupSuffix, overwrite: true);
+            KeepBackup(path);
             File.Move(temp, path, overwrite: true);
             Changed = false;
             FlushCount++;
             writeFailedReported = false;
+            SaveFailing = false;
             retryAfterTicks = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!writeFailedReported) log.Write(LogLevel.Error, $"saving to '{path}' failed: {e.Message}; the values are kept in memory and saving is retried");
             writeFailedReported = true;
+            SaveFailing = true;
             retryAfterTicks = Environment.TickCount64 + (long)RetryDelay.TotalMilliseconds;
             TryDelete(temp);
+        }
+    }
+
+    // The backup is best effort: when it cannot be written (a folder of its name, a full disk) the
+    // save still goes on, and that is said once until a backup works again.
+    private void KeepBackup(string path)
+    {
+        if (!File.Exists(path)) return;
+        var backup = path + BackupSuffix;
+        try
+        {
+            File.Copy(path, backup, overwrite: true);
+            backupFailedReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!backupFailedReported) log.Write(LogLevel.Warning, $"keeping the backup '{backup}' failed: {e.Message}; saving goes on without a fresh backup");
+            backupFailedReported = true;
         }
     }
 
