@@ -147,4 +147,51 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.False(s.SaveFailing);
         Assert.Equal(5, Open().GetInt("gold"));
     }
+
+    [Fact]
+    public void TwoStoresSavingIntoOneFolderAtOnceEachUseTheirOwnTemporaryFile()
+    {
+        var first = Open();
+        var second = Open();
+        first.SetInt("gold", 1);
+        second.SetInt("gold", 2);
+        // The second saves while the first is between its durable temporary file and the rename.
+        first.afterTempWritten = _ => second.Flush();
+        first.Flush();
+        Assert.Equal((1, 1), (first.FlushCount, second.FlushCount));
+        Assert.Equal(0, log.ErrorCount);
+        Assert.False(first.SaveFailing || second.SaveFailing);
+        Assert.Equal(1, Open().GetInt("gold")); // the last rename wins
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByACrashAreClearedWhenTheStoreOpens()
+    {
+        var s = Open();
+        s.SetInt("gold", 100);
+        s.afterTempWritten = _ => throw new InvalidOperationException("crash");
+        Assert.Throws<InvalidOperationException>(s.Flush);
+        File.WriteAllText(MainFile + ".tmp", "an older game's temporary file");
+        Assert.Equal(2, Directory.GetFiles(temp.Path, "*.tmp").Length);
+
+        Assert.Equal(0, Open().Count);
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void AReadOnlyStoreKeepsNothingAsideDeletesNothingAndNeverWrites()
+    {
+        SaveGoldTwiceSoTheBackupHoldsOne();
+        File.WriteAllText(MainFile, "damaged");
+        File.WriteAllText(MainFile + ".77-1.tmp", "another copy's save in progress");
+        var before = Directory.GetFiles(temp.Path).Order().ToArray();
+
+        var view = new PersistedStore(temp.Path, log, readOnly: true);
+        Assert.Equal(1, view.GetInt("gold"));
+        view.SetInt("gold", 9);
+        view.Flush();
+        Assert.Equal(before, Directory.GetFiles(temp.Path).Order().ToArray());
+        Assert.Equal("damaged", File.ReadAllText(MainFile));
+    }
 }

@@ -7,14 +7,20 @@ namespace Tetherblade.Engine;
 /// <summary>
 /// The persisted key-value store: 32-bit integers and texts by key. A missing key reads 0 or "";
 /// reading a key of the other kind gives that kind's default. Writes are seen at once; the file is
-/// written at most once a frame when something changed, and at exit: to a temporary file that is
-/// flushed to disk and renamed over the old one, after the old one was kept as a backup.
+/// written at most once a frame when something changed, and at exit: to a temporary file of this
+/// store's own (so two writers never share one) that is flushed to disk and renamed over the old
+/// one, after the old one was kept as a backup.
 /// </summary>
 public sealed class PersistedStore
 {
     public const string FileName = "store.json";
     private const string TempSuffix = ".tmp";
     private const string BackupSuffix = ".bak";
+
+    // Stores made in this process, for a temporary file name no other store shares.
+    private static int made;
+    private readonly string tempSuffix = $".{Environment.ProcessId}-{Interlocked.Increment(ref made)}{TempSuffix}";
+    private readonly bool readOnly;
 
     private readonly SortedDictionary<string, StoreValue> values = new(StringComparer.Ordinal);
     private readonly LogHub log;
@@ -36,13 +42,20 @@ public sealed class PersistedStore
     private static readonly JsonWriterOptions Indented = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly JsonWriterOptions Compact = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>Opens the store in <paramref name="folder"/>, or an in-memory store when it is null.</summary>
-    public PersistedStore(string? folder, LogHub log, TimeProvider? clock = null)
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/>, or an in-memory store when it is null. A
+    /// <paramref name="readOnly"/> store (a look at the folder of a game that is running) reads the
+    /// same values but touches no file: it keeps nothing aside, clears nothing and never writes.
+    /// </summary>
+    public PersistedStore(string? folder, LogHub log, TimeProvider? clock = null, bool readOnly = false)
     {
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
+        this.readOnly = readOnly;
         Folder = folder;
-        if (folder != null) Load();
+        if (folder == null) return;
+        if (!readOnly) ClearLeftoverTemporaryFiles(folder);
+        Load();
     }
 
     public string? Folder { get; }
@@ -86,9 +99,9 @@ public sealed class PersistedStore
     /// <summary>Writes the file now (temporary file, disk flush, backup of the old file, rename).</summary>
     public void Flush()
     {
-        if (Folder == null) { Changed = false; return; }
+        if (Folder == null || readOnly) { Changed = false; return; }
         var path = FilePath!;
-        var temp = path + TempSuffix;
+        var temp = path + tempSuffix;
         try
         {
             Directory.CreateDirectory(Folder);
@@ -185,22 +198,26 @@ public sealed class PersistedStore
             Replace(bak);
             Changed = true;
             log.Write(LogLevel.Error, keptAside != null
-                ? $"save file '{path}' could not be read ({mainError}); it was kept as '{keptAside}' and the backup '{backup}' was loaded"
+                ? $"save file '{path}' could not be read ({mainError}); {WhereKept(path, keptAside)} and the backup '{backup}' was loaded"
                 : $"save file '{path}' was missing; the backup '{backup}' was loaded");
             return;
         }
         // An unreadable backup is kept aside as well: the next save would copy over it.
         string? backupAside = File.Exists(backup) ? KeepAside(backup) : null;
         log.Write(LogLevel.Error, $"neither the save file '{path}' ({mainError ?? "missing"}) nor its backup '{backup}' ({(backupAside != null ? bakError : "missing")}) could be read; starting with a fresh store"
-            + (keptAside != null ? $"; the unreadable file was kept as '{keptAside}'" : "")
-            + (backupAside != null ? $"; the unreadable backup was kept as '{backupAside}'" : ""));
+            + (keptAside != null ? $"; for the unreadable file, {WhereKept(path, keptAside)}" : "")
+            + (backupAside != null ? $"; for the unreadable backup, {WhereKept(backup, backupAside)}" : ""));
     }
+
+    private static string WhereKept(string path, string kept) =>
+        kept == path ? "it was left where it is" : $"it was kept as '{kept}'";
 
     // Moves an unreadable file to a name of its own, so the next save cannot overwrite it and a second
     // bad file in the same second does not collide with the first. Returns where it now is (its own
     // path when it cannot be moved).
     private string KeepAside(string path)
     {
+        if (readOnly) return path;
         var stem = $"{path}.unreadable-{clock.GetUtcNow():yyyyMMdd-HHmmss}";
         for (var n = 0; n < 100; n++)
         {
@@ -214,6 +231,18 @@ public sealed class PersistedStore
             }
         }
         return path;
+    }
+
+    // A temporary file is a save that a crash stopped before its rename: the live file or its backup
+    // holds the values the game last saw whole. With one game per folder no other save is under way.
+    private static void ClearLeftoverTemporaryFiles(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, FileName + "*" + TempSuffix)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string file)
