@@ -399,7 +399,7 @@ public sealed partial class AdManager : Behaviour
     /// An SDK's unit number: a JSON number (4, 4.0, 4e0) or decimal text with spaces around it (" 4",
     /// "+4", "004"); a fraction or anything else names no unit.
     /// </summary>
-    public static bool TryParseUnit(string? text, out int unit)
+    private static bool TryParseUnit(string? text, out int unit)
     {
         unit = 0;
         if (text == null) return false;
