@@ -17,6 +17,9 @@ public sealed class PersistedStore
     private const string TempSuffix = ".tmp";
     private const string BackupSuffix = ".bak";
 
+    /// <summary>The names of the temporary files saves write (one per store, "store.json.PROCESS-N.tmp"), as a file search pattern.</summary>
+    internal const string TemporaryFilePattern = FileName + "*" + TempSuffix;
+
     // Stores made in this process, for a temporary file name no other store shares.
     private static int made;
     private readonly string tempSuffix = $".{Environment.ProcessId}-{Interlocked.Increment(ref made)}{TempSuffix}";
@@ -240,7 +243,7 @@ public sealed class PersistedStore
         if (!Directory.Exists(folder)) return;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(folder, FileName + "*" + TempSuffix)) TryDelete(file);
+            foreach (var file in Directory.EnumerateFiles(folder, TemporaryFilePattern)) TryDelete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
