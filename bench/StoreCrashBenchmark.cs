@@ -68,7 +68,7 @@ public sealed class StoreCrashBenchmark : Benchmark
                 .Select(l => int.Parse(l["flushed ".Length..], CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Max();
             foreach (var l in lines.Where(l => l.StartsWith("stderr: ", StringComparison.Ordinal))) failures.Add($"kill {k}: the writer said {l}");
             if (reported > 0) afterSave++;
-            if (File.Exists(Path.Combine(dir, PersistedStore.FileName + ".tmp"))) midSave++;
+            if (Directory.EnumerateFiles(dir, PersistedStore.TemporaryFilePattern).Any()) midSave++;
 
             var value = Check(dir, $"kill {k}", Math.Max(atLeast, reported), reported > 0 ? reported + 1 : int.MaxValue, failures);
             if (value is { } v) atLeast = Math.Max(atLeast, v);

@@ -19,6 +19,9 @@ public static class GameBootstrap
     /// <summary>Exit code for a launch that asked for something that does not exist (bad usage).</summary>
     public const int UsageError = 2;
 
+    /// <summary>Exit code for a launch whose data folder another running copy of the game holds.</summary>
+    public const int DataFolderInUse = 4;
+
     // Tests register their own small scenes here; the game registers its scenes in GameContent.
     internal static Action<EngineRuntime>? additionalContent;
 
@@ -43,17 +46,36 @@ public static class GameBootstrap
         exitCode = 0;
         var folder = ResolveDataFolder(options);
         if (!TryPrepareFolder(folder, error)) { exitCode = UsageError; return null; }
-
-        var runtime = new EngineRuntime(new RuntimeOptions
+        var lockState = DataFolderLock.TryTake(folder, out var folderLock, out var lockDetail);
+        if (lockState == DataFolderLockState.InUse)
         {
-            Seed = options.Seed ?? Environment.TickCount,
-            DataFolder = folder,
-            LogFile = LogFilePath(),
-            Headless = options.Headless,
-            Clock = options.Now is { } now ? AdjustableClock.AtLocal(now, runsOn: true) : TimeProvider.System,
-        });
+            error.WriteLine(InUseMessage(folder));
+            exitCode = DataFolderInUse;
+            return null;
+        }
+
+        EngineRuntime runtime;
         try
         {
+            runtime = new EngineRuntime(new RuntimeOptions
+            {
+                Seed = options.Seed ?? Environment.TickCount,
+                DataFolder = folder,
+                LogFile = LogFilePath(),
+                Headless = options.Headless,
+                Clock = options.Now is { } now ? AdjustableClock.AtLocal(now, runsOn: true) : TimeProvider.System,
+            });
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+        try
+        {
+            // Held for as long as the runtime: it is let go with the runtime, after the last save.
+            if (folderLock != null) runtime.Services.Set(folderLock);
+            else runtime.Log.Write(LogLevel.Warning, $"the data folder '{folder}' cannot be locked ({lockDetail}); a second copy of the game on it would not be noticed");
             if (options.Lang != null) runtime.Platform.Language = options.Lang;
             GameContent.Register(runtime);
             additionalContent?.Invoke(runtime);
@@ -102,8 +124,21 @@ public static class GameBootstrap
         return names.Length == 0 ? "none" : string.Join(", ", names);
     }
 
+    /// <summary>What a second copy says when the folder is taken.</summary>
+    public static string InUseMessage(string folder) =>
+        $"error: another copy of the game is running on the data folder '{folder}' (it holds '{DataFolderLock.FileName}' there). "
+        + "Close that copy first, or give this one a folder of its own with --data-dir. Reading the saved values still works: --print-store.";
+
+    /// <summary>True when <paramref name="name"/> holds a line break or another control character, which no folder name the player means holds.</summary>
+    public static bool HasControlCharacter(string name) => name.Any(char.IsControl);
+
     private static bool TryPrepareFolder(string folder, TextWriter error)
     {
+        if (HasControlCharacter(folder))
+        {
+            error.WriteLine($"error: the data folder '{folder.ReplaceLineEndings(" ")}' (from --data-dir or ${DataDirVariable}) holds a line break or another control character; name a folder without one.");
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(folder);

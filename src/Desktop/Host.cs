@@ -44,13 +44,20 @@ public static class Host
     }
 
     // Reads the store as the game would (a damaged file is recovered from its backup and kept aside),
-    // prints it, and writes nothing back.
+    // prints it, and writes nothing back. While a game runs on the folder it only reads: the running
+    // game owns the files (and keeps a damaged one aside itself).
     private static int PrintStore(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
-        _ = stderr; // the store's log lines go to stderr through the log's console output
-        using var log = new LogHub(console: true);
-        var store = new PersistedStore(GameBootstrap.ResolveDataFolder(options), log);
-        stdout.WriteLine(store.ToJson());
+        var folder = GameBootstrap.ResolveDataFolder(options);
+        using var log = new LogHub(console: true); // the store's log lines go to stderr
+        DataFolderLock? folderLock = null;
+        var running = Directory.Exists(folder) && DataFolderLock.TryTake(folder, out folderLock, out _) == DataFolderLockState.InUse;
+        using (folderLock)
+        {
+            if (running) stderr.WriteLine($"note: a copy of the game is running on '{folder}'; these are the values it last saved.");
+            var store = new PersistedStore(folder, log, readOnly: running);
+            stdout.WriteLine(store.ToJson());
+        }
         return 0;
     }
 }

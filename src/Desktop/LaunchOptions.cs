@@ -112,11 +112,13 @@ public static partial class LaunchCommandLine
             Bind(Check(frames, v => v >= 1, "must be a whole number of at least 1"), (o, v) => o with { Frames = v }),
             Bind(Check(seconds, v => double.IsFinite(v) && v > 0, "must be a number of seconds above 0"), (o, v) => o with { Seconds = v }),
             Bind(new Option<int>("--seed") { Description = "Seed of the random generator, for repeatable runs.", HelpName = "N" }, (o, v) => o with { Seed = v }),
-            Bind(Check(new Option<string>("--data-dir")
+            Bind(Check(Check(new Option<string>("--data-dir")
                 {
                     Description = $"Keep the saved progress in DIR (default: ${GameBootstrap.DataDirVariable}, else the user's data folder).",
                     HelpName = "DIR",
-                }, v => !File.Exists(v), "must be a folder, not a file"), (o, v) => o with { DataDir = Path.GetFullPath(v) }),
+                }, v => !v.StartsWith('-') && !GameBootstrap.HasControlCharacter(v),
+                    "must name a folder: a value starting with '-' is an option (write ./-name for such a folder), and line breaks and other control characters are refused"),
+                v => !File.Exists(v), "must be a folder, not a file"), (o, v) => o with { DataDir = Path.GetFullPath(v) }),
             Bind(new Option<bool>("--print-store") { Description = "Print every saved key with its kind and value as one JSON object, then exit." },
                 (o, v) => o with { PrintStore = v }),
             Bind(Check(new Option<string>("--lang") { Description = "Use the language CODE (en, ru…) instead of the system's.", HelpName = "CODE" },

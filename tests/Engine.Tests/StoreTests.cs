@@ -65,16 +65,16 @@ public sealed class StoreTests : IDisposable
         s.SetInt("gold", 999);
         s.afterTempWritten = _ => throw new SimulatedCrash();
         Assert.Throws<SimulatedCrash>(s.Flush);
-        Assert.True(File.Exists(MainFile + ".tmp"));
+        Assert.Single(Directory.GetFiles(temp.Path, "store.json.*.tmp"));
 
         var reopened = Open();
         Assert.Equal(100, reopened.GetInt("gold"));
         Assert.Equal(0, log.ErrorCount);
 
         reopened.SetInt("gold", 5);
-        reopened.Flush(); // the leftover temporary file is simply replaced
+        reopened.Flush(); // the leftover temporary file went when the store opened
         Assert.Equal(5, Open().GetInt("gold"));
-        Assert.False(File.Exists(MainFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp"));
     }
 
     private sealed class SimulatedCrash : Exception;

@@ -35,6 +35,11 @@ public sealed class AdBridgeTests
         { "onAdComplete", """["40","4"]""", Array.Empty<string>(), Array.Empty<string>() },
         { "onAdComplete", """{"type":"40","param":"4""", Array.Empty<string>(), Array.Empty<string>() },
         { "onAdComplete", "", Array.Empty<string>(), Array.Empty<string>() },
+        // A member that is no valid text counts as missing; the notice's other members still count.
+        { "onAdClose", """{"type":"60","param":"3","msg":"\ud800"}""", new[] { "patch:3", "banner:3" }, Array.Empty<string>() },
+        { "onAdComplete", """{"type":"40","param":"4","msg":"\udfff x"}""", new[] { "reward:4" }, Array.Empty<string>() },
+        { "onAdComplete", """{"type":"40","param":"\ud800"}""", new[] { "reward:" }, Array.Empty<string>() },
+        { "onAdFailed", """{"type":"\ud800","param":"4"}""", Array.Empty<string>(), Array.Empty<string>() },
     };
 
     [Theory]
@@ -46,6 +51,54 @@ public sealed class AdBridgeTests
         GameObject.Find("SDKManager")!.SendMessage(method, json);
         Assert.Equal(events, seen);
         Assert.Equal(calls, w.Calls);
+    }
+
+    public static TheoryData<string, string> UnreadableNotifications => new()
+    {
+        { "onAdClose", "not json" },
+        { "onAdFailed", "" },
+        { "onAdComplete", """["40","4"]""" },
+        { "onAdClose", """{"type":"60","param":"3","msg":"\ud800"}""" },
+        { "onAdComplete", """{"type":"40","param":"\udfff"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableNotifications))]
+    public void WhatANotificationHoldsThatCannotBeReadIsLoggedOnce(string method, string text)
+    {
+        using var w = new AdWorld(Channel.NONE);
+        GameObject.Find("SDKManager")!.SendMessage(method, text);
+        AssertLoggedOnce(w, method);
+    }
+
+    private static void AssertLoggedOnce(AdWorld w, string method)
+    {
+        var line = Assert.Single(w.Rt.Log.Captured, l => l.StartsWith("[warn]", StringComparison.Ordinal));
+        Assert.Contains(method, line);
+        Assert.Equal(0, w.Rt.Log.ErrorCount);
+        Assert.Equal(0, w.Rt.FaultCount);
+    }
+
+    // Raw lone surrogates do not survive the test runner's serialisation of theory rows: these rows
+    // are enumerated when the test runs.
+    public static TheoryData<string, string> RawLoneSurrogates => new()
+    {
+        { "onAdClose", "{\"type\":\"61\",\"param\":\"3\",\"msg\":\"\ud800\"}" },
+        { "onAdFailed", "{\"type\":\"40\",\"param\":\"4\",\"msg\":\"\udc00\"}" },
+        { "onAdComplete", "{\"type\":\"40\",\"param\":\"4\",\"msg\":\"a\ud800\"}" },
+        { "onAdComplete", "{\"type\":\"40\",\"param\":\"4\ud800\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RawLoneSurrogates), DisableDiscoveryEnumeration = true)]
+    public void ARawLoneSurrogateMakesTheWholeNotificationUnreadable(string method, string text)
+    {
+        using var w = new AdWorld(Channel.NONE);
+        var seen = Listen(TarnBridge.instance!);
+        GameObject.Find("SDKManager")!.SendMessage(method, text);
+        Assert.Empty(seen);
+        Assert.Empty(w.Calls);
+        AssertLoggedOnce(w, method);
     }
 
     [Fact]

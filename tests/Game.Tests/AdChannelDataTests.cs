@@ -63,6 +63,62 @@ public sealed class AdChannelDataTests
         Assert.Contains(w.Rt.Log.Captured, l => l.Contains("Ad/Req/XM", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// One placement rule with a bad field beside a good one: what the bad rule then does when it is
+    /// requested (its bridge call, or none when the rule is left out), and the field the log names.
+    /// </summary>
+    public static TheoryData<string, string?, string> BadRules => new()
+    {
+        { """{"key":"video","showAdType":"showRewardVideo","param":4,"isRemoveKey":true,"removeKey":null}""", "showRewardVideo(4)", "removeKey" },
+        { """{"key":"video","showAdType":"showRewardVideo","param":4,"removeKey":null}""", "showRewardVideo(4)", "removeKey" },
+        { """{"key":null,"showAdType":"showRewardVideo","param":4}""", null, "key" },
+        { """{"key":"video","showAdType":42,"param":4}""", null, "showAdType" },
+        { """{"key":"video","showAdType":"showRewardVideo","param":"4"}""", null, "param" },
+        { """{"key":"video","showAdType":"showRewardVideo","param":4,"isPause":null}""", null, "isPause" },
+        { """{"key":"video","showAdType":"showRewardVideo","param":4,"CDTime":1e99}""", null, "CDTime" },
+        { """{"key":"vid\ud800","showAdType":"showRewardVideo","param":4}""", null, "record 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRules))]
+    public void ABadFieldFallsBackOrLeavesItsRuleOutWithOneLine(string rule, string? call, string field)
+    {
+        var assets = new TestAssets(new()
+        {
+            ["Ad/Req/VIVO"] = "[" + rule + """,{"key":"game3","showAdType":"showNativePatch","param":5}]""",
+        });
+        using var w = new AdWorld(Channel.VIVO, assets: assets);
+        w.Manager.ShowAD("video");
+        w.Manager.ShowAD("game3");
+        w.Frames(2);
+        Assert.Equal(call == null ? new[] { "showNativePatch(5)" } : new[] { call, "showNativePatch(5)" }, w.Calls);
+        var line = Assert.Single(w.Rt.Log.Captured, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains("Ad/Req/VIVO", line);
+        Assert.Contains(field, line);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    public static TheoryData<string, string[], string> BadUnits => new()
+    {
+        // the record, what is registered, the field the log names
+        { """{"adType":"initRewardVideo","param":4,"adId":null,"openId":null}""", new[] { "initRewardVideo(,,4,-1)" }, "adId" },
+        { """{"adType":"initNativeBanner","param":2,"adId":"n","style":null}""", new[] { "initNativeBanner(NativeBanner_n,,2,-1)" }, "style" },
+        { """{"adType":99,"param":4,"adId":"x"}""", Array.Empty<string>(), "adType" },
+        { """{"adType":"initRewardVideo","param":"4","adId":"x"}""", Array.Empty<string>(), "param" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadUnits))]
+    public void ABadUnitFieldFallsBackOrLeavesTheUnitMissingWithOneLine(string unit, string[] registered, string field)
+    {
+        var assets = new TestAssets(new() { ["Ad/Init/VIVO"] = "[" + unit + """,{"adType":"initBanner","param":1,"adId":"b"}]""" });
+        using var w = new AdWorld(Channel.VIVO, assets: assets);
+        Assert.Equal(registered.Append("initBanner(b,,1,-1)"), w.InitCalls);
+        var line = Assert.Single(w.Rt.Log.Captured, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains("Ad/Init/VIVO", line);
+        Assert.Contains(field, line);
+    }
+
     /// <summary>The authored rules: every placement key on every channel, and videos always allowed.</summary>
     [Theory]
     [InlineData(Channel.OPPO)]

@@ -55,6 +55,74 @@ public sealed class AdPauseTests
         Assert.Equal("游戏恢复 : timeScale = 1", w.TarnLog[^1]);
     }
 
+    /// <summary>The unit number of a video's notices as an SDK may write it.</summary>
+    public static TheoryData<string> UnitForms => new() { "4.0", "4e0", "\" 4\"", "\"4 \"", "\"+4\"", "\"04\"" };
+
+    [Theory]
+    [MemberData(nameof(UnitForms))]
+    public void UnitsAreReadAsJsonNumbersOrTrimmedDecimalText(string unit)
+    {
+        using var w = new AdWorld();
+        w.UseRules(Rule("video", ShowAdType.showRewardVideo, 4));
+        var paid = 0;
+        w.Manager.ShowAD("video", () => paid++);
+        w.Frames(2);
+        var bridge = GameObject.Find("SDKManager")!;
+        bridge.SendMessage("onAdComplete", $$"""{"type":"40","param":{{unit}}}""");
+        bridge.SendMessage("onAdClose", $$"""{"type":"40","param":{{unit}}}""");
+        Assert.Equal(1, paid);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    /// <summary>
+    /// Close and failure notices that name no unit the game can read, each sent while a pausing video
+    /// is up. Enumerated when the test runs: raw lone surrogates do not survive the runner's
+    /// serialisation of theory rows.
+    /// </summary>
+    public static TheoryData<string, string> NoticesNamingNoKnownUnit => new()
+    {
+        { "onAdClose", """{"type":"40","param":"4.5"}""" },
+        { "onAdClose", """{"type":"40","param":"four"}""" },
+        { "onAdClose", """{"type":"40","param":"\ud800"}""" },
+        { "onAdClose", """{"type":"40"}""" },
+        { "onAdClose", """{"param":"4"}""" },
+        { "onAdClose", """{"type":"\udc00","param":"4"}""" },
+        { "onAdClose", "{\"type\":\"40\",\"param\":\"4\",\"msg\":\"\ud800\"}" },
+        { "onAdClose", "not json" },
+        { "onAdFailed", """{"type":"40","param":null}""" },
+        { "onAdFailed", "{\"type\":\"40\",\"param\":\"4\",\"msg\":\"\udc00\"}" },
+        { "onAdFailed", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoticesNamingNoKnownUnit), DisableDiscoveryEnumeration = true)]
+    public void ACloseOrFailureNamingNoKnownUnitEndsThePauseInFlight(string method, string text)
+    {
+        using var w = new AdWorld();
+        w.UseRules(Rule("video", ShowAdType.showRewardVideo, 4));
+        Time.TimeScale = 0.5f;
+        w.Manager.ShowAD("video");
+        w.Frames(2);
+        Assert.Equal(0f, Time.TimeScale);
+        GameObject.Find("SDKManager")!.SendMessage(method, text);
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.False(w.Manager.HoldsGameTime);
+    }
+
+    [Fact]
+    public void WithTwoPausesUpANoticeNamingNoKnownUnitEndsOnlyOne()
+    {
+        using var w = new AdWorld();
+        w.UseRules(Rule("a", ShowAdType.showNativeInterstitialAd, 3), Rule("v", ShowAdType.showRewardVideo, 4));
+        w.Manager.ShowAD("a");
+        w.Manager.ShowAD("v");
+        w.Frames(2);
+        GameObject.Find("SDKManager")!.SendMessage("onAdClose", "not json");
+        Assert.Equal(0f, Time.TimeScale);
+        w.Notify("onAdClose", TarnBridge.TypeRewardVideo, "4");
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void NothingToWaitForGivesTimeBackAtOnce()
     {

@@ -11,7 +11,7 @@ namespace Tetherblade.Game.Tests;
 /// The executable's entry point run in-process, as Program.Main runs it: stdout and stderr captured,
 /// the data and state folders in a temporary folder, and two small scenes of the tests' own.
 /// </summary>
-public sealed class HostTests : IDisposable
+public sealed partial class HostTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "tb-host-" + Guid.NewGuid().ToString("N"));
     private readonly TextWriter oldOut = Console.Out, oldErr = Console.Error;

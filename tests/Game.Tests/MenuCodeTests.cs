@@ -47,6 +47,48 @@ public sealed class MenuCodeTests : IDisposable
         Assert.Equal(MainMenuSceneLimits.Name, world.Store.GetString("Name").Length);
     }
 
+    /// <summary>A name as a damaged or hand-edited store may hold it, and what the name input shows of it.</summary>
+    public static TheoryData<string, string> StoredNames => new()
+    {
+        { new string('a', 5000), new string('a', MainMenuSceneLimits.Name) },
+        { "Bad\u0007\u001bName\n", "BadName" },
+        { "\u202eevil\u200f", "evil" },
+        { "<b>Zoë</b> Ля", "bZoëb Ля" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void AStoredNameIsShownUnderTheInputsRulesAndKeptUntilThePlayerTypes(string stored, string shown)
+    {
+        world.Initialised();
+        world.Store.SetString("Name", stored);
+        world.Start();
+        world.Tap("b_info");
+        Assert.Equal(shown, Field("InputField").Value);
+        world.Frames(2);
+        Assert.Equal(stored, world.Store.GetString("Name"));
+    }
+
+    [Fact]
+    public void TypingAfterAnAcceptedCodeStartsTheFieldAfresh()
+    {
+        world.Initialised();
+        world.Start();
+        TypeCode(Settings.MenuWeaponGiftCode);
+        var field = Field("InputField2");
+        Assert.Equal(AccessCodes.Correct, field.Value);
+        world.Click(field);
+        world.Rt.Input.Type(Settings.MenuTesterStockCode);
+        world.Frames(1);
+        Assert.Equal(5000000, world.Store.GetInt("gold"));
+        Assert.Equal(AccessCodes.Correct, field.Value);
+
+        world.Click(field);
+        world.Rt.Input.PressKey(Key.Backspace);
+        world.Frames(1);
+        Assert.Equal("", field.Value);
+    }
+
     [Fact]
     public void TheDefaultCodesHaveTheirForms()
     {

@@ -194,4 +194,18 @@ public sealed class MenuModeTests : IDisposable
         Assert.Equal(100, world.Store.GetInt("RateIts"));
         Assert.Equal("https://tetherblade.example/rate", Assert.Single(world.Links).ToString());
     }
+
+    [Fact]
+    public void ARateLinkThatIsNoLinkIsRefusedWithALineAndTheButtonStillWorks()
+    {
+        world.Initialised();
+        world.Start();
+        world.Rt.Services.Set(new GameSettings { MenuRateLink = "\\/\u202e" });
+        world.Tap("b_info");
+        world.Tap("b_rateIt");
+        Assert.Equal(100, world.Store.GetInt("RateIts"));
+        Assert.Empty(world.Links);
+        Assert.Contains(world.Rt.Log.Captured, l => l.StartsWith("[warn] refused to open", StringComparison.Ordinal));
+        Assert.Equal(0, world.Rt.FaultCount);
+    }
 }

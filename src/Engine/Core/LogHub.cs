@@ -39,7 +39,7 @@ public sealed class LogHub : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var existing = new FileInfo(path);
             if (existing.Exists && existing.Length > RotateBytes) File.Move(path, path + ".old", overwrite: true);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
             FilePath = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -53,12 +53,35 @@ public sealed class LogHub : IDisposable
     {
         if (level == LogLevel.Error) ErrorCount++;
         else if (level == LogLevel.Warning) WarningCount++;
+        message = WithoutLoneSurrogates(message);
         var tag = level switch { LogLevel.Error => "error", LogLevel.Warning => "warn", _ => "info" };
         var line = $"[{tag}] {message}";
         captured?.Add(line);
         if (Console) System.Console.Error.WriteLine(line);
         file?.WriteLine($"{clock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {line}");
         Written?.Invoke(level, message);
+    }
+
+    // Lines quote outside text (names, links, notices), which may hold half of a surrogate pair: such
+    // a half is written as U+FFFD, so no writer fails on it. Text without one is returned as it is.
+    private static string WithoutLoneSurrogates(string text)
+    {
+        var i = FirstLoneSurrogate(text, 0);
+        if (i < 0) return text;
+        var chars = text.ToCharArray();
+        for (; i >= 0; i = FirstLoneSurrogate(text, i + 1)) chars[i] = '\uFFFD';
+        return new string(chars);
+    }
+
+    private static int FirstLoneSurrogate(string text, int from)
+    {
+        for (var i = from; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c)) return i;
+        }
+        return -1;
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ public sealed class PlatformServices
     /// <summary>Opens an http or https link in the user's browser (no shell). Other schemes are refused and logged.</summary>
     public bool OpenLink(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!TryParseWebLink(url, out var uri))
         {
             runtime.Log.Write(LogLevel.Warning, $"refused to open '{url}': only http and https links are opened");
             return false;
@@ -27,6 +27,25 @@ public sealed class PlatformServices
         if (LinkOpener == null) runtime.Log.Write(LogLevel.Info, $"link: {uri}");
         else LinkOpener(uri);
         return true;
+    }
+
+    // The URI parser itself can fail on odd text (it throws IndexOutOfRangeException for "\\/" and a
+    // right-to-left mark): any failure to parse is a refusal, never a fault.
+    private static bool TryParseWebLink(string? url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrEmpty(url)) return false;
+        try
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+            if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+            uri = parsed;
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 
     /// <summary>

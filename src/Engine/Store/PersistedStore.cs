@@ -7,8 +7,9 @@ namespace Tetherblade.Engine;
 /// <summary>
 /// The persisted key-value store: 32-bit integers and texts by key. A missing key reads 0 or "";
 /// reading a key of the other kind gives that kind's default. Writes are seen at once; the file is
-/// written at most once a frame when something changed, and at exit: to a temporary file that is
-/// flushed to disk and renamed over the old one, after the old one was kept as a backup.
+/// written at most once a frame when something changed, and at exit: to a temporary file of this
+/// store's own (so two writers never share one) that is flushed to disk and renamed over the old
+/// one, after the old one was kept as a backup.
 /// </summary>
 public sealed class PersistedStore
 {
@@ -16,10 +17,19 @@ public sealed class PersistedStore
     private const string TempSuffix = ".tmp";
     private const string BackupSuffix = ".bak";
 
+    /// <summary>The names of the temporary files saves write (one per store, "store.json.PROCESS-N.tmp"), as a file search pattern.</summary>
+    internal const string TemporaryFilePattern = FileName + "*" + TempSuffix;
+
+    // Stores made in this process, for a temporary file name no other store shares.
+    private static int made;
+    private readonly string tempSuffix = $".{Environment.ProcessId}-{Interlocked.Increment(ref made)}{TempSuffix}";
+    private readonly bool readOnly;
+
     private readonly SortedDictionary<string, StoreValue> values = new(StringComparer.Ordinal);
     private readonly LogHub log;
     private readonly TimeProvider clock;
     private bool writeFailedReported;
+    private bool backupFailedReported;
     private long retryAfterTicks;
 
     /// <summary>After a failed write, the next attempt waits this long (a full or read-only disk is not hammered every frame).</summary>
@@ -35,18 +45,28 @@ public sealed class PersistedStore
     private static readonly JsonWriterOptions Indented = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly JsonWriterOptions Compact = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>Opens the store in <paramref name="folder"/>, or an in-memory store when it is null.</summary>
-    public PersistedStore(string? folder, LogHub log, TimeProvider? clock = null)
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/>, or an in-memory store when it is null. A
+    /// <paramref name="readOnly"/> store (a look at the folder of a game that is running) reads the
+    /// same values but touches no file: it keeps nothing aside, clears nothing and never writes.
+    /// </summary>
+    public PersistedStore(string? folder, LogHub log, TimeProvider? clock = null, bool readOnly = false)
     {
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
+        this.readOnly = readOnly;
         Folder = folder;
-        if (folder != null) Load();
+        if (folder == null) return;
+        if (!readOnly) ClearLeftoverTemporaryFiles(folder);
+        Load();
     }
 
     public string? Folder { get; }
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
     public bool Changed { get; private set; }
+
+    /// <summary>True from a save that failed until the next one that works: progress is then held in memory only (the game tells the player).</summary>
+    public bool SaveFailing { get; private set; }
     public int FlushCount { get; private set; }
     public int Count => values.Count;
     public IEnumerable<string> Keys => values.Keys;
@@ -82,9 +102,9 @@ public sealed class PersistedStore
     /// <summary>Writes the file now (temporary file, disk flush, backup of the old file, rename).</summary>
     public void Flush()
     {
-        if (Folder == null) { Changed = false; return; }
+        if (Folder == null || readOnly) { Changed = false; return; }
         var path = FilePath!;
-        var temp = path + TempSuffix;
+        var temp = path + tempSuffix;
         try
         {
             Directory.CreateDirectory(Folder);
@@ -100,19 +120,39 @@ public sealed class PersistedStore
             afterTempWritten?.Invoke(temp);
             // The live file always exists as either the old or the new version: the backup is a copy,
             // and the new version replaces the live file in one rename.
-            if (File.Exists(path)) File.Copy(path, path + BackupSuffix, overwrite: true);
+            KeepBackup(path);
             File.Move(temp, path, overwrite: true);
             Changed = false;
             FlushCount++;
             writeFailedReported = false;
+            SaveFailing = false;
             retryAfterTicks = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!writeFailedReported) log.Write(LogLevel.Error, $"saving to '{path}' failed: {e.Message}; the values are kept in memory and saving is retried");
             writeFailedReported = true;
+            SaveFailing = true;
             retryAfterTicks = Environment.TickCount64 + (long)RetryDelay.TotalMilliseconds;
             TryDelete(temp);
+        }
+    }
+
+    // The backup is best effort: when it cannot be written (a folder of its name, a full disk) the
+    // save still goes on, and that is said once until a backup works again.
+    private void KeepBackup(string path)
+    {
+        if (!File.Exists(path)) return;
+        var backup = path + BackupSuffix;
+        try
+        {
+            File.Copy(path, backup, overwrite: true);
+            backupFailedReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!backupFailedReported) log.Write(LogLevel.Warning, $"keeping the backup '{backup}' failed: {e.Message}; saving goes on without a fresh backup");
+            backupFailedReported = true;
         }
     }
 
@@ -161,19 +201,26 @@ public sealed class PersistedStore
             Replace(bak);
             Changed = true;
             log.Write(LogLevel.Error, keptAside != null
-                ? $"save file '{path}' could not be read ({mainError}); it was kept as '{keptAside}' and the backup '{backup}' was loaded"
+                ? $"save file '{path}' could not be read ({mainError}); {WhereKept(path, keptAside)} and the backup '{backup}' was loaded"
                 : $"save file '{path}' was missing; the backup '{backup}' was loaded");
             return;
         }
-        log.Write(LogLevel.Error, $"neither the save file '{path}' ({mainError ?? "missing"}) nor its backup '{backup}' ({(File.Exists(backup) ? bakError : "missing")}) could be read; starting with a fresh store"
-            + (keptAside != null ? $"; the unreadable file was kept as '{keptAside}'" : ""));
+        // An unreadable backup is kept aside as well: the next save would copy over it.
+        string? backupAside = File.Exists(backup) ? KeepAside(backup) : null;
+        log.Write(LogLevel.Error, $"neither the save file '{path}' ({mainError ?? "missing"}) nor its backup '{backup}' ({(backupAside != null ? bakError : "missing")}) could be read; starting with a fresh store"
+            + (keptAside != null ? $"; for the unreadable file, {WhereKept(path, keptAside)}" : "")
+            + (backupAside != null ? $"; for the unreadable backup, {WhereKept(backup, backupAside)}" : ""));
     }
+
+    private static string WhereKept(string path, string kept) =>
+        kept == path ? "it was left where it is" : $"it was kept as '{kept}'";
 
     // Moves an unreadable file to a name of its own, so the next save cannot overwrite it and a second
     // bad file in the same second does not collide with the first. Returns where it now is (its own
     // path when it cannot be moved).
     private string KeepAside(string path)
     {
+        if (readOnly) return path;
         var stem = $"{path}.unreadable-{clock.GetUtcNow():yyyyMMdd-HHmmss}";
         for (var n = 0; n < 100; n++)
         {
@@ -187,6 +234,18 @@ public sealed class PersistedStore
             }
         }
         return path;
+    }
+
+    // A temporary file is a save that a crash stopped before its rename: the live file or its backup
+    // holds the values the game last saw whole. With one game per folder no other save is under way.
+    private static void ClearLeftoverTemporaryFiles(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, TemporaryFilePattern)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string file)
@@ -218,7 +277,7 @@ public sealed class PersistedStore
                 {
                     error = $"entry '{p.Name}' has no kind and value"; return false;
                 }
-                switch (kind.GetString())
+                switch (kind.ValueKind == JsonValueKind.String ? kind.GetString() : null)
                 {
                     case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
                         result[p.Name] = StoreValue.OfInt(i); break;
@@ -230,8 +289,10 @@ public sealed class PersistedStore
             }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
+        catch (Exception e)
         {
+            // Whatever the reason (a JSON error, bytes that are no UTF-8 text, a lone surrogate the
+            // reader refuses, a disk error), the file is unreadable: the caller keeps it aside.
             error = e.Message;
             return false;
         }

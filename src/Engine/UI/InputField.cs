@@ -17,7 +17,21 @@ public enum InputContent
 /// </summary>
 public sealed class InputField : Widget
 {
-    public string Value { get; set; } = "";
+    private string value = "";
+
+    /// <summary>The text in the field. Setting it shows that text as it is, as input the next edit goes on from.</summary>
+    public string Value
+    {
+        get => value;
+        set
+        {
+            this.value = value ?? "";
+            ShowsMessage = false;
+        }
+    }
+
+    /// <summary>True while the field shows a message (<see cref="ShowMessage"/>) that the next edit replaces.</summary>
+    public bool ShowsMessage { get; private set; }
     public string Placeholder { get; set; } = "";
     /// <summary>Most characters kept (0: no limit).</summary>
     public int CharacterLimit { get; set; }
@@ -30,11 +44,34 @@ public sealed class InputField : Widget
     public List<PersistentListener> EndEditListeners = new();
 
 
+    /// <summary>
+    /// Shows <paramref name="text"/> (a stored name, say) as the field's rules would let it be typed:
+    /// filtered and capped. Listeners are not told: nothing was edited.
+    /// </summary>
+    public void Show(string text) => Value = Filtered("", text ?? "");
+
+    /// <summary>Shows a message (a code's confirmation) in place of input: the next typing or Backspace starts from an empty field.</summary>
+    public void ShowMessage(string message)
+    {
+        Value = message;
+        ShowsMessage = true;
+    }
+
     /// <summary>Appends typed text as the filter and the limit allow; returns whether the text changed.</summary>
     public bool Append(string typed)
     {
-        var sb = new System.Text.StringBuilder(Value);
-        var runes = Value.EnumerateRunes().Count();
+        var start = ShowsMessage ? "" : Value;
+        var changed = Filtered(start, typed);
+        if (changed == Value) return false;
+        Value = changed;
+        Notify(ValueChangedListeners);
+        return true;
+    }
+
+    private string Filtered(string start, string typed)
+    {
+        var sb = new System.Text.StringBuilder(start);
+        var runes = start.EnumerateRunes().Count();
         foreach (var r in typed.EnumerateRunes())
         {
             if (CharacterLimit > 0 && runes >= CharacterLimit) break;
@@ -42,17 +79,19 @@ public sealed class InputField : Widget
             sb.Append(r.ToString());
             runes++;
         }
-        var changed = sb.ToString();
-        if (changed == Value) return false;
-        Value = changed;
-        Notify(ValueChangedListeners);
-        return true;
+        return sb.ToString();
     }
 
-    /// <summary>Deletes the last character (a whole letter, never half of one).</summary>
+    /// <summary>Deletes the last character (a whole letter, never half of one); a message shown goes as a whole.</summary>
     public void Backspace()
     {
         if (Value.Length == 0) return;
+        if (ShowsMessage)
+        {
+            Value = "";
+            Notify(ValueChangedListeners);
+            return;
+        }
         var runes = Value.EnumerateRunes().ToArray();
         Value = string.Concat(runes[..^1].Select(r => r.ToString()));
         Notify(ValueChangedListeners);

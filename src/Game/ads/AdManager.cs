@@ -54,9 +54,9 @@ public sealed partial class AdManager : Behaviour
     #pragma warning restore IDE1006
 
     // Game time held stopped by pausing rules: the time scale to give back, and the full-window ads
-    // (type code, unit) whose close or failure is still awaited.
+    // (type code, unit) whose close or failure is still awaited, oldest first.
     private float? pausedTimeScale;
-    private readonly Dictionary<(string Type, int Param), int> pauseHolds = new();
+    private readonly List<(string Type, int Param)> pauseHolds = new();
 
     // Reused key buffers: the per-frame countdowns may change the pools they walk.
     private readonly List<string> keyBuffer = new();
@@ -341,24 +341,39 @@ public sealed partial class AdManager : Behaviour
         if (isLog) ShowLog("游戏恢复 : timeScale = " + Time.TimeScale.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void Hold(string type, int param)
-    {
-        pauseHolds.TryGetValue((type, param), out var n);
-        pauseHolds[(type, param)] = n + 1;
-    }
+    private void Hold(string type, int param) => pauseHolds.Add((type, param));
 
     private void ReleaseUnheldPause()
     {
         if (pauseHolds.Count == 0) ResumeGame();
     }
 
-    /// <summary>An ad went away or failed: when no other held ad is still up, game time comes back.</summary>
+    /// <summary>
+    /// An ad went away or failed: when no other held ad is still up, game time comes back. A notice of a
+    /// known kind and unit ends only the hold of that ad (another ad's close ends none). A notice that
+    /// names no known unit (no readable number, an unknown or unreadable kind) cannot be matched, but an
+    /// ad did go away: it ends the oldest hold of its kind, else the oldest hold, so time never waits for good.
+    /// </summary>
     private void AdDismissed(string type, string param)
     {
-        if (!TryParseUnit(param, out var unit) || !pauseHolds.TryGetValue((type, unit), out var n)) return;
-        if (n > 1) pauseHolds[(type, unit)] = n - 1;
-        else pauseHolds.Remove((type, unit));
+        if (pauseHolds.Count == 0) return;
+        int index;
+        if (TarnBridge.IsKnownType(type) && TryParseUnit(param, out var unit)) index = pauseHolds.IndexOf((type, unit));
+        else
+        {
+            index = OldestHoldOf(type);
+            if (isLog) ShowLog("a close names no known unit; the oldest pause ends: " + pauseHolds[index].Type + " " + pauseHolds[index].Param.ToString(CultureInfo.InvariantCulture));
+        }
+        if (index < 0) return;
+        pauseHolds.RemoveAt(index);
         ReleaseUnheldPause();
+    }
+
+    private int OldestHoldOf(string type)
+    {
+        for (var i = 0; i < pauseHolds.Count; i++)
+            if (pauseHolds[i].Type == type) return i;
+        return 0;
     }
 
     // ---------------------------------------------------------------- notifications
@@ -380,8 +395,21 @@ public sealed partial class AdManager : Behaviour
 
     public void NativePatchClose(string param) { }
 
-    private static bool TryParseUnit(string? text, out int unit) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out unit);
+    /// <summary>
+    /// An SDK's unit number: a JSON number (4, 4.0, 4e0) or decimal text with spaces around it (" 4",
+    /// "+4", "004"); a fraction or anything else names no unit.
+    /// </summary>
+    private static bool TryParseUnit(string? text, out int unit)
+    {
+        unit = 0;
+        if (text == null) return false;
+        var trimmed = text.AsSpan().Trim();
+        if (int.TryParse(trimmed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out unit)) return true;
+        if (!decimal.TryParse(trimmed, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+            || number != decimal.Truncate(number) || number < int.MinValue || number > int.MaxValue) return false;
+        unit = (int)number;
+        return true;
+    }
 
     // ---------------------------------------------------------------- banner slot
 

@@ -14,37 +14,71 @@ public sealed class CallBackInfo
     /// <summary>
     /// Reads a notification: members are matched by name, missing ones stay empty, unknown ones are
     /// ignored, and values are taken as written (a number's own text, so "007" stays "007" as a string
-    /// and a bare number keeps its digits). Returns null for anything that is not a JSON object.
+    /// and a bare number keeps its digits). The text comes from outside: a member that is no valid
+    /// text (a lone surrogate) stays empty, and a text that is no JSON object leaves every member
+    /// empty. <paramref name="unreadable"/> then says what could not be read; it is null when all could.
     /// </summary>
-    public static CallBackInfo? Parse(string? text)
+    public static CallBackInfo Read(string? text, out string? unreadable)
     {
-        if (string.IsNullOrEmpty(text)) return null;
-        try
+        var info = new CallBackInfo();
+        unreadable = null;
+        if (string.IsNullOrEmpty(text))
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
-            var info = new CallBackInfo();
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                var value = member.Value.ValueKind switch
-                {
-                    JsonValueKind.String => member.Value.GetString()!,
-                    JsonValueKind.Number => member.Value.GetRawText(),
-                    _ => null,
-                };
-                if (value == null) continue;
-                switch (member.Name)
-                {
-                    case "type": info.type = value; break;
-                    case "param": info.param = value; break;
-                    case "msg": info.msg = value; break;
-                }
-            }
+            unreadable = "the text is empty";
             return info;
         }
-        catch (JsonException)
+        JsonDocument document;
+        try { document = JsonDocument.Parse(text); }
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
-            return null;
+            // ArgumentException: a raw lone surrogate, which cannot become UTF-8 for the reader.
+            unreadable = $"the text is no JSON ({e.Message})";
+            return info;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                unreadable = "the text is no JSON object";
+                return info;
+            }
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (!TryReadMember(member, out var name, out var value))
+                {
+                    unreadable = (unreadable == null ? "" : unreadable + "; ") + $"the member '{name}' is no valid text";
+                    continue;
+                }
+                switch (name)
+                {
+                    case "type" when value != null: info.type = value; break;
+                    case "param" when value != null: info.param = value; break;
+                    case "msg" when value != null: info.msg = value; break;
+                }
+            }
+        }
+        return info;
+    }
+
+    // A member's name and its value as text (null for a value that is neither text nor a number).
+    private static bool TryReadMember(JsonProperty member, out string name, out string? value)
+    {
+        name = "?";
+        value = null;
+        try
+        {
+            name = member.Name;
+            value = member.Value.ValueKind switch
+            {
+                JsonValueKind.String => member.Value.GetString()!,
+                JsonValueKind.Number => member.Value.GetRawText(),
+                _ => null,
+            };
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 }

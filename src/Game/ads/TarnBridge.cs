@@ -100,7 +100,7 @@ public sealed class TarnBridge : Behaviour
     public void onAdClose(string text)
     #pragma warning restore IDE1006
     {
-        if (CallBackInfo.Parse(text) is not { } info) return;
+        var info = Read(nameof(onAdClose), text);
         switch (info.type)
         {
             case TypeNative:
@@ -118,7 +118,7 @@ public sealed class TarnBridge : Behaviour
     public void onAdFailed(string text)
     #pragma warning restore IDE1006
     {
-        if (CallBackInfo.Parse(text) is not { } info) return;
+        var info = Read(nameof(onAdFailed), text);
         switch (info.type)
         {
             case TypeRewardVideo:
@@ -135,7 +135,20 @@ public sealed class TarnBridge : Behaviour
     public void onAdComplete(string text)
     #pragma warning restore IDE1006
     {
-        if (CallBackInfo.Parse(text) is not { } info) return;
+        var info = Read(nameof(onAdComplete), text);
         if (info.type == TypeRewardVideo) RewardCompleteCallBack?.Invoke(info.param);
+    }
+
+    /// <summary>Whether <paramref name="type"/> is the code of an ad kind the SDK reports on.</summary>
+    public static bool IsKnownType(string type) =>
+        type is TypeBanner or TypeInterstitial or TypeRewardVideo or TypeNative or TypeNativeInterstitial;
+
+    // The SDK's text is outside input: what cannot be read is logged once and left out, and the notice
+    // goes on with the rest (a close that names nothing readable still tells the manager an ad went away).
+    private CallBackInfo Read(string method, string text)
+    {
+        var info = CallBackInfo.Read(text, out var unreadable);
+        if (unreadable != null) Runtime.Log.Write(LogLevel.Warning, $"ads: the notification {method} could not be read in full ({unreadable}); that part is left out");
+        return info;
     }
 }

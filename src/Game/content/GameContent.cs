@@ -16,5 +16,6 @@ public static class GameContent
         TextSources.Of(runtime).Register("Battle", Battle.levelTextNum.Caption + "0123456789");
         TextSources.Of(runtime).Register("Story", () => StoryTexts.All());
         Drivers.BattleOutcome.Install(runtime);
+        Core.SaveNotice.Install(runtime, Prefabs.SaveNoticeBanner.Build);
     }
 }

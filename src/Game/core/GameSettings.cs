@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Text;
 using Tetherblade.Engine;
 
 namespace Tetherblade.Game;
@@ -16,28 +16,28 @@ public sealed partial class GameSettings
     /// <summary>The settings of the current runtime, read once per runtime.</summary>
     public static GameSettings Current => EngineRuntime.Current.Services.GetOrAdd(Load);
 
-    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
+    /// <summary>
+    /// The built-in settings, then the data folder's settings.json key by key. A file or a value that
+    /// cannot be used is reported and leaves the built-in value; the game always gets its settings.
+    /// </summary>
     public static GameSettings Load(EngineRuntime rt)
     {
-        var defaults = rt.Resources.LoadText("settings") ?? "{}";
-        var node = System.Text.Json.Nodes.JsonNode.Parse(defaults, documentOptions: Lenient)!.AsObject();
+        var settings = new GameSettings();
+        var builtIn = rt.Resources.LoadText("settings");
+        if (builtIn != null) SettingsReader.Apply(settings, Encoding.UTF8.GetBytes(builtIn), "the built-in settings", rt.Log);
         var folder = rt.Store.Folder;
         var overridePath = folder == null ? null : Path.Combine(folder, FileName);
         if (overridePath != null && File.Exists(overridePath))
         {
             try
             {
-                var user = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(overridePath), documentOptions: Lenient);
-                if (user is System.Text.Json.Nodes.JsonObject obj)
-                    foreach (var (k, v) in obj.ToArray()) node[k] = v?.DeepClone();
-                else rt.Log.Write(LogLevel.Error, $"settings file '{overridePath}' is not a JSON object; using the defaults");
+                SettingsReader.Apply(settings, File.ReadAllBytes(overridePath), $"settings file '{overridePath}'", rt.Log);
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                rt.Log.Write(LogLevel.Error, $"settings file '{overridePath}' cannot be read ({e.Message}); using the defaults");
+                rt.Log.Write(LogLevel.Error, $"settings file '{overridePath}' cannot be read ({e.Message}); using the built-in settings");
             }
         }
-        return node.Deserialize<GameSettings>(ResourceManager.JsonOptions) ?? new GameSettings();
+        return settings;
     }
 }

@@ -4,8 +4,9 @@ namespace Tetherblade.Game.Menu;
 
 /// <summary>
 /// The five access codes of the info screen's code input, from the settings file. A code that matches is
-/// applied and replaced by its confirmation, so it acts once per entry; the weapon and resource gifts pay
-/// once per store, keeping a flag under a save key spelled like the code. An empty code is switched off.
+/// applied and replaced by its confirmation, so it acts once per entry; typing again starts afresh. The
+/// weapon and resource gifts pay once per store, keeping a flag under a save key spelled like the code.
+/// An empty code is switched off.
 /// </summary>
 public sealed class AccessCodes
 {
@@ -41,12 +42,12 @@ public sealed class AccessCodes
         {
             Store.SetString("StoryLevel", "20");
             Store.SetInt("winCoef", 10);
-            field.Value = CorrectRestart;
+            field.ShowMessage(CorrectRestart);
         }
         else if (Is(text, weaponGift))
         {
             if (FirstUse(weaponGift)) menu.AddWeaponItem(17);
-            field.Value = Correct;
+            field.ShowMessage(Correct);
         }
         else if (Is(text, resourceGift))
         {
@@ -55,7 +56,7 @@ public sealed class AccessCodes
                 menu.SetGoldGem(70000, 350);
                 foreach (var key in Resources) Store.SetInt(key, Store.GetInt(key) + 500);
             }
-            field.Value = Correct;
+            field.ShowMessage(Correct);
         }
         else if (Is(text, testerStock))
         {
@@ -64,7 +65,7 @@ public sealed class AccessCodes
             Store.SetInt("gem", 20000);
             foreach (var key in Resources) Store.SetInt(key, 50000);
             menu.SetGoldGem(0, 0);
-            field.Value = Correct;
+            field.ShowMessage(Correct);
         }
         else if (Is(text, recording))
         {

@@ -51,6 +51,9 @@ public sealed partial class Menu : Behaviour
     [NoCopy] private Transform? itemsView;
     [NoCopy] private GameObject? equipButton;
     [NoCopy] private InputField? nameField;
+    // The stored name as the name input shows it (under the input's rules); the store keeps its own
+    // text until the player types another.
+    [NoCopy] private string shownName = "";
     [NoCopy] private InputField? codeField;
     [NoCopy] private AudioSource? clickSound;
     [NoCopy] private AccessCodes? codes;
@@ -107,7 +110,11 @@ public sealed partial class Menu : Behaviour
         var level = Store.GetString(StoryProgress.Key);
         sceneNameLoad = StoryProgress.Scene(level, 25);
         SetText(MenuObjects.ChapterNumber, level);
-        if (nameField != null) nameField.Value = Store.GetString("Name");
+        if (nameField != null)
+        {
+            nameField.Show(Store.GetString("Name"));
+            shownName = nameField.Value;
+        }
         PlaceMultiplayerFrame();
 
         if (Store.GetInt("rank") < 0) Store.SetInt("rank", 0);
@@ -178,8 +185,9 @@ public sealed partial class Menu : Behaviour
     {
         if (nameField == null) return;
         var typed = nameField.Value;
-        if (typed.Length != 0 && !string.Equals(typed, Store.GetString("Name"), StringComparison.Ordinal))
-            Store.SetString("Name", typed);
+        if (typed.Length == 0 || string.Equals(typed, shownName, StringComparison.Ordinal)) return;
+        shownName = typed;
+        Store.SetString("Name", typed);
     }
 
     private void HandleTouch()
