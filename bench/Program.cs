@@ -17,6 +17,7 @@ public static class Program
         new LongRunBenchmark(),
         new StoreCrashBenchmark(),
         new WindowBenchmark(),
+        new FramingBenchmark(),
     ];
 
     // Modes of the program started as its own child (see ChildProcess).
