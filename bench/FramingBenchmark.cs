@@ -103,17 +103,14 @@ public sealed class FramingBenchmark : Benchmark
         foreach (var w in rt.Ui.Widgets)
         {
             if (!w.IsActiveAndEnabled) continue;
-            var shown = w switch
+            if (w is Joystick stick)
             {
-                Joystick stick => StickShows(stick),
-                _ => w.Name is BattleObjects.ReleaseControl or BattleObjects.PauseButton,
-            };
-            if (shown) rects.Add(w.Rect);
+                if (stick.Visible) rects.Add(stick.StickRect);
+            }
+            else if (w.Name is BattleObjects.ReleaseControl or BattleObjects.PauseButton) rects.Add(w.Rect);
         }
         return rects;
     }
-
-    private static bool StickShows(Joystick stick) => stick.IsActiveAndEnabled;
 
     private static Frame Framing(Camera cam, Vector3 torso, List<ScreenRect> controls)
     {

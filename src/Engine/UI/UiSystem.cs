@@ -59,7 +59,11 @@ public sealed class UiSystem
             var hit = HitTest(input.PointerPosition);
             input.PointerOverUi = hit != null;
             pressed = hit;
-            if (hit is Joystick j) dragging = j;
+            if (hit is Joystick j)
+            {
+                dragging = j;
+                j.Begin(input.PointerPosition);
+            }
             Focus(hit as InputField);
         }
         if (dragging != null)

@@ -10,7 +10,10 @@ internal static class BonusChest
         if (template == null) return null;
         var cam = Camera.Main;
         var chest = Component.Instantiate(template, cam?.Transform.Position ?? System.Numerics.Vector3.Zero, template.Transform.Rotation);
+        // In the camera at its own scale: a widened view shows it at the size it was laid out for.
+        var scale = chest.Transform.LocalScale;
         if (cam != null) chest.Transform.SetParent(cam.Transform, keepWorld: true);
+        chest.Transform.LocalScale = scale;
         // Three units along its own forward axis towards the viewer: in front of the dialog.
         chest.Transform.Translate(new System.Numerics.Vector3(0, 0, -3));
         return chest;

@@ -30,6 +30,10 @@ public sealed class Controll : Behaviour
     [NoCopy] private GameObject? cachedWeapon;
     [NoCopy] private Rigidbody2D? weaponBody;
 
+    // In play while enabled on an active body: the camera and the controls find the fighters there.
+    protected override void OnEnable() => FighterRoster.Of(Runtime).Add(this);
+    protected override void OnDisable() => FighterRoster.Of(Runtime).Remove(this);
+
     protected override void Start()
     {
         if (limitVelocity == 0) limitVelocity = 999;

@@ -278,13 +278,19 @@ public sealed class MainConfig : Behaviour
         return copy;
     }
 
-    /// <summary>Makes <paramref name="go"/> a child of the main camera at local position <paramref name="local"/>.</summary>
+    /// <summary>
+    /// Makes <paramref name="go"/> a child of the main camera at local position <paramref name="local"/>, keeping its
+    /// own scale as its scale within the camera, so a widened view shows it at the size it was laid out for.
+    /// </summary>
     public static void AttachToCamera(GameObject go, Vector3 local)
     {
         var cam = Camera.Main;
         if (cam == null) return;
+        var scale = go.Transform.LocalScale;
+        var inCamera = go.Transform.Parent == cam.Transform;
         go.Transform.SetParent(cam.Transform, keepWorld: true);
         go.Transform.LocalPosition = local;
+        if (!inCamera) go.Transform.LocalScale = scale;
     }
 
     private static GetResources? RewardsOf(GameObject? screen) =>

@@ -24,7 +24,7 @@ public sealed record ArenaLayout
     public int Arena { get; init; }
     /// <summary>Half the view's height in world units.</summary>
     public float ViewSize { get; init; } = BattleSceneBuilder.DefaultViewSize;
-    /// <summary>The rectangle the camera's position stays in (minX, maxX, minY, maxY); null: the box less half a view.</summary>
+    /// <summary>The rectangle the camera's position stays in (minX, maxX, minY, maxY); null: the box and its walls less half a view.</summary>
     public (float MinX, float MaxX, float MinY, float MaxY)? CameraRect { get; init; }
     public Vector2 Gravity { get; init; } = BattleSceneBuilder.DefaultGravity;
 
@@ -32,7 +32,9 @@ public sealed record ArenaLayout
     {
         if (CameraRect is { } r) return r;
         var halfW = ViewSize * Screen.Width / Screen.Height;
-        return (Min.X + halfW, Max.X - halfW, Min.Y - BattleSceneBuilder.GroundShown + ViewSize, Max.Y - ViewSize);
+        // The walls show whole, so a fighter against one stays clear of the view's edge.
+        var wall = ArenaArt.WallWidth;
+        return (Min.X - wall + halfW, Max.X + wall - halfW, Min.Y - BattleSceneBuilder.GroundShown + ViewSize, Max.Y - ViewSize);
     }
 }
 
