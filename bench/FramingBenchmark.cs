@@ -107,7 +107,7 @@ public sealed class FramingBenchmark : Benchmark
             {
                 if (stick.Visible) rects.Add(stick.StickRect);
             }
-            else if (w.Name is BattleObjects.ReleaseControl or BattleObjects.PauseButton) rects.Add(w.Rect);
+            else if (w.Name is BattleObjects.ReleaseControl or Game.Content.Prefabs.BattleCanvas.PauseButton) rects.Add(w.Rect);
         }
         return rects;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
@@ -166,23 +167,33 @@ public sealed class BattleResultsTests
         Assert.False(win.ActiveSelf);
         Assert.Equal("5", Store.GetString("StoryLevel"));
         Assert.True(Store.GetInt("gold") > 0);
-        kit.Seconds(1.6f);
+        // One pop-up at a time: the line stays alone until it is closed, however long it is up.
+        kit.Seconds(3f);
+        Assert.Null(GameObject.Find("ChestOpenInGame(Clone)"));
+        Assert.Same(GameObject.Find("Dialog"), Popups.Current.Top);
+        kit.Rt.Input.PressKey(Key.Space);
+        kit.Frames(1);
+        Assert.Null(GameObject.Find("Dialog"));
         var chest = kit.Find("ChestOpenInGame(Clone)");
+        Assert.Same(chest, Popups.Current.Top);
         Assert.Same(scene.Camera.Transform, chest.Transform.Parent);
         Assert.Equal(-3, chest.Transform.LocalPosition.Z, 3);
         Assert.Equal(-20, chest.GetComponent<ChestAnimOpen>()!.chestType);
         Assert.Equal(1, Store.GetInt("HaveNewWeap"));
+        // The back key does not close the chest before its prize is paid and shown.
+        kit.Rt.Input.PressKey(Key.Escape);
+        kit.Frames(1);
+        Assert.True(chest.Exists());
         kit.Seconds(1.6f);
         Assert.Equal("1;2", Store.GetString("items"));
         Assert.Equal("3;0;0;0;0;0;0;0;0", Store.GetString("2"));
+        Assert.False(win.ActiveSelf);
         scene.Config.HandleButton(chest.Transform.FindDeep("b_equip")!.GameObject);
         kit.Frames(1);
         Assert.Equal("2", Store.GetString("weapon"));
         Assert.False(chest.Exists());
         Assert.True(win.ActiveSelf);
-        // The dialog's line leaves with its chest instead of lying over the victory screen.
-        kit.Frames(1);
-        Assert.Null(GameObject.Find("Dialog"));
+        Assert.Null(Popups.Current.Top);
     }
 
     [Theory]

@@ -49,7 +49,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         }
     }
 
-    /// <summary>Depth-first over one canvas; a pressed button darkens and sinks its whole subtree.</summary>
+    /// <summary>Depth-first over one canvas; a pressed button darkens and sinks its whole subtree, a hovered one lightens.</summary>
     private void DrawTree(Transform t, Canvas root, float shade, Vector2 shift)
     {
         var go = t.GameObject;
@@ -57,10 +57,14 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         var own = go.GetComponent<Canvas>();
         if (own != null && own != root) return; // a nested canvas draws in its own turn
         var button = go.GetComponent<Button>();
-        if (button != null && button.IsActiveAndEnabled && button.Interactable && runtime.Ui.Pressed == button)
+        if (button != null && button.IsActiveAndEnabled && button.Interactable)
         {
-            shade *= 0.8f;
-            shift += new Vector2(0, -2);
+            if (runtime.Ui.Pressed == button)
+            {
+                // Held but slid off, it looks lifted again: letting go there does nothing.
+                if (runtime.Ui.Hovered == button) { shade *= 0.8f; shift += new Vector2(0, -2); }
+            }
+            else if (runtime.Ui.Hovered == button && runtime.Ui.Pressed == null) shade *= 1.15f;
         }
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)

@@ -26,7 +26,6 @@ public static class BattleObjects
     public const string Joystick = "Joystick";
     /// <summary>The release control, and its button that lets go of the weapon.</summary>
     public const string ReleaseControl = "ButtonReleaseWeap", ReleaseButton = "releaseButton";
-    public const string PauseButton = "ButtonPause";
 
     // ---- screens waiting in the scene
 

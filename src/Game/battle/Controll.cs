@@ -133,6 +133,12 @@ public sealed class Controll : Behaviour
         rb2D.Velocity = new Vector2(move.X * k, move.Y * k);
     }
 
+    protected override void Update()
+    {
+        // A click of the secondary button too short for a physics step to see it held still lets go.
+        if (!bot && startFight && Time.TimeScale > 0 && Input.GetMouseButtonDown(1)) ReleaseWeapon();
+    }
+
     protected override void FixedUpdate()
     {
         if (!startFight) return;

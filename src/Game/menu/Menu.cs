@@ -129,6 +129,17 @@ public sealed partial class Menu : Behaviour
             var online = GameObject.Find(MenuObjects.OnlineTab);
             if (online != null) GameType(online);
         }
+        Popups.Of(Runtime).ScreenBack = GoBack;
+    }
+
+    /// <summary>The back key with no pop-up open: any other screen goes back to the play screen; on the play screen it has nothing to do.</summary>
+    public bool GoBack()
+    {
+        if (Transform.Position.X == PlayX) return false;
+        var play = GameObject.Find(MenuObjects.PlayTab);
+        if (play != null) GameType(play);
+        else ShowScreen(PlayX);
+        return true;
     }
 
     private void CacheSceneObjects()
@@ -158,6 +169,7 @@ public sealed partial class Menu : Behaviour
 
     protected override void Update()
     {
+        Popups.Of(Runtime).Step();
         PaySocialReward();
         KeepName();
         if (codeField != null && codes != null) codes.Check(this, codeField);
@@ -182,16 +194,10 @@ public sealed partial class Menu : Behaviour
             Store.SetString("Name", typed);
     }
 
+    // A button or cell acts when a press on it is let go over it; a press a canvas widget took is not one.
     private void HandleTouch()
     {
-        // A press that a canvas widget took (a text input, a canvas button) is not also a press in the world.
-        if (!Input.GetMouseButtonDown(0) || Runtime.Input.PointerOverUi) return;
-        var camera = Camera.Main;
-        if (camera == null) return;
-        var world = camera.ScreenToWorldPoint(Input.MousePosition);
-        var hit = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
-        if (hit == null) return;
-        var pressed = hit.GameObject;
+        if (!WorldPointer.Of(Runtime).Clicked(out var pressed)) return;
         if (pressed.Tag == "Button")
         {
             HitButton(pressed);

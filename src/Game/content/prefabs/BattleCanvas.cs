@@ -21,6 +21,9 @@ public static class BattleCanvas
     /// <summary>The release and pause buttons' sizes, and their gap from the view's edges, in pixels.</summary>
     public const float ReleaseSize = 104f, PauseSize = 64f, EdgeGap = 18f;
 
+    /// <summary>The pause button's name. Nothing looks it up: while a pop-up is up the whole canvas hides.</summary>
+    public const string PauseButton = "ButtonPause";
+
     public static GameObject Create(MainConfig config, Controll? player)
     {
         var root = new GameObject(BattleObjects.Canvas);
@@ -41,7 +44,7 @@ public static class BattleCanvas
         if (player != null) button.AddListener(player, nameof(Controll.ReleaseWeapon));
         release.GameObject.AddComponent<SeeThroughControl>();
 
-        var pause = CanvasUi.Widget<Button>(root, BattleObjects.PauseButton, new Vector2(1, 1), new Vector2(-EdgeGap - PauseSize / 2, -EdgeGap - PauseSize / 2), new Vector2(PauseSize));
+        var pause = CanvasUi.Widget<Button>(root, PauseButton, new Vector2(1, 1), new Vector2(-EdgeGap - PauseSize / 2, -EdgeGap - PauseSize / 2), new Vector2(PauseSize));
         Face(pause, BattleSprites.RoundButton(P.PanelDark), 1f);
         var glyph = CanvasUi.Widget<Image>(pause.GameObject, "pauseGlyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PauseSize * 0.45f));
         glyph.Sprite = BattleSprites.PauseGlyph;
