@@ -52,6 +52,9 @@ public static class BattleObjects
     public const string DamageNumber = "dmgText", HealNumber = "restoreHp", ReviveEffect = "effectRevive", Flames = "flameEffect";
     public const string FireAura = "fireWeapon", ElectricAura = "electicWeapon", SunAura = "sunWeapon";
 
+    /// <summary>The burst behind a critical hit's number, inside the damage number's template.</summary>
+    public const string CritBurst = "critBurst";
+
     // ---- the battle's end
 
     /// <summary>The names the controller gives the copies of the result screens it shows.</summary>
