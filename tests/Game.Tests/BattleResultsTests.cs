@@ -104,7 +104,7 @@ public sealed class BattleResultsTests
         var gold = panel.gold!.GetComponent<TextMesh>()!;
         Assert.Equal(("40", Color.White), (gold.Text, gold.Color));
         var triple = kit.Find("t_resGold2").GetComponent<TextMesh>()!;
-        Assert.Equal(("120", GetResources.TripleColor), (triple.Text, triple.Color));
+        Assert.Equal(("x3: 120", GetResources.TripleColor), (triple.Text, triple.Color));
         Assert.Equal("0", panel.gem!.GetComponent<TextMesh>()!.Text);
         Assert.Equal((40, 0), (Store.GetInt("gold"), Store.GetInt("gem")));
         // The amounts stay on the panel: paying again (the video reward) pays the same again.

@@ -63,6 +63,12 @@ public static class BattleObjects
     /// <summary>The name a payout panel gives itself when it starts (the result screen's, once it shows).</summary>
     public const string Payout = "DailyReward";
 
+    /// <summary>The result panel's note that the tripled reward was paid, where its video button was.</summary>
+    public const string PaidNote = "t_paidNote";
+
+    /// <summary>The defeat screen's line with survival's kills and best.</summary>
+    public const string SurvivalScore = "t_survivalScore";
+
     /// <summary>A story victory that opens a chest first: the controller tells it from a result screen by this name.</summary>
     [FoundIn(SceneGroup.Story, InSomeOnly = "only the levels that end with a chest or a scroll have a bonus dialog")]
     public const string BonusDialog = "Dialog";

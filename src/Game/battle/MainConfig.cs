@@ -330,8 +330,22 @@ public sealed class MainConfig : Behaviour
         if (survival)
         {
             rewards?.SurvivalModeRes(deathNum);
-            if (Store.GetInt("SurvDeath") < deathNum) Store.SetInt("SurvDeath", deathNum);
+            var best = Store.GetInt("SurvDeath");
+            if (best < deathNum) Store.SetInt("SurvDeath", deathNum);
+            ShowSurvivalScore(screen, deathNum, best);
         }
+    }
+
+    /// <summary>Survival's line on the defeat screen: the kills of this run and the best before it, or that it is a new best.</summary>
+    public static string SurvivalScore(int kills, int bestBefore) =>
+        kills > bestBefore
+            ? string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}   NEW BEST!")
+            : string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}   BEST {bestBefore}");
+
+    private static void ShowSurvivalScore(GameObject? screen, int kills, int bestBefore)
+    {
+        var line = screen?.Transform.FindDeep(BattleObjects.SurvivalScore)?.GetComponent<TextMesh>();
+        if (line != null) line.Text = SurvivalScore(kills, bestBefore);
     }
 
     /// <summary>Pauses the battle: controls hidden, pause menu in view as the topmost pop-up (the back key resumes), time frozen.</summary>
