@@ -368,7 +368,8 @@ public sealed class BattleResultsTests
             button.AddComponent<unlockOnline>().texts = caption;
         });
         kit.Frames(2);
-        Assert.Equal(locked ? "Untagged" : "Button", button!.Tag);
+        // Locked it still takes taps: they say what unlocks it.
+        Assert.Equal(("Button", locked), (button!.Tag, button.GetComponent<unlockOnline>()!.IsLocked));
         Assert.Equal(locked ? unlockOnline.Locked : Color.White, button.GetComponent<SpriteRenderer>()!.Color);
         Assert.Equal(locked, caption.Exists());
     }

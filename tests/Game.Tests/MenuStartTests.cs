@@ -50,7 +50,7 @@ public sealed class MenuStartTests : IDisposable
         world.Start();
         Assert.Equal(0, world.Store.GetInt("rank"));
         Assert.Equal("multiplayer1v1", world.Store.GetString("MultiplayerMode"));
-        Assert.Equal(("0", "7", "3", "12"), (world.Text("t_rankPlace"), world.Text("t_wins"), world.Text("t_lose"), world.Text("t_survDeath")));
+        Assert.Equal(("#1000", "7", "3", "12"), (world.Text("t_rankPlace"), world.Text("t_wins"), world.Text("t_lose"), world.Text("t_survDeath")));
     }
 
     [Fact]
@@ -130,10 +130,11 @@ public sealed class MenuStartTests : IDisposable
         world.Initialised(level);
         world.Start();
         var tab = world.Find("b_online");
-        Assert.Equal(open ? "Button" : "Untagged", tab.Tag);
         Assert.Equal(!open, world.Exists("lockOnline"));
         world.Tap(tab);
         Assert.Equal(open ? 100f : 0f, world.Find("Menu").Transform.Position.X);
+        // Locked, the tab says what opens it instead of doing nothing.
+        Assert.Equal(open ? null : "Versus unlocks at story level 11", world.Rt.Platform.AdSdk.Toast);
     }
 
     [Fact]

@@ -47,6 +47,9 @@ public sealed class PlatformServices
     /// <summary>The desktop's simulated ad SDK (made on first use, whether or not it is the current activity).</summary>
     public SimulatedAdSdk AdSdk => simulatedAdSdk ??= new SimulatedAdSdk(runtime);
 
+    /// <summary>Shows a short message to the player, as a phone's system toast does (on the desktop, the simulated SDK's toast).</summary>
+    public void Toast(string message) => AdSdk.Call("showToast", message);
+
     /// <summary>True once the game (or the player, through a quit prompt) asked to leave; the host ends the run.</summary>
     public bool IsQuitRequested { get; private set; }
 

@@ -87,9 +87,10 @@ internal static class WeaponsPage
             WorldUi.Text(panel, StatLines[i].Name, Zero, V(x + 2.1f, y), 0.3f, ContentOrder, P.White, bold: true).RightAligned();
         }
 
-        var delete = WorldUi.Button(panel, MenuObjects.DeleteButton, Delete, V(-1.2f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
+        // The panel's row of buttons: Delete, Upgrade, and Equip (placed by the menu) at the right end.
+        var delete = WorldUi.Button(panel, MenuObjects.DeleteButton, Delete, V(-1.75f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
         delete.GetComponent<SpriteRenderer>()!.Color = itemSelected.DeleteOn;
-        var upgrade = WorldUi.Button(panel, MenuObjects.UpgradeButton, Upgrade, V(1.2f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
+        var upgrade = WorldUi.Button(panel, MenuObjects.UpgradeButton, Upgrade, V(0, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
         upgrade.GetComponent<SpriteRenderer>()!.Color = P.Secondary;
         panel.Transform.LocalPosition = itemSelected.PanelHidden;
     }
