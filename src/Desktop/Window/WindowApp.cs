@@ -56,6 +56,7 @@ internal sealed unsafe class WindowApp : IDisposable
     private bool windowOpen;
     // Raylib's log callback is a plain function pointer that can hold no state: the one window's log waits here.
     private static LogHub? raylibLog;
+    private static bool openingAudio;
     private string? requestedShot;
     private double framePeriod;
     private double nextFrameAt;
@@ -105,7 +106,7 @@ internal sealed unsafe class WindowApp : IDisposable
             return NoDisplayExitCode;
         }
         windowOpen = true;
-        runtime.Platform.LinkOpener = LinkLauncher.For(runtime.Log);
+        runtime.Platform.LinkOpener = LinkLauncher.For(runtime.Log, runtime.Platform);
         // Esc is the game's back key, not raylib's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -119,7 +120,10 @@ internal sealed unsafe class WindowApp : IDisposable
         font.Load(TextsToHold());
         textures = new SpriteTextures();
         renderer = new FrameRenderer(textures, font);
+        // raylib's own warning on a missing audio device would be a second line for what the player's log says once.
+        openingAudio = true;
         audio = new AudioPlayer(runtime.Log, settings.Audio);
+        openingAudio = false;
         return Loop();
     }
 
@@ -273,6 +277,7 @@ internal sealed unsafe class WindowApp : IDisposable
     {
         if (level < (int)TraceLogLevel.Warning || raylibLog == null) return;
         var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (openingAudio && level < (int)TraceLogLevel.Error && message.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
         raylibLog.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "raylib: " + message);
     }
 
