@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Core;
@@ -147,6 +148,47 @@ public sealed class BattleResultsTests
         Assert.Equal((0f, 0f, 0.08f), (backdrop.R, backdrop.G, backdrop.B));
         Assert.InRange(backdrop.A, 0.9f, 1f);
         Assert.NotEqual("0", kit.Find("t_resGold").GetComponent<TextMesh>()!.Text);
+    }
+
+    [Fact]
+    public void PayingTheTripleCountsTheAmountsUpToWhatWasPaidAndSaysSo()
+    {
+        using var kit = new BattleTestKit();
+        var scene = kit.Battle(new BattleSetup { Mode = BattleMode.Versus, PlayerWeapon = false, Opponents = [new("Bot", new Vector2(5, 0), new FighterKit())] });
+        kit.Frames(1);
+        scene.Opponents[0].Stats.DoDamage(10000, 1);
+        kit.Seconds(5.5f);
+        var panel = kit.Find("DailyReward").GetComponent<GetResources>()!;
+        var gold = kit.Find("t_resGold").GetComponent<TextMesh>()!;
+        var triple = kit.Find("t_resGold2").GetComponent<TextMesh>()!;
+        Assert.Equal((panel.goldGet.ToString(CultureInfo.InvariantCulture), "x3: " + (3 * panel.goldGet).ToString(CultureInfo.InvariantCulture)), (gold.Text, triple.Text));
+        var before = Store.GetInt("gold");
+        // What the video pays: the same amounts twice more.
+        panel.SetResource();
+        panel.SetResource();
+        Assert.Equal(before + 2 * panel.goldGet, Store.GetInt("gold"));
+        kit.Frames(2);
+        Assert.NotEqual(gold.Text, (3 * panel.goldGet).ToString(CultureInfo.InvariantCulture));
+        kit.Seconds(0.6f);
+        Assert.Equal(((3 * panel.goldGet).ToString(CultureInfo.InvariantCulture), ""), (gold.Text, triple.Text));
+        Assert.Equal(GetResources.TriplePaid, kit.Find("t_paidNote").GetComponent<TextMesh>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(5, 3, "KILLS 5   NEW BEST!")]
+    [InlineData(2, 3, "KILLS 2   BEST 3")]
+    [InlineData(3, 3, "KILLS 3   BEST 3")]
+    public void ASurvivalDefeatShowsTheKillsAndTheBest(int kills, int best, string line)
+    {
+        using var kit = new BattleTestKit();
+        Store.SetInt("SurvDeath", best);
+        var scene = kit.Battle(new BattleSetup { Mode = BattleMode.Survival, DeathForWin = -1, PlayerWeapon = false });
+        kit.Frames(1);
+        scene.Config.deathNum = kills;
+        scene.Player.Stats.DoDamage(10000, 1);
+        kit.Frames(2);
+        Assert.Equal(line, kit.Find("defeatMainPrefab").Transform.FindDeep("t_survivalScore")!.GetComponent<TextMesh>()!.Text);
+        Assert.Equal(Math.Max(kills, best), Store.GetInt("SurvDeath"));
     }
 
     [Fact]

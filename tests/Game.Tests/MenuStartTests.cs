@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
 
@@ -120,6 +121,34 @@ public sealed class MenuStartTests : IDisposable
         Assert.Equal(0, world.Store.GetInt("showOnline"));
         world.Restart();
         Assert.False(world.Exists("redMarkerOnline"));
+    }
+
+    [Fact]
+    public void AButtonLightsUnderThePointerDarkensWhilePressedAndActsOnlyWhenLetGoOverIt()
+    {
+        world.Initialised("5");
+        world.Start();
+        var play = world.Find("b_play");
+        var look = play.GetComponent<Services.ButtonLook>()!;
+        var at = Camera.Main!.WorldToScreenPoint(play.Transform.Position);
+        void Pointer(Vector2 p, bool held) { world.Rt.Input.SetPointer(p, held); world.Frames(1); }
+
+        Pointer(at, false);
+        Assert.Equal(Services.ButtonState.Hovered, look.State);
+        Pointer(at, true);
+        Assert.Equal(Services.ButtonState.Pressed, look.State);
+        Assert.Equal(SceneTable.MainMenu.Name, world.Rt.Scenes.ActiveName);
+        // Slid off while held, it looks untouched, and letting go there does nothing.
+        Pointer(new Vector2(640, 40), true);
+        Assert.Equal(Services.ButtonState.Normal, look.State);
+        Pointer(new Vector2(640, 40), false);
+        world.Frames(2);
+        Assert.Equal(SceneTable.MainMenu.Name, world.Rt.Scenes.ActiveName);
+
+        Pointer(at, true);
+        Pointer(at, false);
+        world.Frames(1);
+        Assert.Equal(SceneTable.Story(5).Name, world.Rt.Scenes.ActiveName);
     }
 
     [Theory]

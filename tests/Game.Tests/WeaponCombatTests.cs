@@ -90,6 +90,24 @@ public sealed class WeaponCombatTests
     }
 
     [Fact]
+    public void AHitOfNothingShowsNoNumberOnlyItsSpark()
+    {
+        using var a = new WeaponArena();
+        (a.Main.chanceCrit, a.Main.chanceDisarm, a.Main.damage) = (0, 0, 0.01f);
+        a.Throw(a.Foe.Body, 15);
+        Assert.True(a.StepUntilStrike());
+        Assert.Empty(a.Numbers);
+        Assert.True(a.Main.hitEffect!.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.InRange(a.Foe.Stats.hp, 499, 500);
+    }
+
+    [Theory]
+    [InlineData(5, 40)]
+    [InlineData(39, 40)]
+    public void AHarderHitShowsALargerNumber(int soft, int hard) =>
+        Assert.True(DamageNumbers.SizeFor(hard, crit: false) > DamageNumbers.SizeFor(soft, crit: false));
+
+    [Fact]
     public void ACertainCritIsRedBigAndMultiplied()
     {
         using var a = new WeaponArena();

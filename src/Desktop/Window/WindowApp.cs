@@ -23,6 +23,8 @@ internal sealed record WindowRunSettings
     public bool Uncapped { get; init; }
     /// <summary>Called after every frame with where its time went.</summary>
     public Action<FrameTiming>? OnFrame { get; init; }
+    /// <summary>Tools: called each frame once the window's devices are read into the input model, before the game's frame.</summary>
+    public Action<InputState>? AfterPoll { get; init; }
 }
 
 /// <summary>One frame's time in milliseconds: game logic, the host preparing the drawing, raylib drawing and presenting it.</summary>
@@ -141,6 +143,7 @@ internal sealed unsafe class WindowApp : IDisposable
             measuring = settings.OnFrame != null;
             var pollStart = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
             input.Poll(runtime.Input, viewport);
+            settings.AfterPoll?.Invoke(runtime.Input);
             hostBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - pollStart : 0;
             var keys = runtime.Input;
             if (keys.GetKeyDown(Key.F11) || ((keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) && keys.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();

@@ -90,6 +90,18 @@ public sealed class InputState
         if (wentUp) PointerUp = true;
     }
 
+    /// <summary>
+    /// Tools that script the pointer in place of a device: this frame's pointer is at <paramref name="position"/>,
+    /// held or not, with edges only where the scripted state changed from <paramref name="wasHeld"/>.
+    /// </summary>
+    public void ReplacePointer(Vector2 position, bool isHeld, bool wasHeld)
+    {
+        PointerPosition = position;
+        PointerHeld = isHeld;
+        PointerDown = isHeld && !wasHeld;
+        PointerUp = !isHeld && wasHeld;
+    }
+
     /// <summary>Whether a key is held; going down counts as a press unless presses were counted for it already this frame.</summary>
     public void SetKey(Key key, bool isHeld)
     {

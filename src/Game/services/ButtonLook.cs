@@ -23,8 +23,8 @@ public sealed class ButtonLook : Behaviour
     protected override void LateUpdate()
     {
         var pointer = WorldPointer.Of(Runtime);
-        var state = ReferenceEquals(pointer.Pressed, GameObject) ? ButtonState.Pressed
-            : ReferenceEquals(pointer.Hovered, GameObject) ? ButtonState.Hovered : ButtonState.Normal;
+        var over = ReferenceEquals(pointer.Hovered, GameObject);
+        var state = !over ? ButtonState.Normal : ReferenceEquals(pointer.Pressed, GameObject) ? ButtonState.Pressed : ButtonState.Hovered;
         if (state == State || Overlay == null) return;
         State = state;
         Overlay.Color = state switch { ButtonState.Pressed => Pressed, ButtonState.Hovered => Hover, _ => Color.Clear };

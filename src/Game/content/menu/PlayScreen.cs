@@ -27,7 +27,7 @@ internal static class PlayScreen
         SurvivalLine = Labels.Add("Opponents keep coming. How long can you last?"),
         TrainingLine = Labels.Add("Try your weapons on dummies that stand up again."),
         Play = Labels.Add("PLAY"), Wheel = Labels.Add("Fortune wheel"), Achievements = Labels.Add("Achievements"),
-        Hint = Labels.Add("Tap PLAY to start your first battle!");
+        Hint = Labels.Add("Click PLAY to start your first battle!");
 
     /// <summary>The mode card's centre, and the arrows' distance from it on either side.</summary>
     private const float CardX = -2.6f, CardY = 0.6f, ArrowOffset = 5.1f;

@@ -22,7 +22,7 @@ internal static class WeaponsPage
     private static readonly string Level = Labels.Add("Level"), Zero = Labels.Add("0"), Delete = Labels.Add("Delete"),
         Upgrade = Labels.Add("Upgrade"), Equip = Labels.Add("Equip"), LegendTitle = Labels.Add("Your weapons"),
         Legend = Labels.Add(
-            "Tap a weapon to see its stats.\n\nThe green check marks the weapon\nyou take into battle: tap Equip\nto fight with another one.\n\n" +
+            "Click a weapon to see its stats.\n\nThe green check marks the weapon\nyou take into battle: click Equip\nto fight with another one.\n\n" +
             "Corner gems show rarity:\none blue, two magenta, three red.\nThe hammer marks a crafted weapon.");
 
     /// <summary>The item panel's eight stat lines: label and the name of the value's text.</summary>

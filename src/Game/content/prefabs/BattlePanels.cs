@@ -129,7 +129,8 @@ public static class BattlePanels
         rewards.buttonReward = WorldUi.Button(panel, BattleObjects.TripleButton, "x3 WITH VIDEO", new Vector2(0, -4.1f), ButtonStyle.Accent, S + 20);
         // Where the video button was, once the tripled reward is paid.
         WorldUi.Text(panel, BattleObjects.PaidNote, "", new Vector2(0, -4.1f), 0.6f, S + 15, GetResources.TripleColor, bold: true);
-        if (defeat) WorldUi.Text(root, BattleObjects.SurvivalScore, "", new Vector2(0, TitleHeight - 1.35f), 0.6f, S + 40, P.White, bold: true);
+        // Survival's kills and best, under the panel (between the title and the panel there is no room).
+        if (defeat) WorldUi.Text(root, BattleObjects.SurvivalScore, "", new Vector2(0, -7.95f), 0.65f, S + 40, P.White, bold: true);
 
         screen.resurces = panel;
         screen.resurcesBg = bg.GameObject;
