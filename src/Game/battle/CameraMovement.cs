@@ -41,6 +41,13 @@ public sealed class CameraMovement : Behaviour
     /// <summary>How much wider than the scene's view the camera may look to hold two fighters far apart.</summary>
     public float MaxZoom = 1.8f;
 
+    /// <summary>
+    /// How far below the floor the scene's view reaches at its lowest (world units): a widened view reaches that
+    /// much further in proportion, so the floor keeps its share of the view and a fighter on it stays clear of
+    /// the controls in the lower corners.
+    /// </summary>
+    public float FloorShown;
+
     /// <summary>Seconds the widening takes to close most of its gap: out faster than back in.</summary>
     public const float ZoomOutEase = 0.25f, ZoomInEase = 1.4f;
 
@@ -77,7 +84,7 @@ public sealed class CameraMovement : Behaviour
         var xy = Hold(p.XY(), body, half, Hard.Times(Zoom));
         var grow = baseHalf * (Zoom - 1);
         xy.X = ClampAxis(xy.X, minX + grow.X, maxX - grow.X);
-        xy.Y = ClampAxis(xy.Y, minY + grow.Y, maxY + safe.Top - grow.Y);
+        xy.Y = ClampAxis(xy.Y, minY + grow.Y - FloorShown * (Zoom - 1), maxY + safe.Top - grow.Y);
         Transform.Position = new Vector3(xy, Transform.Position.Z);
     }
 
