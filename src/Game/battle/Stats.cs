@@ -204,8 +204,12 @@ public sealed class Stats : Behaviour
             if (part.Name != FighterParts.Body)
             {
                 Destroy(part, LimbsLie);
-                var fade = part.AddComponent<FadeAway>();
-                (fade.Delay, fade.Duration) = (LimbsLie - LimbsFade, LimbsFade);
+                // Each limb carries its fade, off until now: a death makes nothing new.
+                if (part.GetComponent<FadeAway>() is { } fade)
+                {
+                    (fade.Delay, fade.Duration) = (LimbsLie - LimbsFade, LimbsFade);
+                    fade.Enabled = true;
+                }
                 Destroy(part.GetComponent<bodyPointFix>());
                 Destroy(part.GetComponent<HingeJoint2D>());
             }

@@ -133,6 +133,8 @@ public static class FighterPrefab
         rb.LinearDrag = LimbDrag;
         rb.AngularDrag = 1f;
         LimitedHinge(part, torso, anchor, connectedAnchor, lower, upper, JointFriction);
+        // Off while the fighter lives; its death starts the fade of the loose limb.
+        part.AddComponent<FadeAway>().Enabled = false;
         return part;
     }
 
