@@ -24,6 +24,7 @@ internal sealed class ScreenshotTour
     private Vector2? pointer;
     private bool held, wasHeld;
     private readonly List<Key> keys = new();
+    private Vector2? axes;
 
     private ScreenshotTour(string dir) => this.dir = dir;
 
@@ -53,6 +54,7 @@ internal sealed class ScreenshotTour
                 wasHeld = held;
                 foreach (var k in keys) input.PressKey(k);
                 keys.Clear();
+                if (axes is { } a) input.DeviceAxes = a;
             },
             OnFrame = _ =>
             {
@@ -118,6 +120,10 @@ internal sealed class ScreenshotTour
         After(10, () => Shot("battle-pause"));
         After(1, () => Press(Key.Escape));
         After(10, () => Shot("battle-resumed"));
+        // W held for 1.2 s: the fighter flies up, and the view keeps it below the caption.
+        After(1, () => axes = new Vector2(0, 1));
+        After(72, () => Shot("battle-fly-up"));
+        After(1, () => axes = null);
         After(1, () => { pointer = new Vector2(230, 200); held = true; });
         After(3, () => pointer = new Vector2(310, 230));
         After(8, () => Shot("battle-stick"));
