@@ -43,6 +43,20 @@ public static class GameBootstrap
     /// </summary>
     public static EngineRuntime? Boot(LaunchOptions options, TextWriter error, out int exitCode)
     {
+        var prepared = Prepare(options, error, out exitCode);
+        if (prepared == null) return null;
+        Start(prepared.Value.Runtime, prepared.Value.Scene);
+        return prepared.Value.Runtime;
+    }
+
+    /// <summary>
+    /// Creates the runtime and registers the game, and checks the launch can start (the data folder is usable,
+    /// the start scene exists) without loading anything yet: the window checks the options before it looks for
+    /// a display. Returns the runtime and the scene to start in, or null with the reason written to
+    /// <paramref name="error"/> and <paramref name="exitCode"/> set.
+    /// </summary>
+    public static (EngineRuntime Runtime, string Scene)? Prepare(LaunchOptions options, TextWriter error, out int exitCode)
+    {
         exitCode = 0;
         var folder = ResolveDataFolder(options);
         if (!TryPrepareFolder(folder, error)) { exitCode = UsageError; return null; }
@@ -92,9 +106,22 @@ public static class GameBootstrap
                 runtime.Dispose();
                 return null;
             }
-            runtime.Log.Write(LogLevel.Info, $"starting in scene '{scene}' (seed {runtime.Random.SeedValue}, data folder '{folder}')");
+            return (runtime, scene);
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Loads the start scene of a prepared runtime.</summary>
+    public static void Start(EngineRuntime runtime, string scene)
+    {
+        try
+        {
+            runtime.Log.Write(LogLevel.Info, $"starting in scene '{scene}' (seed {runtime.Random.SeedValue}, data folder '{runtime.Options.DataFolder}')");
             runtime.LoadScene(scene);
-            return runtime;
         }
         catch
         {

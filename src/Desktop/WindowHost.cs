@@ -4,21 +4,24 @@ using Tetherblade.Engine;
 namespace Tetherblade.Desktop;
 
 /// <summary>
-/// Runs the game in the desktop window: checks for a display first (none: a clear message and exit
-/// code 3), boots the game, and runs the window until it closes (exit code 0, the store flushed) or
-/// the launch's frame or time limit is reached.
+/// Runs the game in the desktop window: checks the launch first (an unknown scene exits with code 2,
+/// display or not), then for a display (none: a clear message and exit code 3), starts the game, and
+/// runs the window until it closes (exit code 0, the store flushed) or the launch's frame or time
+/// limit is reached.
 /// </summary>
 public static class WindowHost
 {
     public static int Run(LaunchOptions options)
     {
+        var prepared = GameBootstrap.Prepare(options, Console.Error, out var exitCode);
+        if (prepared is not { } start) return exitCode;
+        using var runtime = start.Runtime;
         if (!WindowApp.DisplayAvailable())
         {
             Console.Error.WriteLine(WindowApp.NoDisplayMessage);
             return WindowApp.NoDisplayExitCode;
         }
-        using var runtime = GameBootstrap.Boot(options, Console.Error, out var exitCode);
-        if (runtime == null) return exitCode;
+        GameBootstrap.Start(runtime, start.Scene);
         return Run(runtime, new WindowRunSettings
         {
             Frames = options.Frames ?? 0,

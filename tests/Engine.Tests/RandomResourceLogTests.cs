@@ -154,13 +154,13 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void AnOversizedLogIsRotatedAtStart()
+    public void EachRunStartsAFreshLogAndKeepsThePreviousOneBesideIt()
     {
         using var temp = new TempFolder();
         var path = temp.File("game.log");
-        File.WriteAllBytes(path, new byte[LogHub.RotateBytes + 1]);
-        using (var log = new LogHub(path, console: false)) log.Write(LogLevel.Info, "fresh");
-        Assert.Equal(LogHub.RotateBytes + 1, new FileInfo(path + ".old").Length);
-        Assert.Single(File.ReadAllLines(path));
+        foreach (var run in new[] { "first", "second", "third" })
+            using (var log = new LogHub(path, console: false)) log.Write(LogLevel.Info, run);
+        Assert.EndsWith("[info] third", Assert.Single(File.ReadAllLines(path)));
+        Assert.EndsWith("[info] second", Assert.Single(File.ReadAllLines(temp.File("game.previous.log"))));
     }
 }

@@ -168,6 +168,119 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void EveryPressBetweenTwoFramesCounts()
+    {
+        InputField field = null!;
+        Button button = null!;
+        Pressed target = null!;
+        using var rt = WithScene(() =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            field = new GameObject("field", canvas.Transform).AddComponent<InputField>();
+            field.Size = new Vector2(300, 60);
+            field.Value = "abcdef";
+            button = new GameObject("button", canvas.Transform).AddComponent<Button>();
+            button.Size = new Vector2(100, 100);
+            button.Transform.LocalPosition = new Vector3(-400, 0, 0);
+            target = button.GameObject.AddComponent<Pressed>();
+            button.AddListener(target, nameof(Pressed.Press));
+        });
+        rt.Ui.Focus(field);
+        // Four quick Backspaces in one frame delete four letters, not one.
+        for (var i = 0; i < 4; i++) rt.Input.PressKey(Key.Backspace);
+        rt.Frame(0.02f);
+        Assert.Equal("ab", field.Value);
+        rt.Ui.Focus(null);
+
+        // A click that went down and up again before the frame still clicks.
+        rt.Input.SetPointer(button.Rect.Center, isHeld: false, wentDown: true, wentUp: true);
+        rt.Frame(0.02f);
+        Assert.Equal(1, target.Presses);
+
+        // A secondary click shorter than a frame is still a press of it, for one frame.
+        rt.Input.PressSecondary();
+        rt.Frame(0.02f, () => Assert.True(Input.GetMouseButtonDown(1) && !Input.GetMouseButton(1)));
+        rt.Frame(0.02f, () => Assert.False(Input.GetMouseButtonDown(1)));
+    }
+
+    [Fact]
+    public void AFloatingStickComesUpWhereThePressLandsInItsZoneAndGoesOnRelease()
+    {
+        Joystick stick = null!;
+        using var rt = WithScene(() =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            stick = new GameObject("Joystick", canvas.Transform).AddComponent<Joystick>();
+            (stick.Anchor, stick.Size, stick.Floating, stick.StickSize, stick.Radius) = (Vector2.Zero, new Vector2(500, 400), true, 200, 80);
+            stick.Transform.LocalPosition = new Vector3(250, 200, 0);
+        });
+        // Steering with keys shows no stick.
+        rt.Input.DeviceAxes = new Vector2(1, 0);
+        rt.Frame(0.02f);
+        Assert.False(stick.Visible);
+        rt.Input.DeviceAxes = Vector2.Zero;
+
+        rt.Input.SetPointer(new Vector2(300, 250), true);
+        rt.Frame(0.02f);
+        Assert.True(stick.Visible);
+        Assert.Equal(new Vector2(300, 250), stick.Centre);
+        rt.Input.SetPointer(new Vector2(300, 250 + 200), true);
+        rt.Frame(0.02f, () => Assert.Equal(1f, Input.GetAxis("Vertical"), 4));
+        rt.Input.SetPointer(new Vector2(300, 450), false);
+        rt.Frame(0.02f);
+        Assert.False(stick.Visible);
+
+        // Near the view's corner the stick comes up whole inside the view; outside its zone a press brings nothing.
+        rt.Input.SetPointer(new Vector2(10, 10), true);
+        rt.Frame(0.02f);
+        Assert.Equal(new Vector2(100, 100), stick.Centre);
+        rt.Input.SetPointer(new Vector2(10, 10), false);
+        rt.Frame(0.02f);
+        rt.Input.SetPointer(new Vector2(900, 600), true);
+        rt.Frame(0.02f);
+        Assert.False(stick.Visible);
+    }
+
+    [Fact]
+    public void ADisabledCanvasTakesNoPress()
+    {
+        Canvas canvas = null!;
+        Pressed target = null!;
+        using var rt = WithScene(() =>
+        {
+            canvas = new GameObject("Canvas").AddComponent<Canvas>();
+            var button = new GameObject("b", canvas.Transform).AddComponent<Button>();
+            button.Size = new Vector2(200, 200);
+            target = button.GameObject.AddComponent<Pressed>();
+            button.AddListener(target, nameof(Pressed.Press));
+        });
+        canvas.Enabled = false;
+        rt.Input.Tap(new Vector2(640, 360));
+        rt.Frame(0.02f);
+        Assert.Equal(0, target.Presses);
+        canvas.Enabled = true;
+        rt.Input.Tap(new Vector2(640, 360));
+        rt.Frame(0.02f);
+        Assert.Equal(1, target.Presses);
+    }
+
+    [Fact]
+    public void WorkPostedFromAnotherThreadRunsOnTheGamesThreadAtTheNextFrame()
+    {
+        using var rt = WithScene(() => { });
+        var game = Environment.CurrentManagedThreadId;
+        var ranOn = -1;
+        var other = new Thread(() => rt.Platform.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        other.Start();
+        other.Join();
+        Assert.Equal(-1, ranOn);
+        rt.Frame(0.02f);
+        Assert.Equal(game, ranOn);
+    }
+
+    [Fact]
     public void BackIsEscapeOrBackspaceOutsideATextInput()
     {
         using var rt = WithScene(() => { });
@@ -176,6 +289,13 @@ public sealed class InputTests
         rt.Frame(0.02f, () => Assert.False(Input.BackDown));
         rt.Input.SetKey(Key.Escape, true);
         rt.Frame(0.02f, () => Assert.True(Input.BackDown && Input.GetKey(Key.Escape)));
+        rt.Input.PressKey(Key.GamepadBack);
+        rt.Frame(0.02f, () => Assert.True(Input.BackDown));
+        foreach (var key in new[] { Key.Space, Key.Enter, Key.GamepadConfirm })
+        {
+            rt.Input.PressKey(key);
+            rt.Frame(0.02f, () => Assert.True(Input.ConfirmDown && !Input.BackDown));
+        }
     }
 }
 

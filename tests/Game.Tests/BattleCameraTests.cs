@@ -2,6 +2,7 @@ using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Services;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
 
@@ -55,6 +56,112 @@ public sealed class BattleCameraTests
         var at = follow.Transform.Position;
         kit.Seconds(1);
         Assert.Equal(at, follow.Transform.Position);
+    }
+
+    private static readonly ArenaLayout Wide = new() { Min = new(-80, -6), Max = new(80, 40) };
+
+    /// <summary>A battle in a wide arena without gravity: the player and one still opponent, <paramref name="apart"/> units to its right.</summary>
+    private static (BattleTestKit Kit, BattleScene Scene) Duel(float apart, Vector2? at = null)
+    {
+        var kit = new BattleTestKit();
+        var start = at ?? new Vector2(0, 4);
+        var scene = kit.Battle(new BattleSetup
+        {
+            Arena = Wide, Mode = BattleMode.Versus, PlayerWeapon = false, PlayerSpawn = start,
+            Opponents = [new("Bot", start + new Vector2(apart, 0), new Content.Prefabs.FighterKit())],
+        });
+        Physics2D.Gravity = Vector2.Zero;
+        kit.Frames(1);
+        return (kit, scene);
+    }
+
+    private static Vector2 OnScreen(GameObject body) => Camera.Main!.WorldToScreenPoint(body.Transform.Position);
+
+    private static bool InView(Vector2 p, float inset = 24) =>
+        p.X > inset && p.Y > inset && p.X < Screen.Width - inset && p.Y < Screen.Height - inset;
+
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(-20f)]
+    public void TheCameraFramesThePlayerAndItsNearestOpponent(float apart)
+    {
+        var (kit, scene) = Duel(apart);
+        using var _ = kit;
+        kit.Seconds(3);
+        Assert.True(InView(OnScreen(scene.Player.Body), 100), $"player at {OnScreen(scene.Player.Body)}");
+        Assert.True(InView(OnScreen(scene.Opponents[0].Body), 100), $"opponent at {OnScreen(scene.Opponents[0].Body)}");
+        // Close enough to share the view unwidened.
+        Assert.Equal(1f, scene.Follow.Zoom, 2);
+    }
+
+    [Fact]
+    public void AFighterFlyingUpAtFullSpeedStaysInViewBelowTheCaption()
+    {
+        var (kit, scene) = Duel(10);
+        using var _ = kit;
+        kit.Seconds(1);
+        var body = scene.Player.Body.GetComponent<Rigidbody2D>()!;
+        var captionBand = Screen.Height * (1 - 2.5f / 18);
+        for (var i = 0; i < 60; i++)
+        {
+            body.Velocity = new Vector2(0, Content.Prefabs.FighterPrefab.BaseLimitVelocity);
+            kit.Frames(1);
+            var p = OnScreen(scene.Player.Body);
+            Assert.True(InView(p) && p.Y < captionBand, $"frame {i}: the player is at {p}");
+        }
+    }
+
+    [Fact]
+    public void FarApartTheViewWidensWithinItsLimitAndTheScreensItCarriesKeepTheirSize()
+    {
+        var (kit, scene) = Duel(36);
+        using var _ = kit;
+        var pause = kit.Find("pauseMenu");
+        scene.Config.PauseStart();
+        scene.Config.Resume();
+        var onScreen = pause.Transform.LossyScale.X / Camera.Main!.OrthographicSize;
+        kit.Seconds(3);
+        Assert.InRange(scene.Follow.Zoom, 1.3f, scene.Follow.MaxZoom);
+        Assert.True(InView(OnScreen(scene.Player.Body)) && InView(OnScreen(scene.Opponents[0].Body)));
+        Assert.Equal(onScreen, pause.Transform.LossyScale.X / Camera.Main.OrthographicSize, 3);
+        // Together again, the view narrows back.
+        scene.Opponents[0].Root.Transform.Position += new Vector3(-30, 0, 0);
+        kit.Seconds(6);
+        Assert.InRange(scene.Follow.Zoom, 1f, 1.02f);
+    }
+
+    [Fact]
+    public void AtTheArenasWallTheViewStopsWithTheWallWholeInIt()
+    {
+        var (kit, scene) = Duel(6, new Vector2(Wide.Min.X + 2, 0));
+        using var _ = kit;
+        kit.Seconds(3);
+        var cam = Camera.Main!;
+        var leftEdge = cam.Transform.Position.X - cam.HalfWidth;
+        Assert.Equal(Wide.Min.X - Content.Art.ArenaArt.WallWidth, leftEdge, 2);
+        Assert.True(InView(OnScreen(scene.Player.Body), 40));
+    }
+
+    [Fact]
+    public void AControlTurnsSeeThroughWhileAFighterIsBehindIt()
+    {
+        var (kit, scene) = Duel(10);
+        using var _ = kit;
+        scene.Follow.Enabled = false;
+        var pause = scene.Canvas.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == Content.Prefabs.BattleCanvas.PauseButton);
+        var look = pause.GetComponent<SeeThroughControl>()!;
+        var face = pause.GetComponent<Image>()!;
+        kit.Frames(2);
+        Assert.Equal(1f, look.Opacity);
+        var behind = Camera.Main!.ScreenToWorldPoint(pause.Rect.Center);
+        var bot = scene.Opponents[0];
+        bot.Root.Transform.Position += new Vector3(behind.XY() - bot.Body.Transform.Position.XY(), 0);
+        kit.Seconds(0.5f);
+        Assert.Equal(SeeThroughControl.SeeThrough, look.Opacity);
+        Assert.True(face.Color.A < 0.5f);
+        bot.Root.Transform.Position += new Vector3(-15, -8, 0);
+        kit.Seconds(0.5f);
+        Assert.Equal(1f, look.Opacity);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
@@ -103,7 +105,7 @@ public sealed class BattleResultsTests
         var gold = panel.gold!.GetComponent<TextMesh>()!;
         Assert.Equal(("40", Color.White), (gold.Text, gold.Color));
         var triple = kit.Find("t_resGold2").GetComponent<TextMesh>()!;
-        Assert.Equal(("120", GetResources.TripleColor), (triple.Text, triple.Color));
+        Assert.Equal(("x3: 120", GetResources.TripleColor), (triple.Text, triple.Color));
         Assert.Equal("0", panel.gem!.GetComponent<TextMesh>()!.Text);
         Assert.Equal((40, 0), (Store.GetInt("gold"), Store.GetInt("gem")));
         // The amounts stay on the panel: paying again (the video reward) pays the same again.
@@ -149,6 +151,47 @@ public sealed class BattleResultsTests
     }
 
     [Fact]
+    public void PayingTheTripleCountsTheAmountsUpToWhatWasPaidAndSaysSo()
+    {
+        using var kit = new BattleTestKit();
+        var scene = kit.Battle(new BattleSetup { Mode = BattleMode.Versus, PlayerWeapon = false, Opponents = [new("Bot", new Vector2(5, 0), new FighterKit())] });
+        kit.Frames(1);
+        scene.Opponents[0].Stats.DoDamage(10000, 1);
+        kit.Seconds(5.5f);
+        var panel = kit.Find("DailyReward").GetComponent<GetResources>()!;
+        var gold = kit.Find("t_resGold").GetComponent<TextMesh>()!;
+        var triple = kit.Find("t_resGold2").GetComponent<TextMesh>()!;
+        Assert.Equal((panel.goldGet.ToString(CultureInfo.InvariantCulture), "x3: " + (3 * panel.goldGet).ToString(CultureInfo.InvariantCulture)), (gold.Text, triple.Text));
+        var before = Store.GetInt("gold");
+        // What the video pays: the same amounts twice more.
+        panel.SetResource();
+        panel.SetResource();
+        Assert.Equal(before + 2 * panel.goldGet, Store.GetInt("gold"));
+        kit.Frames(2);
+        Assert.NotEqual(gold.Text, (3 * panel.goldGet).ToString(CultureInfo.InvariantCulture));
+        kit.Seconds(0.6f);
+        Assert.Equal(((3 * panel.goldGet).ToString(CultureInfo.InvariantCulture), ""), (gold.Text, triple.Text));
+        Assert.Equal(GetResources.TriplePaid, kit.Find("t_paidNote").GetComponent<TextMesh>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(5, 3, "KILLS 5   NEW BEST!")]
+    [InlineData(2, 3, "KILLS 2   BEST 3")]
+    [InlineData(3, 3, "KILLS 3   BEST 3")]
+    public void ASurvivalDefeatShowsTheKillsAndTheBest(int kills, int best, string line)
+    {
+        using var kit = new BattleTestKit();
+        Store.SetInt("SurvDeath", best);
+        var scene = kit.Battle(new BattleSetup { Mode = BattleMode.Survival, DeathForWin = -1, PlayerWeapon = false });
+        kit.Frames(1);
+        scene.Config.deathNum = kills;
+        scene.Player.Stats.DoDamage(10000, 1);
+        kit.Frames(2);
+        Assert.Equal(line, kit.Find("defeatMainPrefab").Transform.FindDeep("t_survivalScore")!.GetComponent<TextMesh>()!.Text);
+        Assert.Equal(Math.Max(kills, best), Store.GetInt("SurvDeath"));
+    }
+
+    [Fact]
     public void AWeaponChestDialogPrecedesTheVictoryScreenAndEquipShowsIt()
     {
         using var kit = new BattleTestKit();
@@ -166,23 +209,33 @@ public sealed class BattleResultsTests
         Assert.False(win.ActiveSelf);
         Assert.Equal("5", Store.GetString("StoryLevel"));
         Assert.True(Store.GetInt("gold") > 0);
-        kit.Seconds(1.6f);
+        // One pop-up at a time: the line stays alone until it is closed, however long it is up.
+        kit.Seconds(3f);
+        Assert.Null(GameObject.Find("ChestOpenInGame(Clone)"));
+        Assert.Same(GameObject.Find("Dialog"), Popups.Current.Top);
+        kit.Rt.Input.PressKey(Key.Space);
+        kit.Frames(1);
+        Assert.Null(GameObject.Find("Dialog"));
         var chest = kit.Find("ChestOpenInGame(Clone)");
+        Assert.Same(chest, Popups.Current.Top);
         Assert.Same(scene.Camera.Transform, chest.Transform.Parent);
         Assert.Equal(-3, chest.Transform.LocalPosition.Z, 3);
         Assert.Equal(-20, chest.GetComponent<ChestAnimOpen>()!.chestType);
         Assert.Equal(1, Store.GetInt("HaveNewWeap"));
+        // The back key does not close the chest before its prize is paid and shown.
+        kit.Rt.Input.PressKey(Key.Escape);
+        kit.Frames(1);
+        Assert.True(chest.Exists());
         kit.Seconds(1.6f);
         Assert.Equal("1;2", Store.GetString("items"));
         Assert.Equal("3;0;0;0;0;0;0;0;0", Store.GetString("2"));
+        Assert.False(win.ActiveSelf);
         scene.Config.HandleButton(chest.Transform.FindDeep("b_equip")!.GameObject);
         kit.Frames(1);
         Assert.Equal("2", Store.GetString("weapon"));
         Assert.False(chest.Exists());
         Assert.True(win.ActiveSelf);
-        // The dialog's line leaves with its chest instead of lying over the victory screen.
-        kit.Frames(1);
-        Assert.Null(GameObject.Find("Dialog"));
+        Assert.Null(Popups.Current.Top);
     }
 
     [Theory]
@@ -357,7 +410,8 @@ public sealed class BattleResultsTests
             button.AddComponent<unlockOnline>().texts = caption;
         });
         kit.Frames(2);
-        Assert.Equal(locked ? "Untagged" : "Button", button!.Tag);
+        // Locked it still takes taps: they say what unlocks it.
+        Assert.Equal(("Button", locked), (button!.Tag, button.GetComponent<unlockOnline>()!.IsLocked));
         Assert.Equal(locked ? unlockOnline.Locked : Color.White, button.GetComponent<SpriteRenderer>()!.Color);
         Assert.Equal(locked, caption.Exists());
     }

@@ -59,8 +59,9 @@ public sealed class BattleScenesTests : IDisposable
         kit.Rt.LoadScene(scene);
         kit.Frames(2);
         var cam = Camera.Main!;
-        // At the reference 1280 × 720 a world unit is 360 / (half the view's height) pixels.
-        var pixelsPerUnit = Screen.Height / 2f / cam.OrthographicSize;
+        // At the reference 1280 × 720 a world unit is 360 / (half the view's height) pixels. Measured at the
+        // scene's own view: a view widened to hold two fighters scales the screens it carries along.
+        var pixelsPerUnit = Screen.Height / 2f / (cam.OrthographicSize / cam.Transform.LossyScale.Y);
         var roots = kit.Rt.Objects.Where(o => o.Transform.Parent == null).ToList();
         var config = MainConfig.InScene()!;
         roots.AddRange(new[] { config.victoryMainPrefab, config.defeatMainPrefab }.OfType<GameObject>());

@@ -99,6 +99,10 @@ public sealed class BattleSideFlowTests
         w.Frames(2);
         var win = scene.Config.tempWin!;
         Assert.False(win.ActiveSelf);
+        // One pop-up at a time: the victory line stays alone until it is closed, then its chest comes up.
+        w.Frames(150);
+        Assert.Null(GameObject.Find(chestName));
+        w.Rt.Input.PressKey(Key.Space);
         w.Frames(170); // the chest opens and pays its item or waits for its scroll
         var chest = GameObject.Find(chestName)!;
         Assert.NotNull(chest);

@@ -164,7 +164,9 @@ public sealed class BattleVitalsTests
         Assert.Equal(0, Time.TimeScale);
         Assert.Equal(0, scene.Player.Stats.hp);
         Assert.Same(scene.Camera.Transform, panel!.Transform.Parent);
-        Assert.Null(GameObject.Find("ButtonPause"));
+        // While the offer is up only its buttons act: the pause button (and every control) takes no press.
+        var pause = GameObject.Find("ButtonPause")!.GetComponent<Button>()!;
+        Assert.Null(kit.Rt.Ui.HitTest(pause.Rect.Center));
 
         // Declining: time runs again and the player, still at 0, dies of the controller's 1-point hit.
         scene.Config.HandleButton(panel.Transform.Find("revivePanel")!.Find("b_notNeedRevive")!.GameObject);

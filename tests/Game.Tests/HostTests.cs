@@ -263,6 +263,9 @@ public sealed partial class HostTests : IDisposable
         Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
         try
         {
+            // The options are checked first: an unknown scene is a usage error, display or not.
+            Assert.Equal(2, Run("--scene", "Nope", "--frames", "1", "--data-dir", DataDir));
+            Assert.Contains("no scene 'Nope'", stderr.ToString());
             var code = Run("--scene", "TestTiny", "--frames", "1", "--data-dir", DataDir);
             if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return; // other systems always have a display
             Assert.Equal(3, code);

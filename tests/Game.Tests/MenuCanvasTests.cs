@@ -5,7 +5,7 @@ using Tetherblade.Game.Menu;
 
 namespace Tetherblade.Game.Tests;
 
-/// <summary>The canvas parts of the menu: the quick-play card's mode selector, its list filler, and widgets that follow their screen.</summary>
+/// <summary>The canvas parts of the menu: the mode tabs' selector, the list filler, and widgets that follow their screen.</summary>
 public sealed class MenuCanvasTests : IDisposable
 {
     private readonly MenuWorld world = new();
@@ -15,32 +15,49 @@ public sealed class MenuCanvasTests : IDisposable
     private T Widget<T>(string name) where T : Widget => world.Find(name).GetComponent<T>()!;
 
     [Fact]
-    public void TheQuickPlayCardPicksAModeAndGoStartsIt()
+    public void TheModeTabsAndTheCardsArrowsChooseOneModeThatPlayStarts()
     {
         world.Initialised("6");
-        world.Store.SetInt("gameModes", 2);
         world.Start();
-        world.Tap("b_story");
-        var selector = world.Find("QuickPlay").GetComponent<MainMenu>()!;
-        world.Click(Widget<Button>("bb_go"));
-        Assert.Equal((SceneTable.MainMenu.Name, 2), (world.Rt.Scenes.ActiveName, world.Store.GetInt("gameModes")));
+        var menu = world.Find("Menu").GetComponent<Menu.Menu>()!;
+        var cards = world.Find("storyView").Transform;
+        Color Lit(string name) => Widget<Image>(name).Color;
+        var row = MainMenu.SingleButtons.Select(b => world.Find(b.Name).Transform.LocalPosition).ToArray();
+        Assert.Equal((MainMenu.SingleOn, MainMenu.SingleOff), (Lit("bb_story"), Lit("bb_training")));
 
+        // A tab shows its mode on the card, stays in the row, and PLAY would start it.
         world.Click(Widget<Button>("bb_training"));
-        Assert.Equal(SceneTable.TrainingRoom.Name, selector.sceneName);
-        Assert.Equal(new Vector3(-31, MainMenu.ChosenY, 0), world.Find("bb_training").Transform.LocalPosition);
-        Assert.Equal(MainMenu.SingleOn, Widget<Image>("bb_training").Color);
+        Assert.Equal((2, new Vector3(0, -100, 0), SceneTable.TrainingRoom.Name), (menu.storeModeNum, cards.LocalPosition, menu.sceneNameLoad));
+        Assert.Equal((MainMenu.SingleOn, MainMenu.SingleOn, MainMenu.SingleOff), (Lit("bb_training"), Lit("bb_training2"), Lit("bb_story")));
+        Assert.Equal(row, MainMenu.SingleButtons.Select(b => world.Find(b.Name).Transform.LocalPosition));
 
+        // The card's arrows step the same choice and light its tab.
+        world.Tap("b_arrowRight");
+        Assert.Equal((0, Vector3.Zero), (menu.storeModeNum, cards.LocalPosition));
+        Assert.Equal((MainMenu.SingleOn, MainMenu.SingleOff), (Lit("bb_story"), Lit("bb_training")));
         world.Click(Widget<Button>("bb_endless"));
-        Assert.Equal(SceneKind.Survival, SceneTable.Find(selector.sceneName)?.Mode.Kind);
-        Assert.Equal(new Vector3(-31, MainMenu.RowY, 0), world.Find("bb_training").Transform.LocalPosition);
-        Assert.Equal((MainMenu.SingleOff, MainMenu.SingleOn, MainMenu.SingleOn),
-            (Widget<Image>("bb_training").Color, Widget<Image>("bb_endless").Color, Widget<Image>("bb_endless2").Color));
+        Assert.Equal((1, SceneKind.Survival), (menu.storeModeNum, SceneTable.Find(menu.sceneNameLoad)?.Mode.Kind));
+        world.Tap("b_arrowLeft");
+        Assert.Equal((0, MainMenu.SingleOn, MainMenu.SingleOff), (menu.storeModeNum, Lit("bb_story"), Lit("bb_endless")));
 
-        // Story after another pick starts the story, not the mode picked before.
-        world.Click(Widget<Button>("bb_story"));
-        Assert.Equal((SceneTable.Story(6).Name, MainMenu.SingleOff), (selector.sceneName, Widget<Image>("bb_endless2").Color));
-        world.Click(Widget<Button>("bb_go"));
+        world.Tap("b_play");
+        world.Frames(1);
         Assert.Equal((SceneTable.Story(6).Name, 1), (world.Rt.Scenes.ActiveName, world.Store.GetInt("gameModes")));
+    }
+
+    [Fact]
+    public void NothingOnThePlayScreenChangesAtRandom()
+    {
+        world.Initialised("6");
+        world.Start();
+        Assert.Null(GameObject.Find("ribbon"));
+        // By name: what lives across loads (the save banner) keeps its place in the list while the scene's own come after it.
+        List<(string, Color)> Images() => world.Rt.Ui.Widgets.OfType<Image>()
+            .Select(i => (i.GameObject.Name, i.Color)).OrderBy(i => i.Name, StringComparer.Ordinal).ToList();
+        var images = Images();
+        world.Rt.LoadScene(SceneTable.MainMenu.Name);
+        world.Frames(2);
+        Assert.Equal(images, Images());
     }
 
     [Fact]
@@ -81,11 +98,16 @@ public sealed class MenuCanvasTests : IDisposable
     }
 
     [Fact]
-    public void TheRibbonFillerMakesItsCopiesInRandomOpaqueColours()
+    public void TheListFillerMakesItsCopiesInRandomOpaqueColours()
     {
         world.Start();
-        var ribbon = world.Find("ribbon");
-        var filler = ribbon.GetComponent<weaponUifiller>()!;
+        var ribbon = new GameObject("list", world.Find("MenuCanvas").Transform);
+        ribbon.AddComponent<Image>();
+        var tile = GameObject.CreateTemplate("tile");
+        tile.AddComponent<Image>();
+        var filler = ribbon.AddComponent<weaponUifiller>();
+        (filler.Template, filler.numberToCreate, filler.Spacing) = (tile, 12, new Vector2(26, 0));
+        world.Frames(1);
         var tiles = ribbon.Transform.Children.Select(c => c.GameObject.GetComponent<Image>()!).ToArray();
         Assert.Equal(filler.numberToCreate, tiles.Length);
         Assert.All(tiles, t => Assert.Equal(1f, t.Color.A));

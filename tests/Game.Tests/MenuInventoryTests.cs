@@ -129,6 +129,11 @@ public sealed class MenuInventoryTests : IDisposable
         world.Tap(world.Cell("2"));
         Assert.Equal("2", world.Menu.selectedItem);
         Assert.Equal(Menu.Menu.EquipShown, equip.Transform.LocalPosition);
+        // Inside the item panel's frame, beside its other buttons.
+        var frame = world.Find("panelFrame").GetComponent<SpriteRenderer>()!;
+        var half = frame.Sprite!.Size / 2;
+        var offset = equip.Transform.Position.XY() - frame.Transform.Position.XY();
+        Assert.True(MathF.Abs(offset.X) < half.X - 0.8f && MathF.Abs(offset.Y) < half.Y - 0.35f, $"Equip lies {offset} from the panel's centre");
         Assert.Equal((itemSelected.DeleteOn, "Button"), (delete.GetComponent<SpriteRenderer>()!.Color, delete.Tag));
         Assert.Equal(Vector3.Zero, panel.Transform.LocalPosition);
         Assert.Equal(world.Cell("2").Transform.Position, world.Find("pickItem").Transform.Position);

@@ -10,7 +10,7 @@ public sealed class MenuLabelsTests
     {
         using var world = new MenuWorld();
         var declared = TextSources.Of(world.Rt).All().ToHashSet();
-        Assert.Contains("Tap PLAY to start your first battle!", declared);
+        Assert.Contains("Click PLAY to start your first battle!", declared);
 
         world.Rt.LoadScene("MainMenu");
         var shown = TextSources.Gather(world.Rt).Except(declared).Where(t => t.Length > 0);

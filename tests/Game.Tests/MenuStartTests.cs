@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Tetherblade.Engine;
+using Tetherblade.Game.Content.Scenes;
 
 namespace Tetherblade.Game.Tests;
 
@@ -50,7 +51,7 @@ public sealed class MenuStartTests : IDisposable
         world.Start();
         Assert.Equal(0, world.Store.GetInt("rank"));
         Assert.Equal("multiplayer1v1", world.Store.GetString("MultiplayerMode"));
-        Assert.Equal(("0", "7", "3", "12"), (world.Text("t_rankPlace"), world.Text("t_wins"), world.Text("t_lose"), world.Text("t_survDeath")));
+        Assert.Equal(("#1000", "7", "3", "12"), (world.Text("t_rankPlace"), world.Text("t_wins"), world.Text("t_lose"), world.Text("t_survDeath")));
     }
 
     [Fact]
@@ -122,6 +123,34 @@ public sealed class MenuStartTests : IDisposable
         Assert.False(world.Exists("redMarkerOnline"));
     }
 
+    [Fact]
+    public void AButtonLightsUnderThePointerDarkensWhilePressedAndActsOnlyWhenLetGoOverIt()
+    {
+        world.Initialised("5");
+        world.Start();
+        var play = world.Find("b_play");
+        var look = play.GetComponent<Services.ButtonLook>()!;
+        var at = Camera.Main!.WorldToScreenPoint(play.Transform.Position);
+        void Pointer(Vector2 p, bool held) { world.Rt.Input.SetPointer(p, held); world.Frames(1); }
+
+        Pointer(at, false);
+        Assert.Equal(Services.ButtonState.Hovered, look.State);
+        Pointer(at, true);
+        Assert.Equal(Services.ButtonState.Pressed, look.State);
+        Assert.Equal(SceneTable.MainMenu.Name, world.Rt.Scenes.ActiveName);
+        // Slid off while held, it looks untouched, and letting go there does nothing.
+        Pointer(new Vector2(640, 40), true);
+        Assert.Equal(Services.ButtonState.Normal, look.State);
+        Pointer(new Vector2(640, 40), false);
+        world.Frames(2);
+        Assert.Equal(SceneTable.MainMenu.Name, world.Rt.Scenes.ActiveName);
+
+        Pointer(at, true);
+        Pointer(at, false);
+        world.Frames(1);
+        Assert.Equal(SceneTable.Story(5).Name, world.Rt.Scenes.ActiveName);
+    }
+
     [Theory]
     [InlineData("10", false)]
     [InlineData("11", true)]
@@ -130,10 +159,11 @@ public sealed class MenuStartTests : IDisposable
         world.Initialised(level);
         world.Start();
         var tab = world.Find("b_online");
-        Assert.Equal(open ? "Button" : "Untagged", tab.Tag);
         Assert.Equal(!open, world.Exists("lockOnline"));
         world.Tap(tab);
         Assert.Equal(open ? 100f : 0f, world.Find("Menu").Transform.Position.X);
+        // Locked, the tab says what opens it instead of doing nothing.
+        Assert.Equal(open ? null : "Versus unlocks at story level 11", world.Rt.Platform.AdSdk.Toast);
     }
 
     [Fact]

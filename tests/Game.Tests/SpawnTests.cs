@@ -124,6 +124,28 @@ public sealed class SpawnTests
         Assert.False(scene.Config.gameEnd);
     }
 
+    [Fact]
+    public void SurvivalNewcomersDropInBesideThePlayerWithinTheArena()
+    {
+        using var kit = new BattleTestKit();
+        kit.Rt.LoadScene(SceneTable.Survival(1).Name);
+        kit.Frames(1);
+        var body = kit.Find("HERO").Transform.FindLast("_BodyMain")!;
+        var left = kit.Find("resp1").Transform;
+        var right = kit.Find("resp2").Transform;
+        var first = Assert.Single(EngineRuntime.Current.FindAllNamed("Challenger(Clone)"));
+        Assert.Equal(body.Position.X - SurvivalScene.NewcomerDistance, first.Transform.Position.X, 1);
+        var arena = SurvivalScene.Arenas[0];
+        kit.Find("HERO").Transform.Position += new Vector3(arena.Min.X + 6 - body.Position.X, 0, 0);
+        kit.Frames(1);
+        // At the far left the left point stops at the wall; the player's corner rule then picks the right one.
+        Assert.Equal(arena.Min.X + 5, left.Position.X);
+        Assert.Equal(body.Position.X + SurvivalScene.NewcomerDistance, right.Position.X, 3);
+        var respawn = kit.Find("_MainConfig").GetComponent<survivalRespawn>()!;
+        respawn.CheckHeroPos();
+        Assert.Same(right.GameObject, respawn.resp);
+    }
+
     [Theory]
     [InlineData(-30f, "resp2")]
     [InlineData(-27f, "resp1")]

@@ -90,6 +90,24 @@ public sealed class WeaponCombatTests
     }
 
     [Fact]
+    public void AHitOfNothingShowsNoNumberOnlyItsSpark()
+    {
+        using var a = new WeaponArena();
+        (a.Main.chanceCrit, a.Main.chanceDisarm, a.Main.damage) = (0, 0, 0.01f);
+        a.Throw(a.Foe.Body, 15);
+        Assert.True(a.StepUntilStrike());
+        Assert.Empty(a.Numbers);
+        Assert.True(a.Main.hitEffect!.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.InRange(a.Foe.Stats.hp, 499, 500);
+    }
+
+    [Theory]
+    [InlineData(5, 40)]
+    [InlineData(39, 40)]
+    public void AHarderHitShowsALargerNumber(int soft, int hard) =>
+        Assert.True(DamageNumbers.SizeFor(hard, crit: false) > DamageNumbers.SizeFor(soft, crit: false));
+
+    [Fact]
     public void ACertainCritIsRedBigAndMultiplied()
     {
         using var a = new WeaponArena();
@@ -101,6 +119,11 @@ public sealed class WeaponCombatTests
         var number = Assert.Single(a.Numbers).GetComponent<TextMesh>()!;
         Assert.Equal("!" + ((int)dd).ToString(CultureInfo.InvariantCulture), number.Text);
         Assert.Equal(Color.Red, number.Color);
+        // Told apart by shape and size too: on its burst, and larger than a plain hit of the same damage.
+        Assert.True(number.Transform.FindDeep("critBurst")!.GameObject.ActiveSelf);
+        var template = GameObject.Find("dmgText")!.Transform.LocalScale.X;
+        Assert.Equal(template * DamageNumbers.SizeFor((int)dd, crit: true), number.Transform.LocalScale.X, 4);
+        Assert.True(DamageNumbers.SizeFor((int)dd, crit: true) > DamageNumbers.SizeFor((int)dd, crit: false));
         Assert.Equal(500 - dd, a.Foe.Stats.hp, 2);
         // The starter's template multiplier 1 plus the 1.5 every weapon adds.
         Assert.Equal(2.5f, a.Main.critDamage, 4);
@@ -132,7 +155,8 @@ public sealed class WeaponCombatTests
         Assert.Matches("^-[0-9]+$", text.Text);
         Assert.InRange(int.Parse(text.Text[1..], CultureInfo.InvariantCulture), hp - a.Foe.Stats.hp - 1, hp - a.Foe.Stats.hp);
         Assert.Equal(template.GetComponent<TextMesh>()!.Color, text.Color);
-        Assert.Equal(template.Transform.LocalScale, number.Transform.LocalScale);
+        Assert.False(number.Transform.FindDeep("critBurst")!.GameObject.ActiveSelf);
+        Assert.Equal(template.Transform.LocalScale * DamageNumbers.SizeFor(int.Parse(text.Text[1..], CultureInfo.InvariantCulture), crit: false), number.Transform.LocalScale);
         Assert.True(Vector2.Distance(a.Weapon.Transform.Position.XY(), number.Transform.Position.XY()) < 1e-3f);
         a.Kit.Frames(1);
         Assert.True(number.Transform.LocalScale.X < template.Transform.LocalScale.X);

@@ -39,12 +39,38 @@ internal sealed unsafe class AudioPlayer : IDisposable
     {
         this.log = log;
         if (!enable) { log.Write(LogLevel.Info, "audio: off"); return; }
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         log.Write(LogLevel.Info, Ready ? "audio: device ready" : "audio: no audio device; the game plays silently");
     }
 
     public bool Ready { get; }
+
+    /// <summary>
+    /// Keeps the ALSA library's own error lines (two dozen of them on a machine without a sound card) out of the
+    /// terminal: its error handler is set to one that says nothing. The game's log keeps its one line on the
+    /// audio device. Where there is no ALSA library there is nothing to quieten.
+    /// </summary>
+    private static class AlsaQuiet
+    {
+        private static bool installed;
+
+        [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+        private static extern int SetHandler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
+
+        // ALSA's handler takes printf-style arguments after the format; saying nothing, it reads none of them.
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+        private static void Silent(sbyte* file, int line, sbyte* function, int err, sbyte* format) { }
+
+        public static void Install()
+        {
+            if (installed || !OperatingSystem.IsLinux()) return;
+            installed = true;
+            try { SetHandler(&Silent); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+    }
 
     /// <summary>Applies this frame's requests and keeps loops streaming.</summary>
     public void Update(AudioModel model)

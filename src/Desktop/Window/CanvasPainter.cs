@@ -49,7 +49,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         }
     }
 
-    /// <summary>Depth-first over one canvas; a pressed button darkens and sinks its whole subtree.</summary>
+    /// <summary>Depth-first over one canvas; a pressed button darkens and sinks its whole subtree, a hovered one lightens.</summary>
     private void DrawTree(Transform t, Canvas root, float shade, Vector2 shift)
     {
         var go = t.GameObject;
@@ -57,10 +57,14 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         var own = go.GetComponent<Canvas>();
         if (own != null && own != root) return; // a nested canvas draws in its own turn
         var button = go.GetComponent<Button>();
-        if (button != null && button.IsActiveAndEnabled && button.Interactable && runtime.Ui.Pressed == button)
+        if (button != null && button.IsActiveAndEnabled && button.Interactable)
         {
-            shade *= 0.8f;
-            shift += new Vector2(0, -2);
+            if (runtime.Ui.Pressed == button)
+            {
+                // Held but slid off, it looks lifted again: letting go there does nothing.
+                if (runtime.Ui.Hovered == button) { shade *= 0.8f; shift += new Vector2(0, -2); }
+            }
+            else if (runtime.Ui.Hovered == button && runtime.Ui.Pressed == null) shade *= 1.15f;
         }
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
@@ -79,7 +83,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
             case EImage img: DrawImage(img, rect, shade); break;
             case Text text: DrawText(text, text.Value, rect, text.Color, text.FontSize, text.Alignment, text.OutlineWidth, text.OutlineColor, text.Bold, shade); break;
             case InputField field: DrawInput(field, rect, shade); break;
-            case Joystick stick: DrawJoystick(stick, rect, shade); break;
+            case Joystick stick: DrawJoystick(stick, shade); break;
             case Button b when b.GetComponent<EImage>() == null: Panel(rect, b.Interactable ? DefaultButton : EColor.Grey, 12, shade); break;
         }
     }
@@ -210,12 +214,12 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         }
     }
 
-    private void DrawJoystick(Joystick stick, ScreenRect rect, float shade)
+    private void DrawJoystick(Joystick stick, float shade)
     {
-        var centre = rect.Center;
-        var baseSize = MathF.Min(rect.Size.X, rect.Size.Y);
-        var knob = baseSize * 0.45f;
-        var baseRect = new ScreenRect(centre - new Vector2(baseSize / 2), new Vector2(baseSize));
+        if (!stick.Visible) return;
+        var baseRect = stick.StickRect;
+        var centre = baseRect.Center;
+        var knob = baseRect.Size.X * 0.45f;
         var knobRect = new ScreenRect(centre + stick.HandleOffset - new Vector2(knob / 2), new Vector2(knob));
         if (stick.BaseSprite != null && textures.TryGet(stick.BaseSprite, out var bt)) DrawSpriteIn(stick.BaseSprite, bt, baseRect, true, Tint.From(stick.Color).Shaded(shade));
         else

@@ -7,8 +7,11 @@ namespace Tetherblade.Desktop.Window;
 /// <summary>
 /// Fills the engine's input model from the window before each frame. The mouse is the touch (left
 /// button primary, right secondary) in reference pixels; WASD, the arrows and a gamepad's left stick
-/// give the device axes; Esc and Backspace are keys the game reads as back; Q and the gamepad's lower
-/// face button act as the secondary button; typed letters and Ctrl+V paste go to the focused input.
+/// give the device axes; Esc, Backspace and the gamepad's right face button are keys the game reads as
+/// back; Space, Enter and the gamepad's lower face button confirm; Q and that lower face button act as
+/// the secondary button; typed letters and Ctrl+V paste go to the focused input. Between frames the
+/// window samples its devices again and again (<see cref="Sample"/>), so a press and release that both
+/// fall between two frames still count, each of them.
 /// </summary>
 internal sealed unsafe class InputMapper
 {
@@ -34,29 +37,81 @@ internal sealed unsafe class InputMapper
     private readonly char[] utf16 = new char[2];
     private readonly System.Text.StringBuilder typed = new();
 
-    /// <summary>Reads the window's devices into <paramref name="input"/>; <paramref name="viewport"/> is where the view lies in the window.</summary>
-    public void Poll(InputState input, Viewport viewport)
+    // What the samples since the last frame saw: each key press, the buttons' edges, the typed text.
+    private readonly int[] keyPresses = new int[(int)Key.Count];
+    private readonly PressEdges left = new(), right = new(), padConfirm = new(), padBack = new();
+    private bool paste;
+    private bool textFocus;
+
+    /// <summary>A button's state between frames: held at the last sample, and whether it went down or up since the last frame.</summary>
+    private sealed class PressEdges
     {
-        input.SetPointer(viewport.ToReference(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk));
-        // Presses queued since the last frame count even when the key is already up again (a quick tap).
-        var paste = false;
+        public bool Held, WentDown, WentUp;
+
+        public void See(bool down)
+        {
+            if (down && !Held) WentDown = true;
+            if (!down && Held) WentUp = true;
+            Held = down;
+        }
+
+        public void Clear() => WentDown = WentUp = false;
+    }
+
+    /// <summary>
+    /// Reads what the window's last event poll brought: queued key presses and letters, and the edges of the
+    /// mouse and gamepad buttons. The window calls it after every poll of its events, between frames too.
+    /// </summary>
+    public void Sample()
+    {
         for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
-            if (ByRaylibKey.TryGetValue(pressed, out var key)) input.PressKey(key);
+            if (ByRaylibKey.TryGetValue(pressed, out var key)) keyPresses[(int)key]++;
             if (pressed == (int)KeyboardKey.V && CtrlHeld()) paste = true;
             if (pressed == (int)KeyboardKey.Insert && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))) paste = true;
         }
         // Held Backspace repeats while editing text, like any text box.
-        if (input.TextFocus && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.PressKey(Key.Backspace);
-
+        if (textFocus && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) keyPresses[(int)Key.Backspace]++;
+        ReadLetters();
+        left.See(Raylib.IsMouseButtonDown(MouseButton.Left));
+        right.See(Raylib.IsMouseButtonDown(MouseButton.Right));
         var pad = FirstGamepad();
-        var padSecondary = pad >= 0 && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
-        // Q types a letter while a text input has the focus; it releases only in play.
-        input.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right) || padSecondary || (!input.TextFocus && Raylib.IsKeyDown(KeyboardKey.Q));
-        input.DeviceAxes = input.TextFocus ? GamepadAxes(pad) : KeyAxes() is var k && k != Vector2.Zero ? k : GamepadAxes(pad);
-        ReadTyping(input, paste);
+        padConfirm.See(pad >= 0 && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+        padBack.See(pad >= 0 && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
     }
+
+    /// <summary>Reads the window's devices into <paramref name="input"/>; <paramref name="viewport"/> is where the view lies in the window.</summary>
+    public void Poll(InputState input, Viewport viewport)
+    {
+        Sample();
+        input.SetPointer(viewport.ToReference(Raylib.GetMousePosition()), left.Held, left.WentDown, left.WentUp);
+        for (var i = 0; i < keyPresses.Length; i++)
+            for (var n = keyPresses[i]; n > 0; n--) input.PressKey((Key)i);
+        if (padConfirm.WentDown) input.PressKey(Key.GamepadConfirm);
+        if (padBack.WentDown) input.PressKey(Key.GamepadBack);
+        foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk));
+        input.SetKey(Key.GamepadConfirm, padConfirm.Held);
+        input.SetKey(Key.GamepadBack, padBack.Held);
+
+        // Q types a letter while a text input has the focus; it releases only in play.
+        var qDown = !input.TextFocus && keyPresses[(int)Key.Q] > 0;
+        input.SecondaryHeld = right.Held || padConfirm.Held || (!input.TextFocus && Raylib.IsKeyDown(KeyboardKey.Q));
+        if (right.WentDown || padConfirm.WentDown || qDown) input.PressSecondary();
+        var pad = FirstGamepad();
+        input.DeviceAxes = input.TextFocus ? GamepadAxes(pad) : KeyAxes() is var k && k != Vector2.Zero ? k : GamepadAxes(pad);
+        if (paste) typed.Append(Clipboard());
+        if (typed.Length > 0) input.Type(typed.ToString());
+
+        Array.Clear(keyPresses);
+        left.Clear(); right.Clear(); padConfirm.Clear(); padBack.Clear();
+        typed.Clear();
+        paste = false;
+        // Known after the game's frame: whether Backspace repeats and Q types during the samples until the next one.
+        textFocus = input.TextFocus;
+    }
+
+    /// <summary>Called after the game's frame, once it knows whether a text input has the focus.</summary>
+    public void FrameDone(InputState input) => textFocus = input.TextFocus;
 
     private static bool CtrlHeld() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 
@@ -88,17 +143,14 @@ internal sealed unsafe class InputMapper
         return Joystick.Shape(raw, GamepadDeadZone);
     }
 
-    private void ReadTyping(InputState input, bool paste)
+    private void ReadLetters()
     {
-        typed.Clear();
         for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
         {
             if (cp < 0x20 || cp == 0x7F || cp > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF) continue;
             var n = new System.Text.Rune(cp).EncodeToUtf16(utf16);
             typed.Append(utf16, 0, n);
         }
-        if (paste) typed.Append(Clipboard());
-        if (typed.Length > 0) input.Type(typed.ToString());
     }
 
     /// <summary>The clipboard's text, one line (pasting a newline would end the edit).</summary>

@@ -23,6 +23,8 @@ internal sealed record WindowRunSettings
     public bool Uncapped { get; init; }
     /// <summary>Called after every frame with where its time went.</summary>
     public Action<FrameTiming>? OnFrame { get; init; }
+    /// <summary>Tools: called each frame once the window's devices are read into the input model, before the game's frame.</summary>
+    public Action<InputState>? AfterPoll { get; init; }
 }
 
 /// <summary>One frame's time in milliseconds: game logic, the host preparing the drawing, raylib drawing and presenting it.</summary>
@@ -56,7 +58,10 @@ internal sealed unsafe class WindowApp : IDisposable
     private bool windowOpen;
     // Raylib's log callback is a plain function pointer that can hold no state: the one window's log waits here.
     private static LogHub? raylibLog;
+    private static bool openingAudio;
     private string? requestedShot;
+    private double framePeriod;
+    private double nextFrameAt;
 
     /// <summary>
     /// Saves the frame being finished as a PNG (tools that page through scenes). One window per
@@ -94,9 +99,8 @@ internal sealed unsafe class WindowApp : IDisposable
         }
         raylibLog = runtime.Log;
         Raylib.SetTraceLogCallback(&OnRaylibLog);
-        var flags = ConfigFlags.ResizableWindow;
-        if (!settings.Uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        // No vertical sync: the window paces its frames itself and samples input while it waits (see Pace).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), Title);
         if (!Raylib.IsWindowReady())
         {
@@ -104,21 +108,24 @@ internal sealed unsafe class WindowApp : IDisposable
             return NoDisplayExitCode;
         }
         windowOpen = true;
-        runtime.Platform.LinkOpener = LinkLauncher.For(runtime.Log);
+        runtime.Platform.LinkOpener = LinkLauncher.For(runtime.Log, runtime.Platform);
         // Esc is the game's back key, not raylib's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (!settings.Uncapped)
         {
             var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+            framePeriod = 1.0 / (refresh > 0 ? refresh : 60);
         }
 
         font = new GameFont(runtime.Log);
         font.Load(TextsToHold());
         textures = new SpriteTextures();
         renderer = new FrameRenderer(textures, font);
+        // raylib's own warning on a missing audio device would be a second line for what the player's log says once.
+        openingAudio = true;
         audio = new AudioPlayer(runtime.Log, settings.Audio);
+        openingAudio = false;
         return Loop();
     }
 
@@ -130,14 +137,16 @@ internal sealed unsafe class WindowApp : IDisposable
         var loadCount = runtime.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             EnsureTarget((int)viewport.Width, (int)viewport.Height);
             // Only a frame watcher (the benchmark) pays for reading the clock and the allocation counter.
             measuring = settings.OnFrame != null;
             var pollStart = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
             input.Poll(runtime.Input, viewport);
+            settings.AfterPoll?.Invoke(runtime.Input);
             hostBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - pollStart : 0;
+            var keys = runtime.Input;
+            if (keys.GetKeyDown(Key.F11) || ((keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) && keys.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
 
             var frameStart = Now();
             hostMs = raylibMs = 0;
@@ -151,6 +160,8 @@ internal sealed unsafe class WindowApp : IDisposable
             if (requestedShot != null) { SaveScreenshot(requestedShot); requestedShot = null; }
             Raylib.EndDrawing();
             raylibMs += Now() - presentStart;
+            input.FrameDone(runtime.Input);
+            Pace();
             settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn, hostBytes));
 
             // Letters met for the first time this frame join the atlas before the next one.
@@ -169,7 +180,26 @@ internal sealed unsafe class WindowApp : IDisposable
 
     private double Now() => measuring ? clock.Elapsed.TotalMilliseconds : 0;
 
-    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    /// <summary>
+    /// Waits out the rest of the frame at the display's rate, polling the window's events about every
+    /// millisecond meanwhile: a click or key press shorter than a frame is seen by one of these samples, where
+    /// a single poll per frame would find the button already up again. Uncapped runs (benchmarks) do not wait.
+    /// </summary>
+    private void Pace()
+    {
+        // What the poll at the end of EndDrawing brought, before the next poll clears raylib's queues.
+        input.Sample();
+        if (framePeriod <= 0) return;
+        var now = Raylib.GetTime();
+        nextFrameAt = Math.Max(nextFrameAt + framePeriod, now);
+        while (now < nextFrameAt)
+        {
+            Raylib.WaitTime(Math.Min(0.001, nextFrameAt - now));
+            Raylib.PollInputEvents();
+            input.Sample();
+            now = Raylib.GetTime();
+        }
+    }
 
     /// <summary>Runs inside the engine's frame, after LateUpdate: the model is final for this frame.</summary>
     private void DrawFrame()
@@ -250,6 +280,7 @@ internal sealed unsafe class WindowApp : IDisposable
     {
         if (level < (int)TraceLogLevel.Warning || raylibLog == null) return;
         var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (openingAudio && level < (int)TraceLogLevel.Error && message.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
         raylibLog.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "raylib: " + message);
     }
 

@@ -29,16 +29,21 @@ public sealed class LogHub : IDisposable
     /// <summary>Raised for every line, after it was written (tests and tools listen here).</summary>
     public event Action<LogLevel, string>? Written;
 
-    /// <summary>A log file larger than this at start is moved to "NAME.old" (replacing the older one), so logs never grow without bound.</summary>
-    public const long RotateBytes = 4 * 1024 * 1024;
+    /// <summary>Where the previous run's log is kept beside <paramref name="path"/>: "NAME.previous.EXT".</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
 
+    /// <summary>
+    /// Starts a fresh log file at <paramref name="path"/>; the previous run's log moves beside it (see
+    /// <see cref="PreviousPath"/>, replacing the one before), so a run never writes over the last one's lines.
+    /// </summary>
     public void OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var existing = new FileInfo(path);
-            if (existing.Exists && existing.Length > RotateBytes) File.Move(path, path + ".old", overwrite: true);
+            if (existing.Exists && existing.Length > 0) File.Move(path, PreviousPath(path), overwrite: true);
             file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
             FilePath = path;
         }

@@ -7,6 +7,8 @@ public enum Key
 {
     None, Escape, Backspace, Enter, Space, Tab, Delete, Left, Right, Up, Down, Home, End,
     W, A, S, D, Q, E, R, F, P, M, F1, F11, F12, LeftAlt, RightAlt, LeftControl, RightControl, LeftShift, RightShift,
+    /// <summary>A gamepad's lower face button (confirm) and its right face button (back).</summary>
+    GamepadConfirm, GamepadBack,
     Count,
 }
 
@@ -14,18 +16,37 @@ public enum Key
 /// One frame's input. A host fills it before each frame (tests script it); the runtime clears the
 /// per-frame edges at the end of the frame. Positions are in reference-screen pixels
 /// (<see cref="Screen.Width"/> × <see cref="Screen.Height"/>), origin bottom-left, y up.
+/// Every press between two frames counts, however short: a key pressed four times counts four
+/// presses, and a click that went down and up again before the frame is still a click.
 /// </summary>
 public sealed class InputState
 {
     private readonly bool[] held = new bool[(int)Key.Count];
-    private readonly bool[] down = new bool[(int)Key.Count];
+    private readonly int[] presses = new int[(int)Key.Count];
     private readonly System.Text.StringBuilder typed = new();
+    private bool secondaryHeld;
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; private set; }
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
-    public bool SecondaryHeld { get; set; }
+
+    /// <summary>The secondary button (right mouse button, Q, a gamepad's confirm button) is held.</summary>
+    public bool SecondaryHeld
+    {
+        get => secondaryHeld;
+        set
+        {
+            if (value && !secondaryHeld) SecondaryDown = true;
+            secondaryHeld = value;
+        }
+    }
+
+    /// <summary>The secondary button went down this frame (also when it was already up again).</summary>
+    public bool SecondaryDown { get; private set; }
+
+    /// <summary>A press of the secondary button that began and ended between two frames.</summary>
+    public void PressSecondary() => SecondaryDown = true;
 
     /// <summary>Axes from keys or a gamepad stick, used while the on-screen joystick is idle.</summary>
     public Vector2 DeviceAxes { get; set; }
@@ -58,19 +79,47 @@ public sealed class InputState
         PointerHeld = false;
     }
 
+    /// <summary>
+    /// The pointer as a host saw it since the last frame: where it is, whether it is held now, and whether it
+    /// went down or up in between (a click shorter than a frame went both, and is held no longer).
+    /// </summary>
+    public void SetPointer(Vector2 position, bool isHeld, bool wentDown, bool wentUp)
+    {
+        SetPointer(position, isHeld);
+        if (wentDown) PointerDown = true;
+        if (wentUp) PointerUp = true;
+    }
+
+    /// <summary>
+    /// Tools that script the pointer in place of a device: this frame's pointer is at <paramref name="position"/>,
+    /// held or not, with edges only where the scripted state changed from <paramref name="wasHeld"/>.
+    /// </summary>
+    public void ReplacePointer(Vector2 position, bool isHeld, bool wasHeld)
+    {
+        PointerPosition = position;
+        PointerHeld = isHeld;
+        PointerDown = isHeld && !wasHeld;
+        PointerUp = !isHeld && wasHeld;
+    }
+
+    /// <summary>Whether a key is held; going down counts as a press unless presses were counted for it already this frame.</summary>
     public void SetKey(Key key, bool isHeld)
     {
         var i = (int)key;
-        if (isHeld && !held[i]) down[i] = true;
+        if (isHeld && !held[i] && presses[i] == 0) presses[i] = 1;
         held[i] = isHeld;
     }
 
-    public void PressKey(Key key) { down[(int)key] = true; }
+    /// <summary>One more press of <paramref name="key"/> this frame (hosts report each queued press).</summary>
+    public void PressKey(Key key) => presses[(int)key]++;
 
     public void Type(string text) => typed.Append(text);
 
     public bool GetKey(Key key) => held[(int)key];
-    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKeyDown(Key key) => presses[(int)key] > 0;
+
+    /// <summary>How many times <paramref name="key"/> went down this frame.</summary>
+    public int KeyPresses(Key key) => presses[(int)key];
 
     /// <summary>
     /// True while a modal overlay (a full-window ad, a prompt) or a block holds the input: the raw
@@ -102,8 +151,11 @@ public sealed class InputState
     /// <summary>True while a text input has the focus: Backspace then only edits text.</summary>
     public bool TextFocus { get; internal set; }
 
-    /// <summary>The back key went down this frame: Escape, or Backspace while no text input has the focus.</summary>
-    public bool BackDown => down[(int)Key.Escape] || (down[(int)Key.Backspace] && !TextFocus);
+    /// <summary>The back key went down this frame: Escape, a gamepad's back button, or Backspace while no text input has the focus.</summary>
+    public bool BackDown => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadBack) || (GetKeyDown(Key.Backspace) && !TextFocus);
+
+    /// <summary>A confirming key went down this frame: Space, Enter or a gamepad's confirm button (Space and Enter not while typing).</summary>
+    public bool ConfirmDown => GetKeyDown(Key.GamepadConfirm) || (!TextFocus && (GetKeyDown(Key.Space) || GetKeyDown(Key.Enter)));
 
     /// <summary>Axis "Horizontal" or "Vertical": the on-screen joystick while dragged, else the keys or gamepad.</summary>
     public float GetAxis(string axis)
@@ -124,7 +176,8 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         PointerOverUi = false;
-        Array.Clear(down);
+        SecondaryDown = false;
+        Array.Clear(presses);
         typed.Clear();
     }
 }
@@ -139,11 +192,14 @@ public static class Input
     private static InputState S => EngineRuntime.Current.Input;
 
     /// <summary>Button 0 is the primary pointer (touch, left mouse), 1 the secondary one.</summary>
-    public static bool GetMouseButtonDown(int button) { var s = S; return !s.PointerHiddenFromGame && button == 0 && s.PointerDown; }
+    public static bool GetMouseButtonDown(int button) { var s = S; return !s.PointerHiddenFromGame && (button == 0 ? s.PointerDown : button == 1 && s.SecondaryDown); }
+    /// <summary>The primary pointer was let go this frame.</summary>
+    public static bool GetMouseButtonUp(int button) { var s = S; return !s.PointerHiddenFromGame && button == 0 && s.PointerUp; }
     public static bool GetMouseButton(int button) { var s = S; return !s.PointerHiddenFromGame && (button == 0 ? s.PointerHeld : button == 1 && s.SecondaryHeld); }
     public static Vector2 MousePosition => S.PointerPosition;
     public static bool GetKey(Key key) { var s = S; return !s.HiddenFromGame && s.GetKey(key); }
     public static bool GetKeyDown(Key key) { var s = S; return !s.HiddenFromGame && s.GetKeyDown(key); }
     public static bool BackDown { get { var s = S; return !s.HiddenFromGame && s.BackDown; } }
+    public static bool ConfirmDown { get { var s = S; return !s.HiddenFromGame && s.ConfirmDown; } }
     public static float GetAxis(string axis) { var s = S; return s.HiddenFromGame ? 0f : s.GetAxis(axis); }
 }

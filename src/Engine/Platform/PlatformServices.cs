@@ -66,6 +66,17 @@ public sealed class PlatformServices
     /// <summary>The desktop's simulated ad SDK (made on first use, whether or not it is the current activity).</summary>
     public SimulatedAdSdk AdSdk => simulatedAdSdk ??= new SimulatedAdSdk(runtime);
 
+    /// <summary>Shows a short message to the player, as a phone's system toast does (on the desktop, the simulated SDK's toast).</summary>
+    public void Toast(string message) => AdSdk.Call("showToast", message);
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
+
+    /// <summary>Runs <paramref name="action"/> on the game's thread at the start of the next frame; safe from any thread (a link opener that learns late that no browser came up).</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    /// <summary>What the player is told when a link could not be opened.</summary>
+    public const string LinkFailed = "No browser could open the link";
+
     /// <summary>True once the game (or the player, through a quit prompt) asked to leave; the host ends the run.</summary>
     public bool IsQuitRequested { get; private set; }
 
@@ -81,8 +92,12 @@ public sealed class PlatformServices
         QuitRequested?.Invoke();
     }
 
-    /// <summary>Once a frame, after the input was read: the simulated SDK's clocks and its pending notifications.</summary>
-    internal void Step() => simulatedAdSdk?.Step();
+    /// <summary>Once a frame, after the input was read: what other threads posted, the simulated SDK's clocks and its pending notifications.</summary>
+    internal void Step()
+    {
+        while (posted.TryDequeue(out var action)) action();
+        simulatedAdSdk?.Step();
+    }
 
     // POSIX locale names look like "ru_RU.UTF-8" or "sr@latin"; "C" and "POSIX" (and "C.UTF-8") name no language.
     private static string DetectLanguage()

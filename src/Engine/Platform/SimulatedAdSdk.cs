@@ -215,11 +215,17 @@ public sealed class SimulatedAdSdk : INativeActivity
         Notify("onAdFailed", CodeOf(kind), param, reason);
     }
 
+    // Game time held while "Quit?" is asked: the time scale to give back when the answer is no.
+    private float? timeScaleBeforeQuitPrompt;
+
+    /// <summary>"Quit?": game time stands still while it is asked (nothing moves or strikes behind it) and runs on when it goes.</summary>
     private void AskToQuit()
     {
         if (AnswerAtOnce) { runtime.Platform.RequestQuit(); return; }
         if (QuitPromptOpen || FullWindowKind != null) return;
         QuitPromptOpen = true;
+        timeScaleBeforeQuitPrompt = runtime.Time.TimeScale;
+        runtime.Time.TimeScale = 0;
         var v = View();
         v.SetQuitPrompt(true);
         runtime.Ui.Modal = v.Canvas;
@@ -231,6 +237,9 @@ public sealed class SimulatedAdSdk : INativeActivity
         QuitPromptOpen = false;
         view?.SetQuitPrompt(false);
         ReleaseModal();
+        // Given back unless something else set the time scale meanwhile (a payout that ran on).
+        if (timeScaleBeforeQuitPrompt is { } before && runtime.Time.TimeScale == 0) runtime.Time.TimeScale = before;
+        timeScaleBeforeQuitPrompt = null;
         if (leave) runtime.Platform.RequestQuit();
     }
 

@@ -19,6 +19,9 @@ public sealed class UiSystem
     /// <summary>The widget the primary pointer went down on and still holds (hosts draw a pressed look).</summary>
     public Widget? Pressed => pressed != null && runtime.Input.PointerHeld && !pressed.destroyed ? pressed : null;
 
+    /// <summary>The widget that takes presses under the pointer now (hosts draw a hover look); a press held elsewhere hovers nothing.</summary>
+    public Widget? Hovered { get; private set; }
+
     private Canvas? modal;
 
 
@@ -59,7 +62,11 @@ public sealed class UiSystem
             var hit = HitTest(input.PointerPosition);
             input.PointerOverUi = hit != null;
             pressed = hit;
-            if (hit is Joystick j) dragging = j;
+            if (hit is Joystick j)
+            {
+                dragging = j;
+                j.Begin(input.PointerPosition);
+            }
             Focus(hit as InputField);
         }
         if (dragging != null)
@@ -76,12 +83,14 @@ public sealed class UiSystem
             }
             pressed = null;
         }
+        var over = HitTest(input.PointerPosition);
+        Hovered = pressed == null || !input.PointerHeld || over == pressed ? over : null;
         input.JoystickActive = dragging != null;
         input.JoystickAxes = dragging?.Axes ?? default;
         if (Focused != null)
         {
             if (input.HasTypedText) Focused.Append(input.TypedText);
-            if (input.GetKeyDown(Key.Backspace)) Focused.Backspace();
+            for (var n = input.KeyPresses(Key.Backspace); n > 0; n--) Focused.Backspace();
             if (input.GetKeyDown(Key.Enter)) Focus(null);
         }
         input.TextFocus = Focused != null;
@@ -104,10 +113,15 @@ public sealed class UiSystem
         return best;
     }
 
-    /// <summary>Whether a widget may take input now: always, unless a modal canvas holds it for itself.</summary>
+    /// <summary>
+    /// Whether a widget may take input now: while its canvas is enabled (a disabled canvas is neither drawn
+    /// nor pressed), unless a modal canvas holds the input for itself.
+    /// </summary>
     private bool TakesInput(Widget w)
     {
+        var canvas = w.Canvas;
+        if (canvas != null && !canvas.Enabled) return false;
         var m = Modal;
-        return m == null || w.Canvas == m;
+        return m == null || canvas == m;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Ads;
 
@@ -102,6 +103,8 @@ public sealed partial class AdManager : Behaviour
 
         InitAdParam();
         InitReqParam();
+        // The top-level back key (where nothing is left to go back to) asks the bridge to quit.
+        Popups.Of(Runtime).AskQuit = () => { if (bridge.Exists()) bridge.OnQuitGame(); };
 
         subscribedRuntime = Runtime;
         subscribedRuntime.Scenes.Loaded += OnSceneLoaded;
@@ -111,7 +114,11 @@ public sealed partial class AdManager : Behaviour
     {
         if (single != this) return;
         single = null;
-        if (subscribedRuntime != null) subscribedRuntime.Scenes.Loaded -= OnSceneLoaded;
+        if (subscribedRuntime != null)
+        {
+            subscribedRuntime.Scenes.Loaded -= OnSceneLoaded;
+            Popups.Of(subscribedRuntime).AskQuit = null;
+        }
         if (bridge.Exists())
         {
             bridge.RewardCompleteCallBack -= RewardVideo;
@@ -470,7 +477,8 @@ public sealed partial class AdManager : Behaviour
     {
         Subtraction();
         AdRefreshPool();
-        if (Input.BackDown && bridge.Exists()) bridge.OnQuitGame();
+        // The back key goes back one level (pop-up, screen); only where there is nothing to go back to does it reach the bridge's quit.
+        Popups.Of(Runtime).Step();
         timer += Time.DeltaTime;
         if (isRefresh && timer >= setBannerIntervalTime)
         {

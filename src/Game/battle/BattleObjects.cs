@@ -26,7 +26,6 @@ public static class BattleObjects
     public const string Joystick = "Joystick";
     /// <summary>The release control, and its button that lets go of the weapon.</summary>
     public const string ReleaseControl = "ButtonReleaseWeap", ReleaseButton = "releaseButton";
-    public const string PauseButton = "ButtonPause";
 
     // ---- screens waiting in the scene
 
@@ -53,6 +52,9 @@ public static class BattleObjects
     public const string DamageNumber = "dmgText", HealNumber = "restoreHp", ReviveEffect = "effectRevive", Flames = "flameEffect";
     public const string FireAura = "fireWeapon", ElectricAura = "electicWeapon", SunAura = "sunWeapon";
 
+    /// <summary>The burst behind a critical hit's number, inside the damage number's template.</summary>
+    public const string CritBurst = "critBurst";
+
     // ---- the battle's end
 
     /// <summary>The names the controller gives the copies of the result screens it shows.</summary>
@@ -60,6 +62,12 @@ public static class BattleObjects
 
     /// <summary>The name a payout panel gives itself when it starts (the result screen's, once it shows).</summary>
     public const string Payout = "DailyReward";
+
+    /// <summary>The result panel's note that the tripled reward was paid, where its video button was.</summary>
+    public const string PaidNote = "t_paidNote";
+
+    /// <summary>The defeat screen's line with survival's kills and best.</summary>
+    public const string SurvivalScore = "t_survivalScore";
 
     /// <summary>A story victory that opens a chest first: the controller tells it from a result screen by this name.</summary>
     [FoundIn(SceneGroup.Story, InSomeOnly = "only the levels that end with a chest or a scroll have a bonus dialog")]

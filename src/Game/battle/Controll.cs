@@ -30,6 +30,10 @@ public sealed class Controll : Behaviour
     [NoCopy] private GameObject? cachedWeapon;
     [NoCopy] private Rigidbody2D? weaponBody;
 
+    // In play while enabled on an active body: the camera and the controls find the fighters there.
+    protected override void OnEnable() => FighterRoster.Of(Runtime).Add(this);
+    protected override void OnDisable() => FighterRoster.Of(Runtime).Remove(this);
+
     protected override void Start()
     {
         if (limitVelocity == 0) limitVelocity = 999;
@@ -127,6 +131,12 @@ public sealed class Controll : Behaviour
         if (stun >= 0 || rb2D == null) return;
         var k = speed * Time.FixedDeltaTime * 10f;
         rb2D.Velocity = new Vector2(move.X * k, move.Y * k);
+    }
+
+    protected override void Update()
+    {
+        // A click of the secondary button too short for a physics step to see it held still lets go.
+        if (!bot && startFight && Time.TimeScale > 0 && Input.GetMouseButtonDown(1)) ReleaseWeapon();
     }
 
     protected override void FixedUpdate()

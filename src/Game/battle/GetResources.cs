@@ -8,8 +8,10 @@ namespace Tetherblade.Game.Battle;
 
 /// <summary>
 /// A payout panel: rolls the amounts of gold, gems, runes, the upgrade scroll and the six crafting
-/// resources for one occasion, pays them into the store and writes them (and the triple amount a video
-/// would pay) onto the panel. The amounts stay, so a later <see cref="SetResource"/> pays them again.
+/// resources for one occasion, pays them into the store and writes them (and, labelled "x3", the triple
+/// amount a video would pay) onto the panel. The amounts stay, so a later <see cref="SetResource"/> pays
+/// them again: the panel then shows what was paid in all (counting up to it), and once the triple is paid
+/// the "x3" labels give way to a note saying so.
 /// </summary>
 public sealed class GetResources : Behaviour
 {
@@ -27,6 +29,13 @@ public sealed class GetResources : Behaviour
 
     /// <summary>The text of an amount's triple is named like the amount's text followed by this.</summary>
     public const string TripleSuffix = "2";
+
+    /// <summary>How the triple amount is labelled, and the note that replaces the labels once it is paid.</summary>
+    public const string TripleLabel = "x3: ", TriplePaid = "x3 PAID!";
+
+    /// <summary>How many times the amounts now on the panel were paid (the video reward pays them twice more).</summary>
+    [NoCopy] public int TimesPaid;
+    [NoCopy] private int[]? paidAmounts;
 
     protected override void Start()
     {
@@ -142,6 +151,7 @@ public sealed class GetResources : Behaviour
     /// <summary>Pays every amount into its save key and shows it.</summary>
     public void SetResource()
     {
+        CountPayment();
         SavePref(gold, goldGet, "gold");
         SavePref(gem, gemGet, "gem");
         SavePref(fire, fireGet, "fireRune");
@@ -156,24 +166,40 @@ public sealed class GetResources : Behaviour
         SavePref(powder, powderGet, "powder");
         SavePref(lava, lavaGet, "lava");
         SavePref(diamond, diamondGet, "diamond");
+        if (TimesPaid >= 3 && Transform.FindDeep(BattleObjects.PaidNote)?.GetComponent<TextMesh>() is { } note) note.Text = TriplePaid;
     }
 
-    /// <summary>Pays one amount and shows it in white, and three times it in green on the text named like it plus "2".</summary>
+    // Paying the same amounts again counts one more payment of them; new amounts are a new occasion.
+    private void CountPayment()
+    {
+        int[] amounts = [goldGet, gemGet, fireGet, starGet, sunGet, lightningGet, waterGet, scrollGet, woodGet, rockGet, ironGet, powderGet, lavaGet, diamondGet];
+        if (paidAmounts == null || !amounts.AsSpan().SequenceEqual(paidAmounts)) TimesPaid = 0;
+        paidAmounts = amounts;
+        TimesPaid++;
+    }
+
+    /// <summary>
+    /// Pays one amount and shows in white what was paid of it so far, and beside it, in green on the text named
+    /// like it plus "2", the triple a video would pay, labelled "x3" (gone once the triple is paid).
+    /// </summary>
     public void SavePref(GameObject? textObject, int num, string prefName)
     {
         if (num < 1) return;
         Store.SetInt(prefName, Store.GetInt(prefName) + num);
         if (textObject == null) return;
-        SetText(textObject, num, Color.White);
-        var triple = GameObject.Find(textObject.Name + TripleSuffix);
-        if (triple != null) SetText(triple, 3 * num, TripleColor);
+        ShowAmount(textObject, num * Math.Max(1, TimesPaid), Color.White);
+        var triple = GameObject.Find(textObject.Name + TripleSuffix)?.GetComponent<TextMesh>();
+        if (triple == null) return;
+        triple.Text = TimesPaid >= 3 ? "" : TripleLabel + (3 * num).ToString(CultureInfo.InvariantCulture);
+        triple.Color = TripleColor;
     }
 
-    private static void SetText(GameObject go, int value, Color color)
+    private static void ShowAmount(GameObject go, int value, Color color)
     {
         var text = go.GetComponent<TextMesh>();
         if (text == null) return;
-        text.Text = value.ToString(CultureInfo.InvariantCulture);
         text.Color = color;
+        if (go.GetComponent<CountUp>() is { } count) count.To(value);
+        else text.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

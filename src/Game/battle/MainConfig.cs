@@ -42,6 +42,7 @@ public sealed class MainConfig : Behaviour
 
     [NoCopy] private TextMesh? deathText;
     [NoCopy] private int shownDeaths = -1;
+    [NoCopy] private Canvas? controls;
 
     public static MainConfig? InScene() => GameObject.Find(BattleObjects.Controller)?.GetComponent<MainConfig>();
 
@@ -65,6 +66,30 @@ public sealed class MainConfig : Behaviour
         if (survival && StoryProgress.Level() <= 2) Store.SetInt("noads", 0);
         Store.SetInt("continue", 0);
         deathText = t_death?.GetComponent<TextMesh>();
+        controls = Canvas?.GetComponent<Canvas>();
+        Popups.Of(Runtime).ScreenBack = GoBack;
+    }
+
+    /// <summary>
+    /// The back key in battle, with no pop-up open: during the fight it opens the pause menu; on the result
+    /// screen it leaves for the menu, as "b_exit" does. While a lesson holds the battle frozen it does nothing.
+    /// </summary>
+    public bool GoBack()
+    {
+        if (gameEnd)
+        {
+            Time.TimeScale = 1;
+            Scenes.Load(SceneTable.MainMenu.Name);
+            return true;
+        }
+        if (Time.TimeScale > 0) PauseStart();
+        return true;
+    }
+
+    // While a pop-up is up only its buttons act: the stick and the buttons over the battle hide meanwhile.
+    protected override void LateUpdate()
+    {
+        if (controls.Exists()) controls.Enabled = !Popups.Of(Runtime).AnyOpen;
     }
 
     private void SetReleaseClickable(bool on)
@@ -94,7 +119,8 @@ public sealed class MainConfig : Behaviour
             startFight = false;
         }
         RefillDeadSlots();
-        if (Input.GetMouseButtonDown(0)) TapAt(Input.MousePosition);
+        Popups.Of(Runtime).Step();
+        if (WorldPointer.Of(Runtime).Clicked(out var button) && button.Tag == "Button") HandleButton(button);
         if (survival) ShowKillCount();
         if (deathNum == deathForWin && !gameEnd) Victory();
     }
@@ -126,15 +152,6 @@ public sealed class MainConfig : Behaviour
         deathText.Text = deathNum.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void TapAt(Vector2 screenPoint)
-    {
-        var cam = Camera.Main;
-        if (cam == null) return;
-        var hit = Physics2D.OverlapPoint(cam.ScreenToWorldPoint(screenPoint).XY());
-        if (hit == null || hit.GameObject.Tag != "Button") return;
-        HandleButton(hit.GameObject);
-    }
-
     /// <summary>Acts on a pressed button by its name, after starting its press animation.</summary>
     public void HandleButton(GameObject button)
     {
@@ -160,10 +177,7 @@ public sealed class MainConfig : Behaviour
                 Scenes.Load(SceneTable.MainMenu.Name);
                 break;
             case BattleObjects.ResumeButton:
-                Time.TimeScale = 1;
-                var menu = GameObject.Find(BattleObjects.PauseMenu);
-                if (menu != null) menu.Transform.LocalPosition = new Vector3(0, 999, 0);
-                Canvas?.SetActive(true);
+                Resume();
                 break;
             case BattleObjects.NextLevelButton:
                 timerNextLevel = 0.01f;
@@ -278,13 +292,19 @@ public sealed class MainConfig : Behaviour
         return copy;
     }
 
-    /// <summary>Makes <paramref name="go"/> a child of the main camera at local position <paramref name="local"/>.</summary>
+    /// <summary>
+    /// Makes <paramref name="go"/> a child of the main camera at local position <paramref name="local"/>, keeping its
+    /// own scale as its scale within the camera, so a widened view shows it at the size it was laid out for.
+    /// </summary>
     public static void AttachToCamera(GameObject go, Vector3 local)
     {
         var cam = Camera.Main;
         if (cam == null) return;
+        var scale = go.Transform.LocalScale;
+        var inCamera = go.Transform.Parent == cam.Transform;
         go.Transform.SetParent(cam.Transform, keepWorld: true);
         go.Transform.LocalPosition = local;
+        if (!inCamera) go.Transform.LocalScale = scale;
     }
 
     private static GetResources? RewardsOf(GameObject? screen) =>
@@ -310,17 +330,48 @@ public sealed class MainConfig : Behaviour
         if (survival)
         {
             rewards?.SurvivalModeRes(deathNum);
-            if (Store.GetInt("SurvDeath") < deathNum) Store.SetInt("SurvDeath", deathNum);
+            var best = Store.GetInt("SurvDeath");
+            if (best < deathNum) Store.SetInt("SurvDeath", deathNum);
+            ShowSurvivalScore(screen, deathNum, best);
         }
     }
 
-    /// <summary>Pauses the battle: controls hidden, pause menu in view, time frozen.</summary>
+    /// <summary>Survival's line on the defeat screen: the kills of this run and the best before it, or that it is a new best.</summary>
+    public static string SurvivalScore(int kills, int bestBefore) =>
+        kills > bestBefore
+            ? string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}   NEW BEST!")
+            : string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}   BEST {bestBefore}");
+
+    private static void ShowSurvivalScore(GameObject? screen, int kills, int bestBefore)
+    {
+        var line = screen?.Transform.FindDeep(BattleObjects.SurvivalScore)?.GetComponent<TextMesh>();
+        if (line != null) line.Text = SurvivalScore(kills, bestBefore);
+    }
+
+    /// <summary>Pauses the battle: controls hidden, pause menu in view as the topmost pop-up (the back key resumes), time frozen.</summary>
     public void PauseStart()
     {
         if (Canvas.Exists()) Canvas.SetActive(false);
         var menu = GameObject.Find(BattleObjects.PauseMenu);
-        if (menu != null) AttachToCamera(menu, Vector3.Zero);
+        if (menu != null)
+        {
+            AttachToCamera(menu, Vector3.Zero);
+            Popups.Of(Runtime).Open(menu, Resume);
+        }
         AdManager.Instance?.ShowAD("game");
         Time.TimeScale = 0;
+    }
+
+    /// <summary>Ends the pause ("b_play", or the back key in the pause menu): time runs, the menu leaves the view, the controls return.</summary>
+    public void Resume()
+    {
+        Time.TimeScale = 1;
+        var menu = GameObject.Find(BattleObjects.PauseMenu);
+        if (menu != null)
+        {
+            menu.Transform.LocalPosition = new Vector3(0, 999, 0);
+            Popups.Of(Runtime).Close(menu);
+        }
+        Canvas?.SetActive(true);
     }
 }

@@ -14,6 +14,7 @@ public static class NumberTexts
     private static readonly string[] Damage = Build("-");
     private static readonly string[] Crit = Build("!");
     private static readonly string[] Heal = Build("+");
+    private static readonly string[] Bare = Build("");
 
     private static string[] Build(string sign)
     {
@@ -21,6 +22,9 @@ public static class NumberTexts
         for (var i = 0; i < Cached; i++) texts[i] = sign + i.ToString(CultureInfo.InvariantCulture);
         return texts;
     }
+
+    /// <summary><paramref name="value"/> in invariant digits, without a sign.</summary>
+    public static string Plain(int value) => value >= 0 && value < Cached ? Bare[value] : value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary><paramref name="sign"/> followed by <paramref name="value"/> in invariant digits.</summary>
     public static string Signed(string sign, int value)

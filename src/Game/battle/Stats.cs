@@ -186,7 +186,10 @@ public sealed class Stats : Behaviour
 
     public void SetMaxHp() => maxHp = hp;
 
-    /// <summary>Breaks the figure apart: the limbs fall loose and lie for 15 s, the body and the vitals go.</summary>
+    /// <summary>Seconds a fallen fighter's limbs lie before they go, and how long they take to fade out before that.</summary>
+    public const float LimbsLie = 15f, LimbsFade = 2f;
+
+    /// <summary>Breaks the figure apart: the limbs fall loose, lie for 15 s fading out at the end, the body and the vitals go.</summary>
     public void StartDeath()
     {
         if (IsDestroyPending) return;
@@ -200,7 +203,13 @@ public sealed class Stats : Behaviour
             var part = Transform.GetChild(i).GameObject;
             if (part.Name != FighterParts.Body)
             {
-                Destroy(part, 15f);
+                Destroy(part, LimbsLie);
+                // Each limb carries its fade, off until now: a death makes nothing new.
+                if (part.GetComponent<FadeAway>() is { } fade)
+                {
+                    (fade.Delay, fade.Duration) = (LimbsLie - LimbsFade, LimbsFade);
+                    fade.Enabled = true;
+                }
                 Destroy(part.GetComponent<bodyPointFix>());
                 Destroy(part.GetComponent<HingeJoint2D>());
             }

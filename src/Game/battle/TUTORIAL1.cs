@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
 
@@ -51,13 +52,21 @@ public sealed class TUTORIAL1 : Behaviour
             LessonSounds.Show(tapToContin, true);
             step = 2;
         }
-        else if (step == 2 && Input.GetMouseButtonDown(0))
+        else if (step == 2 && Prompt.Continued())
         {
-            Time.TimeScale = 1;
-            Destroy(tut2);
-            LessonSounds.Show(tapToContin, false);
-            step = Done;
+            Continue();
         }
+    }
+
+    /// <summary>Lets the fight begin once the prompt shows (the back key on the hint does what a click does).</summary>
+    public void Continue()
+    {
+        if (step != 2) return;
+        Popups.Of(Runtime).Close(tut2);
+        Time.TimeScale = 1;
+        Destroy(tut2);
+        LessonSounds.Show(tapToContin, false);
+        step = Done;
     }
 
     private void Arrive()
@@ -68,5 +77,6 @@ public sealed class TUTORIAL1 : Behaviour
         Destroy(GameObject.Find(LessonObjects.FirstHint));
         botBody?.SetActive(true);
         LessonSounds.Show(tut2, true);
+        if (tut2 != null) Popups.Of(Runtime).Open(tut2, Continue);
     }
 }

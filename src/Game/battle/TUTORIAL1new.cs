@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
 
 /// <summary>
 /// The movement lesson of the first level, with an intro: the first hint shows while the stick is not
 /// held; once the player reaches the marked place the battle freezes, the camera glides to the opponent,
-/// a sword flashes with a sound, the camera comes back to the player, the second hint appears and a tap
-/// (allowed 2.5 s later) starts the fight.
+/// a sword flashes with a sound, the camera comes back to the player, the second hint appears (a pop-up)
+/// and a click, Space, Enter, a gamepad's confirm button or the back key (allowed 2.5 s later) starts the fight.
 /// </summary>
 public sealed class TUTORIAL1new : Behaviour
 {
@@ -76,6 +77,7 @@ public sealed class TUTORIAL1new : Behaviour
                 {
                     LessonSounds.Play(LessonObjects.DialogSound);
                     LessonSounds.Show(tut2, true);
+                    if (tut2 != null) Popups.Of(Runtime).Open(tut2, Continue);
                     step = 3;
                     LessonSounds.Show(weapSword, false);
                 }
@@ -88,7 +90,7 @@ public sealed class TUTORIAL1new : Behaviour
                     LessonSounds.Show(tapToContin, true);
                     step = 4;
                 }
-                else if (step == 4 && Input.GetMouseButtonDown(0))
+                else if (step == 4 && Prompt.Continued())
                 {
                     Begin();
                 }
@@ -114,8 +116,15 @@ public sealed class TUTORIAL1new : Behaviour
         LessonSounds.Stop(LessonObjects.CalmMusic);
     }
 
+    /// <summary>Starts the fight once the prompt shows (the back key on the hint does what a click does).</summary>
+    public void Continue()
+    {
+        if (step == 4) Begin();
+    }
+
     private void Begin()
     {
+        Popups.Of(Runtime).Close(tut2);
         LessonSounds.Play(LessonObjects.ClickSound);
         LessonSounds.Show(Joystick, true);
         Time.TimeScale = 1;

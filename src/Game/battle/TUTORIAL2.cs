@@ -1,4 +1,5 @@
 using Tetherblade.Engine;
+using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
 
@@ -58,6 +59,7 @@ public sealed class TUTORIAL2 : Behaviour
                 step = 1;
                 LessonSounds.Play(LessonObjects.DialogSound);
                 LessonSounds.Show(tutor1, true);
+                if (tutor1 != null) Popups.Of(Runtime).Open(tutor1, Continue);
                 Time.TimeScale = 0;
                 break;
             case 1:
@@ -68,13 +70,8 @@ public sealed class TUTORIAL2 : Behaviour
                     LessonSounds.Show(tapContin1, true);
                 }
                 break;
-            case 2 when Input.GetMouseButtonDown(0):
-                LessonSounds.Play(LessonObjects.ClickSound);
-                Time.TimeScale = 1;
-                LessonSounds.Show(tapReleaseHand, true);
-                LessonSounds.Show(tutor1, false);
-                LessonSounds.Show(canvButton, true);
-                step = WaitRelease;
+            case 2 when Prompt.Continued():
+                Continue();
                 break;
             case 3:
             case 4:
@@ -88,6 +85,7 @@ public sealed class TUTORIAL2 : Behaviour
                 {
                     step = 5;
                     LessonSounds.Show(tutor3, true);
+                    if (tutor3 != null) Popups.Of(Runtime).Open(tutor3, Continue);
                     LessonSounds.Play(LessonObjects.DialogSound);
                     Time.TimeScale = 0;
                 }
@@ -100,7 +98,32 @@ public sealed class TUTORIAL2 : Behaviour
                     LessonSounds.Show(tapContin2, true);
                 }
                 break;
-            case 6 when Input.GetMouseButtonDown(0):
+            case 6 when Prompt.Continued():
+                Continue();
+                break;
+            case PickedUp:
+                LessonSounds.Show(BOT, true);
+                step = Done;
+                break;
+        }
+    }
+
+    /// <summary>Goes on from a hint once its prompt shows (the back key on a hint does what a click does).</summary>
+    public void Continue()
+    {
+        switch (step)
+        {
+            case 2:
+                Popups.Of(Runtime).Close(tutor1);
+                LessonSounds.Play(LessonObjects.ClickSound);
+                Time.TimeScale = 1;
+                LessonSounds.Show(tapReleaseHand, true);
+                LessonSounds.Show(tutor1, false);
+                LessonSounds.Show(canvButton, true);
+                step = WaitRelease;
+                break;
+            case 6:
+                Popups.Of(Runtime).Close(tutor3);
                 LessonSounds.Play(LessonObjects.ClickSound);
                 LessonSounds.Stop(LessonObjects.CalmMusic);
                 LessonSounds.Play(LessonObjects.FightMusic);
@@ -108,10 +131,6 @@ public sealed class TUTORIAL2 : Behaviour
                 LessonSounds.Show(tutor3, false);
                 LessonSounds.Show(weaponArrow, true);
                 step = WaitPickUp;
-                break;
-            case PickedUp:
-                LessonSounds.Show(BOT, true);
-                step = Done;
                 break;
         }
     }

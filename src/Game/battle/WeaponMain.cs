@@ -189,31 +189,23 @@ public sealed class WeaponMain : Behaviour
             return;
         }
         PlayHitSound();
-        var number = SpawnNumber();
         var dd = speed / 10f * damage * 0.7f;
-        if (chanceCrit > Rng.Range(0, 100))
-        {
-            if (number != null)
-            {
-                number.Color = Color.Red;
-                number.Text = "!";
-                number.Transform.LocalScale *= 1.2f;
-            }
-            dd *= critDamage;
-        }
+        var crit = chanceCrit > Rng.Range(0, 100);
+        if (crit) dd *= critDamage;
         if (victimRoot != null) DoDamage(dd, victimRoot.GameObject);
         if (victimRoot != null) Ignite(victimRoot.GameObject, struck);
-        if (number != null) number.Text = NumberTexts.Signed(number.Text, (int)dd);
+        // A blow that takes nothing shows no "-0": the spark of the strike is all there is.
+        if ((int)dd >= 1) DamageNumbers.Style(SpawnNumber(), (int)dd, crit);
         timerHitEffect = 0.5f;
     }
 
-    private TextMesh? SpawnNumber()
+    private GameObject? SpawnNumber()
     {
         if (!dmgText.Exists()) return null;
         var copy = InstantiatePooled(dmgText, Transform.Position, dmgText.Transform.Rotation);
         var effect = copy.GetComponent<dmgTextEffect>();
         if (effect != null) effect.Enabled = true;
-        return copy.GetComponent<TextMesh>();
+        return copy;
     }
 
     private void Ignite(GameObject victim, GameObject struck)

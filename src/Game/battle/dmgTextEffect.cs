@@ -4,7 +4,7 @@ using Tetherblade.Engine;
 namespace Tetherblade.Game.Battle;
 
 #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
-/// <summary>A floating number: pops from 80% to 110% of its size, settles at 100% and fades out, then goes back to be reused.</summary>
+/// <summary>A floating number: pops from 80% to 110% of its size, settles at 100% and fades out (with the burst behind a critical), then goes back to be reused.</summary>
 public sealed class dmgTextEffect : Behaviour
 {
     public float speed;
@@ -14,10 +14,12 @@ public sealed class dmgTextEffect : Behaviour
 #pragma warning restore IDE1006
 
     [NoCopy] private TextMesh? text;
+    [NoCopy] private SpriteRenderer? burst;
 
     protected override void Start()
     {
         text = GetComponent<TextMesh>();
+        burst = GameObject.GetComponentInChildren<SpriteRenderer>();
         start_x = Transform.LocalScale.X;
         Transform.LocalScale *= 0.8f;
         speed = 1.5f;
@@ -42,6 +44,7 @@ public sealed class dmgTextEffect : Behaviour
         Transform.LocalScale = new Vector3(start_x);
         timer2 -= t;
         if (text != null) text.Color = text.Color.WithAlpha(Math.Max(0, timer2));
+        if (burst != null) burst.Color = burst.Color.WithAlpha(Math.Max(0, timer2));
         if (timer2 < 0.1f) Recycle(GameObject);
     }
 }

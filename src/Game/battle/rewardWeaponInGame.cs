@@ -45,6 +45,7 @@ public sealed class rewardWeaponInGame : Behaviour
         Store.SetInt("DoWeapRew", 0);
         showing = this;
         Time.TimeScale = 0;
+        Popups.Of(Runtime).Open(GameObject, Decline);
         AdManager.Instance?.ShowAD("game");
     }
 
@@ -55,21 +56,23 @@ public sealed class rewardWeaponInGame : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetMouseButtonDown(0)) return;
-        var cam = Camera.Main;
-        if (cam == null) return;
-        var hit = Physics2D.OverlapPoint(cam.ScreenToWorldPoint(Input.MousePosition).XY());
-        if (hit == null || hit.GameObject.Tag != "Button") return;
-        if (hit.GameObject.Name == BattleObjects.TakeWeaponButton)
+        if (!WorldPointer.Of(Runtime).Clicked(out var hit) || hit.Tag != "Button") return;
+        if (hit.Name == BattleObjects.TakeWeaponButton)
         {
             GameObject.Find(BootObjects.Ads)?.SendMessage("ShowRewarded", "receive_game_weapon");
         }
-        else if (hit.GameObject.Name == BattleObjects.DeclineWeaponButton)
+        else if (hit.Name == BattleObjects.DeclineWeaponButton)
         {
-            Time.TimeScale = 1;
-            var panel = hit.Transform.Parent?.Parent;
-            if (panel != null) Destroy(panel.GameObject);
+            Decline();
         }
+    }
+
+    /// <summary>"b_notNeedWeap", or the back key: the offer goes and the battle runs on.</summary>
+    public void Decline()
+    {
+        Time.TimeScale = 1;
+        Popups.Of(Runtime).Close(GameObject);
+        Destroy(GameObject);
     }
 
     /// <summary>The video was watched: the offered weapon lies free beside the player, marked, for this battle only.</summary>

@@ -3,7 +3,7 @@ using Tetherblade.Engine;
 namespace Tetherblade.Game.Core;
 
 /// <summary>
-/// A banner at the top of the window for as long as the store cannot save (a folder where the save
+/// A banner at the bottom of the window for as long as the store cannot save (a folder where the save
 /// file belongs, a read-only or full disk): the values are then held in memory only and the player
 /// must know before quitting. It lives across every scene; <see cref="Install"/> puts one in at the
 /// first scene load. It catches no taps, and it goes as soon as a save works again.

@@ -42,7 +42,7 @@ public sealed class AutoPilot : Behaviour
     [NoCopy] private float sinceTap = TapPause;
     [NoCopy] private object? reading;
     [NoCopy] private float readFor;
-    [NoCopy] private readonly List<dialogTexts> dialogs = new();
+    [NoCopy] private readonly List<IAwaitsTap> dialogs = new();
     [NoCopy] private TUTORIAL1? lesson1;
     [NoCopy] private TUTORIAL1new? lesson1New;
     [NoCopy] private TUTORIAL2? lesson2;
@@ -78,7 +78,8 @@ public sealed class AutoPilot : Behaviour
         dialogs.Clear();
         if (config == null) return;
         foreach (var go in rt.Objects)
-            if (go.GetComponent<dialogTexts>() is { } d) dialogs.Add(d);
+            foreach (var c in go.GetComponents<Component>())
+                if (c is IAwaitsTap d) dialogs.Add(d);
         lesson1 = GameObject.FindObjectOfType<TUTORIAL1>();
         lesson1New = GameObject.FindObjectOfType<TUTORIAL1new>();
         lesson2 = TUTORIAL2.OnCamera();
@@ -119,7 +120,7 @@ public sealed class AutoPilot : Behaviour
             if (button != null && button.Tag == "Button" && InView(cam, button.Transform.Position)) return (button, button);
         }
         foreach (var d in dialogs)
-            if (d.Exists() && d.AcceptsTap) return (d, null);
+            if (d is Component c && c.Exists() && d.AcceptsTap) return (d, null);
         if (lesson1.Exists() && lesson1.step == 2) return (lesson1, null);
         if (lesson1New.Exists() && lesson1New.step == 4) return (lesson1New, null);
         if (lesson2.Exists() && lesson2.step is 2 or 6) return (lesson2, null);

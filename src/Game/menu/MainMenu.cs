@@ -6,9 +6,10 @@ using Tetherblade.Game.Core;
 namespace Tetherblade.Game.Menu;
 
 /// <summary>
-/// A mode selector for screens built from canvas widgets (the play screen's quick-play card): its operations
+/// A mode selector for screens built from canvas widgets (the play screen's mode tabs): its operations
 /// are bound to the widgets' click events. It looks its widgets up inside its own canvas first, so canvas
-/// buttons may share names with the world's buttons.
+/// buttons may share names with the world's buttons. The mode tabs and the mode card's arrows choose one and
+/// the same mode: a tab shows its mode on the card, and the arrows light the tab of the mode they step to.
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
@@ -30,12 +31,11 @@ public sealed class MainMenu : Behaviour
     public static readonly Color SingleOff = new(0.6f, 0, 0.8f);
     public static readonly Color SingleOn = new(1, 0, 0.3f);
 
-    /// <summary>The three single-player buttons and their places in the row; a chosen one drops to <see cref="ChosenY"/>.</summary>
+    /// <summary>The three single-player tabs in the menu's order of modes (story 0, survival 1, training 2) and their places in the row.</summary>
     public static readonly (string Name, float X)[] SingleButtons =
-        { (MenuObjects.TrainingMode, -31), (MenuObjects.StoryMode, 107), (MenuObjects.SurvivalMode, 244) };
-    public const float RowY = 250, ChosenY = 140, OtherX = 0.01f;
+        { (MenuObjects.StoryMode, -160), (MenuObjects.SurvivalMode, 0), (MenuObjects.TrainingMode, 160) };
 
-    /// <summary>The mark under a single-player button is named like the button followed by this.</summary>
+    /// <summary>The mark under a single-player tab is named like the tab followed by this.</summary>
     public const string MarkSuffix = "2";
 
     private static readonly string[] Tabs = { MenuObjects.ShopTab, MenuObjects.PlayTab, MenuObjects.OnlineTab, MenuObjects.ItemsTab };
@@ -43,11 +43,16 @@ public sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
-        t_mode = Named(MenuObjects.QuickPlayTitle);
         ScrollViewWeapon = Named(MenuObjects.WeaponList);
         for (var i = 0; i < GameModes.Length; i++)
             if (i != 1) GameModes[i]?.SetActive(false);
+        if (MenuHub() is { } menu) Light(SingleButtons[Math.Clamp(menu.storeModeNum, 0, SingleButtons.Length - 1)].Name);
     }
+
+    private static Menu? MenuHub() => GameObject.Find(MenuObjects.View)?.GetComponent<Menu>();
+
+    /// <summary>The selector of the play screen's mode tabs, if the scene has them.</summary>
+    public static MainMenu? ModeTabs() => GameObject.Find(MenuObjects.ModeTabs)?.GetComponent<MainMenu>();
 
     /// <summary>A main tab of the canvas: it turns white, the others orange, and its panel is shown.</summary>
     public void ModeType(string str)
@@ -68,32 +73,35 @@ public sealed class MainMenu : Behaviour
         else if (str is MenuObjects.CharacterTab or MenuObjects.CraftTab) ScrollViewWeapon?.SetActive(false);
     }
 
-    /// <summary>A single-player choice: the row resets, the chosen button drops into place and the mode's scene is set.</summary>
+    /// <summary>
+    /// A single-player choice: its tab lights up (staying in the row), the mode card shows the mode, and the
+    /// mode's scene is set for PLAY and for <see cref="StartGame"/>.
+    /// </summary>
     public void SingleType(string str)
     {
-        var chosenX = OtherX;
-        foreach (var (name, x) in SingleButtons)
-        {
-            var button = Named(name);
-            if (button != null) button.Transform.LocalPosition = new Vector3(x, RowY, 0);
-            Paint(name, SingleOff);
-            if (name == str) chosenX = x;
-        }
-        Paint(MenuObjects.SurvivalModeMark, SingleOff);
-        Paint(MenuObjects.StoryModeMark, SingleOff);
+        var index = Array.FindIndex(SingleButtons, b => b.Name == str);
+        if (index < 0) return;
+        Light(str);
         sceneName = str switch
         {
             MenuObjects.TrainingMode => SceneTable.TrainingRoom.Name,
             // Story and survival set their own scenes too, so that "StartGame" starts the mode on show,
             // never the one picked before.
             MenuObjects.StoryMode => StoryProgress.Scene(Store.GetString(StoryProgress.Key), 23),
-            MenuObjects.SurvivalMode => Menu.SurvivalScene(),
-            _ => sceneName,
+            _ => Menu.SurvivalScene(),
         };
-        var chosen = Named(str);
-        if (chosen != null) chosen.Transform.LocalPosition = new Vector3(chosenX, ChosenY, 0);
-        Paint(str, SingleOn);
-        Paint(str + MarkSuffix, SingleOn);
+        var menu = MenuHub();
+        if (menu != null && menu.storeModeNum != index) menu.ChooseMode(index);
+    }
+
+    /// <summary>Lights the tab <paramref name="str"/> and its mark, and dims the others.</summary>
+    public void Light(string str)
+    {
+        foreach (var (name, _) in SingleButtons)
+        {
+            Paint(name, name == str ? SingleOn : SingleOff);
+            Paint(name + MarkSuffix, name == str ? SingleOn : SingleOff);
+        }
     }
 
     /// <summary>Loads the chosen scene (a single-player battle, so returning lands on the play screen); nothing before a pick.</summary>

@@ -150,6 +150,12 @@ public sealed partial class Menu
     /// <summary>A main tab: the highlight moves onto it and its screen is shown.</summary>
     public void GameType(GameObject btn)
     {
+        // The locked versus tab opens nothing: it says what unlocks it.
+        if (btn.GetComponent<Battle.unlockOnline>() is { IsLocked: true })
+        {
+            Runtime.Platform.Toast(Battle.unlockOnline.LockedMessage);
+            return;
+        }
         MoveOnto(bg_buttonMain, btn);
         switch (btn.Name)
         {
@@ -180,12 +186,25 @@ public sealed partial class Menu
         }
     }
 
-    /// <summary>Steps the single-player mode (+1 or -1, wrapping) and chooses the scene MenuObjects.PlayButton loads.</summary>
+    /// <summary>Steps the single-player mode (+1 or -1, wrapping) and chooses the scene MenuObjects.PlayButton loads; the mode tabs light its tab.</summary>
     public void StoryModeType(int num)
     {
         storeModeNum += num;
         if (storeModeNum >= 3) storeModeNum = 0;
         if (storeModeNum < 0) storeModeNum = 2;
+        ShowMode();
+        MainMenu.ModeTabs()?.Light(MainMenu.SingleButtons[storeModeNum].Name);
+    }
+
+    /// <summary>Shows single-player mode <paramref name="mode"/> (0 story, 1 survival, 2 training) on the mode card, as its tab does.</summary>
+    public void ChooseMode(int mode)
+    {
+        storeModeNum = Math.Clamp(mode, 0, 2);
+        ShowMode();
+    }
+
+    private void ShowMode()
+    {
         switch (storeModeNum)
         {
             case 0:

@@ -138,5 +138,6 @@ public sealed partial class Menu
             panel.Transform.LocalPosition = Vector3.Zero;
         }
         panel.SendMessage("SetUpgradePanel", selectedItem);
+        Popups.Of(Runtime).Open(panel, () => Destroy(panel));
     }
 }

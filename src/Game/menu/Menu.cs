@@ -36,8 +36,8 @@ public sealed partial class Menu : Behaviour
 
     /// <summary>Where the equip button waits while it has nothing to do.</summary>
     public static readonly Vector3 EquipHidden = new(-10000, -3, 0);
-    /// <summary>The equip button's place beside the item panel.</summary>
-    public static readonly Vector3 EquipShown = new(5.93f, -0.85f, 0);
+    /// <summary>The equip button's place in the item panel, at the right end of its row of buttons (Delete, Upgrade, Equip).</summary>
+    public static readonly Vector3 EquipShown = new(4.0f, -2.9f, 0);
     /// <summary>The items tab's red marker, shown and hidden.</summary>
     public static readonly Vector3 ItemsMarkerShown = new(2.71f, 2.16f, 0);
     public static readonly Vector3 ItemsMarkerHidden = new(2.71f, 999, 0);
@@ -119,7 +119,7 @@ public sealed partial class Menu : Behaviour
 
         if (Store.GetInt("rank") < 0) Store.SetInt("rank", 0);
         SendToPanel("");
-        SetText(MenuObjects.Rank, Store.GetInt("rank"));
+        SetText(MenuObjects.Rank, RankPlace(Store.GetInt("rank")));
         SetText(MenuObjects.Wins, Store.GetInt("wins"));
         SetText(MenuObjects.Losses, Store.GetInt("lose"));
         SetText(MenuObjects.BestSurvival, Store.GetInt("SurvDeath"));
@@ -136,6 +136,17 @@ public sealed partial class Menu : Behaviour
             var online = GameObject.Find(MenuObjects.OnlineTab);
             if (online != null) GameType(online);
         }
+        Popups.Of(Runtime).ScreenBack = GoBack;
+    }
+
+    /// <summary>The back key with no pop-up open: any other screen goes back to the play screen; on the play screen it has nothing to do.</summary>
+    public bool GoBack()
+    {
+        if (Transform.Position.X == PlayX) return false;
+        var play = GameObject.Find(MenuObjects.PlayTab);
+        if (play != null) GameType(play);
+        else ShowScreen(PlayX);
+        return true;
     }
 
     private void CacheSceneObjects()
@@ -165,6 +176,7 @@ public sealed partial class Menu : Behaviour
 
     protected override void Update()
     {
+        Popups.Of(Runtime).Step();
         PaySocialReward();
         KeepName();
         if (codeField != null && codes != null) codes.Check(this, codeField);
@@ -190,16 +202,10 @@ public sealed partial class Menu : Behaviour
         Store.SetString("Name", typed);
     }
 
+    // A button or cell acts when a press on it is let go over it; a press a canvas widget took is not one.
     private void HandleTouch()
     {
-        // A press that a canvas widget took (a text input, a canvas button) is not also a press in the world.
-        if (!Input.GetMouseButtonDown(0) || Runtime.Input.PointerOverUi) return;
-        var camera = Camera.Main;
-        if (camera == null) return;
-        var world = camera.ScreenToWorldPoint(Input.MousePosition);
-        var hit = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
-        if (hit == null) return;
-        var pressed = hit.GameObject;
+        if (!WorldPointer.Of(Runtime).Clicked(out var pressed)) return;
         if (pressed.Tag == "Button")
         {
             HitButton(pressed);
@@ -225,6 +231,12 @@ public sealed partial class Menu : Behaviour
     }
 
     private void PlayClick() => clickSound?.Play();
+
+    /// <summary>How many places the versus ranking has: the stored rank, which wins raise, counts up from the last place.</summary>
+    public const int RankPlaces = 1000;
+
+    /// <summary>The stored rank shown as a place, "#901" for rank 99: a win raises the rank, so the place number falls, which reads as progress.</summary>
+    public static string RankPlace(int rank) => "#" + Math.Max(1, RankPlaces - Math.Max(0, rank)).ToString(CultureInfo.InvariantCulture);
 
     // ---------------------------------------------------------------- currency
 

@@ -69,12 +69,10 @@ public static class MenuObjects
     public const string NameField = "InputField", CodeField = "InputField2";
     public const string RatePanel = "RateItPanel", RateButton = "b_rateIt", RateLaterButton = "b_notNow";
 
-    // ---- the canvas's quick-play card
+    // ---- the canvas's mode tabs
 
-    public const string QuickPlayTitle = "t_mode";
+    public const string ModeTabs = "QuickPlay";
     public const string TrainingMode = "bb_training", StoryMode = "bb_story", SurvivalMode = "bb_endless";
-    /// <summary>The marks that light up under the chosen mode.</summary>
-    public const string StoryModeMark = StoryMode + MainMenu.MarkSuffix, SurvivalModeMark = SurvivalMode + MainMenu.MarkSuffix;
 
     // ---- screens that are places for now
 

@@ -104,13 +104,14 @@ public static class ArenaArt
         var motif = Hues[arena].Motif;
         if (layer == 0)
         {
-            // Sky: bands from the deep top to a slightly lighter horizon, a large faint disc, far ridges.
-            const float w = 80;
+            // Sky: bands from the deep top to a slightly lighter horizon, a large faint disc, far ridges; wide
+            // enough for the battle camera's widest view at either end of the widest arena.
+            const float w = 170;
             for (int i = 0; i < 6; i++)
                 p.Rect(0, 24 - i * 4.5f, w, 5f, Tone(arena, 0.34f - i * 0.01f, 0.15f + i * 0.018f));
             p.Rect(0, -3, w, 6.2f, Tone(arena, 0.3f, 0.22f));
             p.Circle(-12, 14, 4.2f, Tone(arena, 0.2f, 0.26f)).Circle(-12, 14, 3.4f, Tone(arena, 0.18f, 0.3f));
-            for (int i = 0; i < 14; i++)
+            for (int i = 0; i < (int)(w / 6.2f); i++)
             {
                 var x = -w / 2 + i * 6.2f + Hash(arena, i) * 3;
                 var hgt = 3 + Hash(i, arena + 7) * 4;
@@ -121,10 +122,10 @@ public static class ArenaArt
         var near = layer == 2;
         var tone = near ? Tone(arena, 0.46f, 0.33f) : Tone(arena, 0.38f, 0.26f);
         var top = near ? Tone(arena, 0.44f, 0.4f) : Tone(arena, 0.36f, 0.3f);
-        var width = 72f;
+        var width = 160f;
         var scale = near ? 0.7f : 1f;
         p.Rect(0, -3, width, 6.2f, tone);
-        int count = near ? 10 : 12;
+        int count = near ? 22 : 26;
         for (int i = 0; i < count; i++)
         {
             var x = -width / 2 + (i + 0.5f) * width / count + (Hash(arena * 3 + layer, i) - 0.5f) * 3;

@@ -20,12 +20,12 @@ internal static class OnlineScreen
     [
         (MenuObjects.OneOnOneButton, Labels.Add("1 vs 1"), Labels.Add("One opponent,\nweapons in hand"), -5.4f),
         (MenuObjects.FiveButton, Labels.Add("5 fighters"), Labels.Add("Everyone against\neveryone"), 0f),
-        (MenuObjects.FiveNoWeaponsButton, Labels.Add("5 unarmed"), Labels.Add("Five fighters,\nbare fists only"), 5.4f),
+        (MenuObjects.FiveNoWeaponsButton, Labels.Add("5 unarmed"), Labels.Add("Nobody starts armed:\nweapons lie in the arena"), 5.4f),
     ];
 
     private static readonly (string Name, string Label, float X)[] Records =
     [
-        (MenuObjects.Rank, Labels.Add("Rank"), -6.95f), (MenuObjects.Wins, Labels.Add("Wins"), -4.3f), (MenuObjects.Losses, Labels.Add("Losses"), -1.65f),
+        (MenuObjects.Rank, Labels.Add("Place"), -6.95f), (MenuObjects.Wins, Labels.Add("Wins"), -4.3f), (MenuObjects.Losses, Labels.Add("Losses"), -1.65f),
         (MenuObjects.BestSurvival, Labels.Add("Best survival"), 1.0f),
     ];
 

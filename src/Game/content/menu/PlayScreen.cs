@@ -11,9 +11,9 @@ using P = Tetherblade.Game.Content.Art.Palette;
 namespace Tetherblade.Game.Content.Menu;
 
 /// <summary>
-/// The play screen "0.Play": the mode card (story, survival, training, stepped through by the arrows),
-/// PLAY, the buttons to the wheel and the achievements, the place of the quick-play card, and the
-/// first-start hint that points at PLAY.
+/// The play screen "0.Play": the mode card (story, survival, training: chosen by its tabs, which are canvas
+/// widgets kept over "modeTabsPlace", or stepped through by its arrows), PLAY, the buttons to the wheel and
+/// the achievements, and the first-start hint that points at PLAY.
 /// </summary>
 internal static class PlayScreen
 {
@@ -27,13 +27,16 @@ internal static class PlayScreen
         SurvivalLine = Labels.Add("Opponents keep coming. How long can you last?"),
         TrainingLine = Labels.Add("Try your weapons on dummies that stand up again."),
         Play = Labels.Add("PLAY"), Wheel = Labels.Add("Fortune wheel"), Achievements = Labels.Add("Achievements"),
-        Hint = Labels.Add("Tap PLAY to start your first battle!");
+        Hint = Labels.Add("Click PLAY to start your first battle!");
 
     /// <summary>The mode card's centre, and the arrows' distance from it on either side.</summary>
     private const float CardX = -2.6f, CardY = 0.6f, ArrowOffset = 5.1f;
 
-    /// <summary>The centre of the quick-play card, right of the mode card.</summary>
-    private const float QuickPlayX = 5.95f;
+    /// <summary>The column right of the mode card, with the wheel and the achievements.</summary>
+    private const float SideX = 5.95f;
+
+    /// <summary>Where the mode tabs keep: at the top of the mode card, in its title's place.</summary>
+    public const string ModeTabsPlace = "modeTabsPlace";
 
     public static void Build()
     {
@@ -47,15 +50,13 @@ internal static class PlayScreen
 
         WorldUi.Button(screen, MenuObjects.PlayButton, Play, V(CardX, -3.3f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
 
-        // Side by side under the quick-play card, a little smaller so both fit its width with a gap between.
-        var wheel = WorldUi.Button(screen, MenuObjects.WheelButton, Wheel, V(QuickPlayX - 1.25f, -2.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
-        wheel.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
-        var awards = WorldUi.Button(screen, MenuObjects.AchievementsButton, Achievements, V(QuickPlayX + 1.25f, -2.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
-        awards.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
+        // One above the other beside the mode card.
+        WorldUi.Button(screen, MenuObjects.WheelButton, Wheel, V(SideX, 1.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
+        var awards = WorldUi.Button(screen, MenuObjects.AchievementsButton, Achievements, V(SideX, 0.1f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
         WorldUi.Sprite(awards, MenuObjects.AchievementsMarker, PanelArt.RedMarker, V(1.2f, 0.4f), ContentOrder + 4).Transform.LocalPosition = new Vector3(-9999, 9999, 0);
 
         BuildFirstStartHint();
-        WorldUi.Child(screen, "quickPlayPlace", V(QuickPlayX, 0.98f));
+        WorldUi.Child(screen, ModeTabsPlace, V(CardX, CardY + 2.05f));
     }
 
     /// <summary>The three mode pages in "storyView", which the arrows move so the chosen page fills the card.</summary>
@@ -64,23 +65,23 @@ internal static class PlayScreen
         var storyView = WorldUi.Child(screen, MenuObjects.ModeCards, Vector2.Zero);
 
         var story = WorldUi.Child(storyView, "storyPage", Vector2.Zero);
-        ModeCard(story, Story, StoryLine);
+        ModeCard(story, StoryLine);
         WorldUi.Text(story, "chapterLabel", Chapter, V(CardX, CardY + 1.15f), 0.36f, ContentOrder, Muted);
         WorldUi.Text(story, MenuObjects.ChapterNumber, FirstChapter, V(CardX, CardY - 0.05f), 1.4f, ContentOrder, P.Accent, bold: true);
 
         var survival = WorldUi.Child(storyView, "survivalPage", V(0, 200));
-        ModeCard(survival, Survival, SurvivalLine);
+        ModeCard(survival, SurvivalLine);
         WorldUi.Sprite(survival, "survivalIcon", IconArt.Heart, V(CardX, CardY + 0.3f), ContentOrder).Transform.LocalScale = new Vector3(1.8f, 1.8f, 1);
 
         var training = WorldUi.Child(storyView, "trainingPage", V(0, 100));
-        ModeCard(training, Training, TrainingLine);
+        ModeCard(training, TrainingLine);
         WorldUi.Sprite(training, "trainingIcon", ItemIcon.Fit(WeaponArt.Picture(5), 2.2f)!, V(CardX, CardY + 0.3f), ContentOrder);
     }
 
-    private static void ModeCard(GameObject page, string title, string line)
+    // The card's title is its lit tab: the mode tabs keep over the top of the card.
+    private static void ModeCard(GameObject page, string line)
     {
         WorldUi.Sprite(page, "card", PanelArt.Panel(9f, 5.5f), V(CardX, CardY), PanelOrder);
-        WorldUi.Text(page, "title", title, V(CardX, CardY + 2.0f), 0.58f, ContentOrder, bold: true);
         WorldUi.Text(page, "line", line, V(CardX, CardY - 2.05f), 0.3f, ContentOrder, Muted);
     }
 

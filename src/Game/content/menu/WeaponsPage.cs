@@ -22,7 +22,7 @@ internal static class WeaponsPage
     private static readonly string Level = Labels.Add("Level"), Zero = Labels.Add("0"), Delete = Labels.Add("Delete"),
         Upgrade = Labels.Add("Upgrade"), Equip = Labels.Add("Equip"), LegendTitle = Labels.Add("Your weapons"),
         Legend = Labels.Add(
-            "Tap a weapon to see its stats.\n\nThe green check marks the weapon\nyou take into battle: tap Equip\nto fight with another one.\n\n" +
+            "Click a weapon to see its stats.\n\nThe green check marks the weapon\nyou take into battle: click Equip\nto fight with another one.\n\n" +
             "Corner gems show rarity:\none blue, two magenta, three red.\nThe hammer marks a crafted weapon.");
 
     /// <summary>The item panel's eight stat lines: label and the name of the value's text.</summary>
@@ -87,9 +87,10 @@ internal static class WeaponsPage
             WorldUi.Text(panel, StatLines[i].Name, Zero, V(x + 2.1f, y), 0.3f, ContentOrder, P.White, bold: true).RightAligned();
         }
 
-        var delete = WorldUi.Button(panel, MenuObjects.DeleteButton, Delete, V(-1.2f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
+        // The panel's row of buttons: Delete, Upgrade, and Equip (placed by the menu) at the right end.
+        var delete = WorldUi.Button(panel, MenuObjects.DeleteButton, Delete, V(-1.75f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
         delete.GetComponent<SpriteRenderer>()!.Color = itemSelected.DeleteOn;
-        var upgrade = WorldUi.Button(panel, MenuObjects.UpgradeButton, Upgrade, V(1.2f, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
+        var upgrade = WorldUi.Button(panel, MenuObjects.UpgradeButton, Upgrade, V(0, -2.4f), ButtonSize.Small, ButtonStyle.Tintable, ContentOrder, 0.34f);
         upgrade.GetComponent<SpriteRenderer>()!.Color = P.Secondary;
         panel.Transform.LocalPosition = itemSelected.PanelHidden;
     }

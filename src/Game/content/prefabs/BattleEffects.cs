@@ -98,7 +98,7 @@ public static class BattleEffects
     /// <summary>Adds every effect template of a battle to the scene being built.</summary>
     public static void AddSceneTemplates()
     {
-        AddNumber(BattleObjects.DamageNumber, "-", DamageWhite);
+        AddCritBurst(AddNumber(BattleObjects.DamageNumber, "-", DamageWhite));
         AddNumber(BattleObjects.HealNumber, "+", HealGreen);
         AddReviveEffect();
         AddFlames();
@@ -127,7 +127,10 @@ public static class BattleEffects
         return go;
     }
 
-    private static void AddNumber(string name, string text, Color color)
+    /// <summary>A floating number's outline, as a share of its size: thick enough to stand off black bodies and dark arenas.</summary>
+    public const float NumberOutline = 0.16f;
+
+    private static GameObject AddNumber(string name, string text, Color color)
     {
         var go = Stored(name);
         var mesh = go.AddComponent<TextMesh>();
@@ -135,10 +138,22 @@ public static class BattleEffects
         mesh.Color = color;
         mesh.FontSize = 0.95f;
         mesh.Bold = true;
-        mesh.OutlineWidth = 0.07f;
+        mesh.OutlineWidth = mesh.FontSize * NumberOutline;
         mesh.OutlineColor = P.Ink;
         mesh.SortingOrder = NumberOrder;
         go.AddComponent<dmgTextEffect>().Enabled = false;
+        return go;
+    }
+
+    /// <summary>The burst behind a critical hit's number, hidden on every other hit.</summary>
+    private static void AddCritBurst(GameObject number)
+    {
+        var burst = new GameObject(BattleObjects.CritBurst, number.Transform);
+        burst.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        var r = burst.AddComponent<SpriteRenderer>();
+        r.Sprite = BattleSprites.CritBurst;
+        r.SortingOrder = NumberOrder - 1;
+        burst.SetActive(false);
     }
 
     private static void AddReviveEffect()

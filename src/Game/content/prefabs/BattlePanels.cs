@@ -63,6 +63,7 @@ public static class BattlePanels
             var at = CellPosition(i);
             WorldUi.Sprite(amounts, "icon_" + key, BattleSprites.ResourceIcon(key), at + new Vector2(0, 0.55f), order + 4);
             var amount = WorldUi.Text(amounts, textName, "0", at + new Vector2(0, -0.3f), 0.55f, order + 5, UnpaidText, bold: true);
+            amount.GameObject.AddComponent<CountUp>();
             // The triple amount stays readable (16 px and up) on the chest's smaller copy of the panel too.
             WorldUi.Text(amounts, textName + GetResources.TripleSuffix, "", at + new Vector2(0, -0.85f), 0.5f, order + 5, GetResources.TripleColor);
             AssignText(rewards, key, amount.GameObject);
@@ -126,6 +127,10 @@ public static class BattlePanels
         else WorldUi.Button(panel, BattleObjects.RestartButton, defeat ? "TRY AGAIN" : "FIGHT AGAIN", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
         WorldUi.Button(panel, BattleObjects.ExitButton, "MENU", new Vector2(-5.3f, -4.1f), ButtonStyle.Secondary, S + 20);
         rewards.buttonReward = WorldUi.Button(panel, BattleObjects.TripleButton, "x3 WITH VIDEO", new Vector2(0, -4.1f), ButtonStyle.Accent, S + 20);
+        // Where the video button was, once the tripled reward is paid.
+        WorldUi.Text(panel, BattleObjects.PaidNote, "", new Vector2(0, -4.1f), 0.6f, S + 15, GetResources.TripleColor, bold: true);
+        // Survival's kills and best, under the panel (between the title and the panel there is no room).
+        if (defeat) WorldUi.Text(root, BattleObjects.SurvivalScore, "", new Vector2(0, -7.95f), 0.65f, S + 40, P.White, bold: true);
 
         screen.resurces = panel;
         screen.resurcesBg = bg.GameObject;
@@ -342,7 +347,8 @@ public static class BattlePanels
         var dialog = WorldUi.Child(camera, BattleObjects.BonusDialog, Vector2.Zero);
         dialog.Transform.LocalPosition = new Vector3(0, 0, 10);
         WorldUi.Sprite(dialog, "dialogBg", BattleSprites.Panel(new Vector2(20, 3.2f)), new Vector2(0, -6.2f), S + 40);
-        WorldUi.Text(dialog, "t_dialog", line, new Vector2(0, -6.2f), 0.62f, S + 45, P.White);
+        WorldUi.Text(dialog, "t_dialog", line, new Vector2(0, -6.0f), 0.62f, S + 45, P.White);
+        WorldUi.Text(dialog, "t_tap", Prompt.Hint, new Vector2(7.2f, -7.3f), 0.42f, S + 45, P.Accent);
         return dialog;
     }
 }

@@ -51,6 +51,42 @@ internal static class BattleSprites
         .Rect(0.1f, -0.36f, 0.04f, 0.12f, P.Ink)
         .Build("fx.skull"));
 
+    /// <summary>The player's own marker over its health bar: a bold downward chevron, so it is told apart by shape, not colour alone (pivot at its tip).</summary>
+    public static Sprite PlayerMarker => Get("fx.you", () => new Pen()
+        .Poly(Poly(-0.36f, 0.46f, 0.36f, 0.46f, 0, 0), P.HealthGreen, P.White, 0.07f)
+        .Poly(Poly(-0.2f, 0.4f, 0.2f, 0.4f, 0, 0.14f), P.White.WithAlpha(0.85f))
+        .Build("fx.you"));
+
+    /// <summary>A fighter's eyes, open: two light dots on the dark head.</summary>
+    public static Sprite EyesOpen => Get("fx.eyes.open", () => new Pen()
+        .Circle(-0.15f, 0.06f, 0.085f, P.White, P.Ink, 0.02f)
+        .Circle(0.15f, 0.06f, 0.085f, P.White, P.Ink, 0.02f)
+        .Build("fx.eyes.open"));
+
+    /// <summary>The same eyes in a blink.</summary>
+    public static Sprite EyesShut => Get("fx.eyes.shut", () => new Pen()
+        .Rect(-0.15f, 0.04f, 0.18f, 0.045f, P.White)
+        .Rect(0.15f, 0.04f, 0.18f, 0.045f, P.White)
+        .Build("fx.eyes.shut"));
+
+    /// <summary>A fallen fighter's eyes: two crosses.</summary>
+    public static Sprite EyesOut => Get("fx.eyes.out", () =>
+    {
+        var p = new Pen();
+        foreach (var x in new[] { -0.15f, 0.15f })
+        {
+            p.Line(new Vector2(x - 0.08f, -0.02f), new Vector2(x + 0.08f, 0.14f), 0.05f, P.PanelLight);
+            p.Line(new Vector2(x - 0.08f, 0.14f), new Vector2(x + 0.08f, -0.02f), 0.05f, P.PanelLight);
+        }
+        return p.Build("fx.eyes.out");
+    });
+
+    /// <summary>The burst behind a critical hit's number: a jagged yellow star with a dark rim.</summary>
+    public static Sprite CritBurst => Get("fx.crit", () => new Pen()
+        .Solid(Star(Vector2.Zero, 0.82f, 0.5f, 9, 90), P.FireYellow, P.Ink, 0.06f)
+        .Solid(Star(Vector2.Zero, 0.6f, 0.4f, 9, 110), P.GoldLight, P.Ink, 0)
+        .Build("fx.crit"));
+
     // ---- arenas --------------------------------------------------------------------------------
 
     /// <summary>A training dummy's post: a pole on a foot.</summary>

@@ -99,7 +99,9 @@ public static class FighterPrefab
         // Children of the root in this order: the body first, then head, arms, legs (back ones drawn behind).
         var head = Part(root, FighterParts.Head, "ForHit", HeadCentre, 0, HeadMass, torso, FP.NeckOnHead, FP.NeckOnTorso, -35, 35);
         head.AddComponent<CircleCollider2D>().Radius = FP.HeadRadius;
-        Picture(head, SkinArt.Head(skin), HeadOrder);
+        var face = Picture(head, SkinArt.Head(skin), HeadOrder);
+        AddSignsOfLife(body, face);
+        if (!kit.Bot) AddPlayerMarker(body);
 
         Limb(root, FighterParts.Hand, limbTag, torso, FP.ShoulderOnTorso, FP.ShoulderOnLimb, 18, ArmMass, -160, 160, SkinArt.Hand(skin), BackOrder);
         Limb(root, FighterParts.Hand, limbTag, torso, FP.ShoulderOnTorso, FP.ShoulderOnLimb, -18, ArmMass, -160, 160, SkinArt.Hand(skin), FrontArmOrder);
@@ -131,6 +133,8 @@ public static class FighterPrefab
         rb.LinearDrag = LimbDrag;
         rb.AngularDrag = 1f;
         LimitedHinge(part, torso, anchor, connectedAnchor, lower, upper, JointFriction);
+        // Off while the fighter lives; its death starts the fade of the loose limb.
+        part.AddComponent<FadeAway>().Enabled = false;
         return part;
     }
 
@@ -149,13 +153,43 @@ public static class FighterPrefab
         return hinge;
     }
 
-    private static void Picture(GameObject part, Sprite sprite, int order)
+    private static GameObject Picture(GameObject part, Sprite sprite, int order)
     {
         var child = new GameObject("sprite", part.Transform);
         var r = child.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingOrder = order;
+        return child;
     }
+
+    /// <summary>Eyes on the head's picture (below it, where the skin's dressing leaves them alone) that blink while the fighter lives.</summary>
+    private static void AddSignsOfLife(GameObject body, GameObject face)
+    {
+        var eyes = new GameObject("eyes", face.Transform);
+        var r = eyes.AddComponent<SpriteRenderer>();
+        r.Sprite = BattleSprites.EyesOpen;
+        r.SortingOrder = HeadOrder + 1;
+        var life = body.AddComponent<SignsOfLife>();
+        life.Eyes = r;
+        life.Face = face.Transform;
+        (life.Open, life.Shut, life.Out) = (BattleSprites.EyesOpen, BattleSprites.EyesShut, BattleSprites.EyesOut);
+    }
+
+    /// <summary>The player's own marker: a chevron bobbing over its health bar.</summary>
+    private static void AddPlayerMarker(GameObject body)
+    {
+        var frame = body.Transform.FindDeep("levelbar")!;
+        var marker = new GameObject(PlayerMarkerName, frame);
+        var r = marker.AddComponent<SpriteRenderer>();
+        r.Sprite = BattleSprites.PlayerMarker;
+        r.SortingOrder = BarOrder + 3;
+        var bob = marker.AddComponent<BobbingMarker>();
+        bob.Anchor = new Vector2(BattleSprites.BarWidth / 2, 0);
+        (bob.Height, bob.Amplitude, bob.Period) = (0.3f, 0.08f, 1.6f);
+    }
+
+    /// <summary>The name of the player's marker over its health bar.</summary>
+    public const string PlayerMarkerName = "playerMarker";
 
     /// <summary>
     /// The health-bar widget: a frame with the scaled bar (whose "levelbar_shkala" fill the game tints red

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Content.Art;
+using Tetherblade.Game.Services;
 using P = Tetherblade.Game.Content.Art.Palette;
 
 namespace Tetherblade.Game.Content.Prefabs;
@@ -77,7 +78,9 @@ public static class WorldUi
 
     /// <summary>
     /// A tappable sprite tagged "Button". The tap box is <paramref name="tapSize"/> centred on the object
-    /// (a button's face, a tab, a card), or without a size the sprite's whole picture (an icon).
+    /// (a button's face, a tab, a card), or without a size the sprite's whole picture (an icon). It lights
+    /// up under the pointer and darkens while pressed (<see cref="AddLook"/>); the tap handlers act when
+    /// the press is let go over it.
     /// </summary>
     public static GameObject TapTarget(GameObject parent, string name, Sprite sprite, Vector2 local, int order, Vector2? tapSize = null)
     {
@@ -91,7 +94,17 @@ public static class WorldUi
             tap.Size = sprite.Size;
             tap.Offset = (sprite.Min + sprite.Max) / 2;
         }
+        AddLook(go, sprite, order);
         return go;
+    }
+
+    /// <summary>Gives a tap target drawn with <paramref name="face"/> at <paramref name="order"/> its hover and pressed looks.</summary>
+    public static ButtonLook AddLook(GameObject target, Sprite face, int order)
+    {
+        var overlay = Sprite(target, "look", Silhouette.Of(face), Vector2.Zero, order + 1, Color.Clear);
+        var look = target.AddComponent<ButtonLook>();
+        look.Overlay = overlay;
+        return look;
     }
 
     /// <summary>Where a button's label sits on its face: a little above the middle, over the face's darker lower edge.</summary>

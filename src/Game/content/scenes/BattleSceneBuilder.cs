@@ -24,7 +24,7 @@ public sealed record ArenaLayout
     public int Arena { get; init; }
     /// <summary>Half the view's height in world units.</summary>
     public float ViewSize { get; init; } = BattleSceneBuilder.DefaultViewSize;
-    /// <summary>The rectangle the camera's position stays in (minX, maxX, minY, maxY); null: the box less half a view.</summary>
+    /// <summary>The rectangle the camera's position stays in (minX, maxX, minY, maxY); null: the box and its walls less half a view.</summary>
     public (float MinX, float MaxX, float MinY, float MaxY)? CameraRect { get; init; }
     public Vector2 Gravity { get; init; } = BattleSceneBuilder.DefaultGravity;
 
@@ -32,7 +32,9 @@ public sealed record ArenaLayout
     {
         if (CameraRect is { } r) return r;
         var halfW = ViewSize * Screen.Width / Screen.Height;
-        return (Min.X + halfW, Max.X - halfW, Min.Y - BattleSceneBuilder.GroundShown + ViewSize, Max.Y - ViewSize);
+        // The walls show whole, so a fighter against one stays clear of the view's edge.
+        var wall = ArenaArt.WallWidth;
+        return (Min.X - wall + halfW, Max.X + wall - halfW, Min.Y - BattleSceneBuilder.GroundShown + ViewSize, Max.Y - ViewSize);
     }
 }
 
@@ -119,6 +121,9 @@ public static class BattleSceneBuilder
     /// <summary>How deep below the ground's top the view may reach: the fight on the ground stays in the lower middle of the view.</summary>
     public const float GroundShown = 3f;
 
+    /// <summary>How much wider than the arena's view the camera may look to hold two fighters far apart.</summary>
+    public const float CameraMaxZoom = 1.8f;
+
     public static BattleScene Build(BattleSetup setup)
     {
         var arena = setup.Arena;
@@ -178,6 +183,8 @@ public static class BattleSceneBuilder
         var follow = go.AddComponent<CameraMovement>();
         follow.hero = hero;
         (follow.minX, follow.maxX, follow.minY, follow.maxY) = rect;
+        follow.FloorShown = GroundShown;
+        follow.MaxZoom = CameraMaxZoom;
         go.AddComponent<CameraShake>();
         return (go, follow);
     }
@@ -208,7 +215,8 @@ public static class BattleSceneBuilder
             go.AddComponent<ParallaxLayer>().Follow = LayerFollow[layer];
         }
 
-        Platform(new PlatformPiece(new Vector2(centre.X, min.Y - 2), new Vector2(width + 8, 4)), look, "ground", drawnHeight: GroundShown + 0.2f);
+        // Drawn as deep as the camera's widest view reaches below the floor.
+        Platform(new PlatformPiece(new Vector2(centre.X, min.Y - 2), new Vector2(width + 8, 4)), look, "ground", drawnHeight: GroundShown * CameraMaxZoom + 0.2f);
         Wall(new Vector2(min.X - 0.6f, centre.Y), height + 8, look);
         Wall(new Vector2(max.X + 0.6f, centre.Y), height + 8, look);
         var ceiling = new GameObject("ceiling");

@@ -63,7 +63,7 @@ public static class SceneKit
         return next;
     }
 
-    /// <summary>One dialog card: the speaker's name over the line, with a small prompt to tap on.</summary>
+    /// <summary>One dialog card: the speaker's name over the line, with a small prompt saying how to go on.</summary>
     public static GameObject DialogBox(GameObject camera, string name, DialogLine line)
     {
         // High in the view: the stick and the release control hold its lower corners.
@@ -74,7 +74,7 @@ public static class SceneKit
         tab.Transform.LocalScale = new Vector3(1.75f, 1f, 1);
         WorldUi.Text(box, "t_speaker", line.Speaker, new Vector2(-8, 2.45f), 0.55f, DialogOrder + 4, P.White, bold: true);
         WorldUi.Text(box, "t_line", line.Text, new Vector2(0, 0.15f), 0.6f, DialogOrder + 4, P.White);
-        WorldUi.Text(box, "t_tap", "Tap to continue", new Vector2(9.4f, -2f), 0.45f, DialogOrder + 4, P.Accent);
+        WorldUi.Text(box, "t_tap", Prompt.Hint, new Vector2(8.2f, -2f), 0.45f, DialogOrder + 4, P.Accent);
         return box;
     }
 
@@ -98,11 +98,11 @@ public static class SceneKit
         return hint;
     }
 
-    /// <summary>A "tap to continue" prompt, placed in <paramref name="parent"/> (a hint, so that it goes with it).</summary>
+    /// <summary>A prompt saying how to go on ("CLICK OR PRESS SPACE"), placed in <paramref name="parent"/> (a hint, so that it goes with it).</summary>
     public static GameObject TapPrompt(GameObject parent, string name, Vector2 at)
     {
         var prompt = WorldUi.Child(parent, name, at);
-        var text = WorldUi.Text(prompt, "t_tap", "TAP TO CONTINUE", Vector2.Zero, 0.7f, DialogOrder + 6, P.Gold, bold: true);
+        var text = WorldUi.Text(prompt, "t_tap", Prompt.Hint.ToUpperInvariant(), Vector2.Zero, 0.7f, DialogOrder + 6, P.Gold, bold: true);
         text.OutlineWidth = 0.08f;
         return prompt;
     }

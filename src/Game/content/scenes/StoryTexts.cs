@@ -138,10 +138,10 @@ public static class StoryTexts
     public const string IntruderTitle = "AN INTRUDER!";
     public const string IntruderText = "Swing your blade into him: the faster it moves,\nthe harder it hits. Let go of the stick to hurl\nyour whole body after the blade.";
     public const string ReleaseTitle = "LET GO";
-    public const string ReleaseText = "Tap the red button (or Q, or the right button)\nto let go of your weapon.";
+    public const string ReleaseText = "Click the red button (or press Q, or the right\nmouse button) to let go of your weapon.";
     public const string TakeTitle = "TAKE A NEW ONE";
     public const string TakeText = "A free weapon has an arrow over it.\nTouch it to take it on your tether.";
-    public const string TapHere = "TAP HERE";
+    public const string TapHere = "CLICK HERE";
 
     /// <summary>Every text the story scenes show, for the window's font.</summary>
     public static IEnumerable<string> All()
@@ -155,6 +155,6 @@ public static class StoryTexts
         yield return ScrollLine;
         yield return MoveTitle; yield return MoveText; yield return IntruderTitle; yield return IntruderText;
         yield return ReleaseTitle; yield return ReleaseText; yield return TakeTitle; yield return TakeText; yield return TapHere;
-        yield return "Tap to continue"; yield return "TAP TO CONTINUE";
+        yield return Battle.Prompt.Hint; yield return Battle.Prompt.Hint.ToUpperInvariant();
     }
 }

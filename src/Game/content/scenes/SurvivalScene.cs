@@ -7,7 +7,8 @@ namespace Tetherblade.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the survival arenas "1Survival" to "5Survival": one bot at a time, each kill bringing the next
-/// and stronger one at "resp1" (left) or, while the player is in the far left, at "resp2" (right). The kill
+/// and stronger one at "resp1" (left of the player) or, while the player is in the far left, at "resp2"
+/// (right of the player); both points keep beside the player, so each newcomer drops in within view. The kill
 /// target is never reached (<see cref="NoVictory"/>): survival ends only when the player falls, and pays
 /// by the kills made.
 /// </summary>
@@ -50,9 +51,19 @@ public static class SurvivalScene
             Setup = BotSetup.Survival,
             CanDropWeapon = true,
         }, scene.Weapons.Weapons);
-        Point(BattleObjects.RespawnLeft, new Vector2(layout.Min.X + 5, layout.Min.Y + 8));
-        Point(BattleObjects.RespawnRight, new Vector2(layout.Max.X - 5, layout.Min.Y + 8));
+        Point(BattleObjects.RespawnLeft, layout, -NewcomerDistance);
+        Point(BattleObjects.RespawnRight, layout, NewcomerDistance);
     }
 
-    private static void Point(string name, Vector2 at) => new GameObject(name).Transform.Position = new Vector3(at, 0);
+    /// <summary>How far beside the player a newcomer drops in, and how high above the ground.</summary>
+    public const float NewcomerDistance = 14f, NewcomerHeight = 8f;
+
+    private static void Point(string name, ArenaLayout layout, float offset)
+    {
+        var point = new GameObject(name);
+        var (minX, maxX) = (layout.Min.X + 5, layout.Max.X - 5);
+        point.Transform.Position = new Vector3(Math.Clamp(offset, minX, maxX), layout.Min.Y + NewcomerHeight, 0);
+        var beside = point.AddComponent<KeepBeside>();
+        (beside.OffsetX, beside.MinX, beside.MaxX) = (offset, minX, maxX);
+    }
 }

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Tetherblade.Desktop;
+using Tetherblade.Desktop.Window;
+using Tetherblade.Engine;
+using Tetherblade.Game.Battle;
+using Tetherblade.Game.Content.Scenes;
+using Tetherblade.Game.Core;
+
+namespace Tetherblade.Bench;
+
+/// <summary>
+/// <c>-- window tour DIR</c>: one real window walks through the states a player reaches by clicking and
+/// pressing keys (hovered and pressed buttons, the locked versus tab, "Quit?", the back key through a battle's
+/// pause menu, the floating stick, a victory line and its chest one after the other, the tripled reward,
+/// the revive offer and the battle after it, survival's defeat, a link with no browser) and saves a
+/// screenshot of each, for review. The pointer and keys are set the way the window's devices would set them.
+/// </summary>
+internal sealed class ScreenshotTour
+{
+    private readonly string dir;
+    private readonly List<(int Frames, Action Do)> steps = new();
+    private EngineRuntime rt = null!;
+    private WindowApp app = null!;
+    private Vector2? pointer;
+    private bool held, wasHeld;
+    private readonly List<Key> keys = new();
+    private Vector2? axes;
+
+    private ScreenshotTour(string dir) => this.dir = dir;
+
+    public static int Run(string dir)
+    {
+        if (!WindowApp.DisplayAvailable()) { Console.Error.WriteLine(WindowApp.NoDisplayMessage); return WindowApp.NoDisplayExitCode; }
+        Directory.CreateDirectory(dir);
+        return new ScreenshotTour(Path.GetFullPath(dir)).Walk();
+    }
+
+    private int Walk()
+    {
+        var data = BenchContext.TempFolder("tour");
+        // From the boot scene, as a player starts: the ad manager and the rewarded videos are there (channel NONE pays at once).
+        var runtime = GameBootstrap.Boot(new LaunchOptions { Seed = 3, DataDir = data }, Console.Error, out var code);
+        if (runtime == null) return code;
+        rt = runtime;
+        Plan();
+        After(10, () => rt.Platform.RequestQuit());
+        var wait = 0;
+        var settings = new WindowRunSettings
+        {
+            Audio = false,
+            AfterPoll = input =>
+            {
+                if (pointer is { } p) input.ReplacePointer(p, held, wasHeld);
+                wasHeld = held;
+                foreach (var k in keys) input.PressKey(k);
+                keys.Clear();
+                if (axes is { } a) input.DeviceAxes = a;
+            },
+            OnFrame = _ =>
+            {
+                if (nextStep >= steps.Count) return;
+                if (++wait < steps[nextStep].Frames) return;
+                wait = 0;
+                steps[nextStep++].Do();
+            },
+        };
+        using (rt)
+        using (app = new WindowApp(rt, settings))
+            if (app.Run() != 0) return 1;
+        Console.WriteLine($"{Directory.GetFiles(dir, "*.png").Length} screenshots in {dir}");
+        return 0;
+    }
+
+    // ---- the tour ---------------------------------------------------------------------------------
+
+    private void Plan()
+    {
+        // The play screen on a first start: the mode tabs, the pointer over PLAY, then pressing it.
+        After(200, () => Shot("menu-play"));
+        After(2, () => PointAt("b_play"));
+        After(6, () => Shot("menu-play-hover"));
+        After(1, () => held = true);
+        After(6, () => Shot("menu-play-pressed"));
+        // Slid off and let go: nothing happens.
+        After(1, () => pointer = new Vector2(640, 60));
+        After(3, () => held = false);
+        After(3, () => Shot("menu-play-slid-off"));
+        After(1, () => Click("b_online"));
+        After(20, () => Shot("menu-online-locked"));
+        After(90, () => Press(Key.Escape));
+        After(10, () => Shot("menu-quit"));
+        After(1, () => Press(Key.Escape));
+        After(10, () => Shot("menu-quit-closed"));
+
+        // Versus unlocked with a few wins: the rank as a place; the back key returns to the play screen.
+        After(1, () =>
+        {
+            rt.Store.SetString("StoryLevel", "11");
+            rt.Store.SetInt("rank", 160);
+            rt.Store.SetInt("wins", 4);
+            WeaponInventory.AddPlain(9);
+            Load(SceneTable.MainMenu.Name);
+        });
+        After(20, () => Click("b_online"));
+        After(20, () => Shot("menu-online"));
+        After(1, () => Press(Key.Escape));
+        After(15, () => Shot("menu-back-to-play"));
+        After(1, () => Click("b_items"));
+        After(15, () => ClickCell());
+        After(15, () => Shot("menu-items-equip"));
+        After(1, () => Click("b_info"));
+        After(15, () => Click("b_rateIt"));
+        After(15, () => Shot("menu-link-no-browser"));
+
+        // Story level 3 from the start of the story: the opening line, the back key through the pause menu, the stick.
+        After(60, () => { rt.Store.SetString("StoryLevel", "3"); Load(SceneTable.Story(3).Name); });
+        After(45, () => Shot("battle-dialog"));
+        for (var i = 0; i < 3; i++) After(40, () => Press(Key.Space));
+        After(60, () => Press(Key.Escape));
+        After(10, () => Shot("battle-pause"));
+        After(1, () => Press(Key.Escape));
+        After(10, () => Shot("battle-resumed"));
+        // W held for 1.2 s: the fighter flies up, and the view keeps it below the caption.
+        After(1, () => axes = new Vector2(0, 1));
+        After(72, () => Shot("battle-fly-up"));
+        After(1, () => axes = null);
+        After(1, () => { pointer = new Vector2(230, 200); held = true; });
+        After(3, () => pointer = new Vector2(310, 230));
+        After(8, () => Shot("battle-stick"));
+        After(1, () => { held = false; pointer = new Vector2(640, 700); });
+        After(5, KillOpponents);
+        After(60, () => Shot("battle-chest-line"));
+        After(1, () => Press(Key.Space));
+        After(20, () => Press(Key.Escape));
+        After(100, () => Shot("battle-chest"));
+        After(1, () => Press(Key.Escape));
+        After(330, () => Shot("battle-victory"));
+        After(1, () => Click(BattleObjects.TripleButton));
+        After(40, () => Shot("battle-victory-x3"));
+        After(1, () => Press(Key.Escape));
+        After(30, () => Shot("back-in-menu"));
+
+        // The revive offer of a story battle: only its buttons act; after the revive the pause button is back.
+        After(1, () => { rt.Store.SetString("StoryLevel", "10"); Load(SceneTable.Story(10).Name); });
+        for (var i = 0; i < 3; i++) After(40, () => Press(Key.Space));
+        After(30, FellTheWeakenedPlayer);
+        After(20, () => Shot("battle-second-chance"));
+        After(1, () => Click(BattleObjects.ReviveButton));
+        After(60, () => Shot("battle-after-revive"));
+
+        // Survival lost after five kills, against a best of three.
+        After(1, () => { rt.Store.SetInt("SurvDeath", 3); Load(SceneTable.Survival(1).Name); });
+        After(30, () => { if (MainConfig.InScene() is { } c) c.deathNum = 5; Hero()?.DoDamage(10000, 1); });
+        After(330, () => Shot("survival-defeat"));
+    }
+
+    // ---- actions ------------------------------------------------------------------------------------
+
+    private void After(int frames, Action a) => steps.Add((Math.Max(1, frames), a));
+
+    private void Shot(string name) => app.RequestScreenshot(Path.Combine(dir, name + ".png"));
+
+    private void Press(Key key) => keys.Add(key);
+
+    private void Load(string scene)
+    {
+        Time.TimeScale = 1;
+        rt.LoadScene(scene);
+    }
+
+    private void PointAt(string name)
+    {
+        var target = GameObject.Find(name);
+        if (target != null && Camera.Main is { } cam) pointer = cam.WorldToScreenPoint(target.Transform.Position);
+    }
+
+    // The step the tour runs next.
+    private int nextStep;
+
+    /// <summary>A click on the named object: the button goes down now and comes up two frames later, over it.</summary>
+    private void Click(string name)
+    {
+        PointAt(name);
+        PressAndRelease();
+    }
+
+    private void PressAndRelease()
+    {
+        held = true;
+        steps.Insert(nextStep, (2, () => held = false));
+    }
+
+    private void ClickCell()
+    {
+        var grid = GameObject.Find("itemsView");
+        if (grid == null || grid.Transform.ChildCount < 2 || Camera.Main is not { } cam) return;
+        pointer = cam.WorldToScreenPoint(grid.Transform.GetChild(grid.Transform.ChildCount - 1).Position);
+        PressAndRelease();
+    }
+
+    private static Stats? Hero() => GameObject.Find(BattleObjects.Hero)?.GetComponent<Stats>();
+
+    private static void KillOpponents()
+    {
+        foreach (var c in FighterRoster.Of(EngineRuntime.Current).Fighters.ToArray())
+            if (c.bot) c.Transform.Parent?.GameObject.GetComponent<Stats>()?.DoDamage(100000, 1);
+    }
+
+    // The revive is offered while the first opponent is weak: it is hurt first, then the player falls.
+    private static void FellTheWeakenedPlayer()
+    {
+        foreach (var c in FighterRoster.Of(EngineRuntime.Current).Fighters.ToArray())
+            if (c.bot && c.Transform.Parent?.GetComponent<Stats>() is { } s) s.hp = 10;
+        if (Hero() is { } hero) { hero.chanceRevive = 0; hero.DoDamage(100000, 1); }
+    }
+}
