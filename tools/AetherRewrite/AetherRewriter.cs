@@ -75,6 +75,15 @@ public static class AetherRewriter
     /// <exception cref="RewriteMismatchException">The package is not the one this rewrite was checked against.</exception>
     public static Result Rewrite(string packageDir, string outputDir)
     {
+        // A package that fails its checks leaves no earlier result behind for a build to pick up.
+        var output = Path.Combine(outputDir, Path.GetFileName(AssetPath));
+        var noticePath = Path.Combine(outputDir, NoticeFileName);
+        if (Directory.Exists(outputDir))
+        {
+            File.Delete(output);
+            File.Delete(noticePath);
+        }
+
         var manifest = CheckManifest(packageDir);
         var input = Path.Combine(packageDir, AssetPath);
         if (!File.Exists(input)) throw Mismatch($"the package has no {AssetPath}.");
@@ -90,11 +99,10 @@ public static class AetherRewriter
         Mark(module);
 
         Directory.CreateDirectory(outputDir);
-        var output = Path.Combine(outputDir, Path.GetFileName(AssetPath));
         WriteAtomically(output, path => module.Write(path, new WriterParameters { DeterministicMvid = true }));
         CheckOutput(output);
         var notice = Notice(manifest, Copyright(module));
-        WriteAtomically(Path.Combine(outputDir, NoticeFileName), path => File.WriteAllText(path, notice));
+        WriteAtomically(noticePath, path => File.WriteAllText(path, notice));
         return new Result(manifest.Version, starts.Count, output);
     }
 
@@ -143,12 +151,18 @@ public static class AetherRewriter
 
     private static void CheckSites(List<(MethodDefinition Method, Instruction Call)> calls)
     {
-        var found = new HashSet<(string, int)>();
+        PatchSite? SiteOf(MethodDefinition method, Instruction call) => Sites.FirstOrDefault(s => s.Method == method.FullName && s.Offset == call.Offset);
+        var unknown = calls.Where(c => SiteOf(c.Method, c.Call) == null).Select(c => $"{c.Method.FullName} at IL_{c.Call.Offset:x4} calls {c.Call.Operand}").ToList();
+        var missing = Sites.Where(s => !calls.Any(c => SiteOf(c.Method, c.Call) == s)).Select(s => s.Describe()).ToList();
+        if (unknown.Count > 0 || missing.Count > 0)
+        {
+            var found = unknown.Count > 0 ? $"{string.Join("; ", unknown)}: a stopwatch use this rewrite does not know." : "";
+            var expected = missing.Count > 0 ? $"no stopwatch start where expected: {string.Join("; ", missing)}." : "";
+            throw Mismatch(string.Join(" ", new[] { found, expected }.Where(t => t.Length > 0)));
+        }
         foreach (var (method, call) in calls)
         {
-            var site = Sites.FirstOrDefault(s => s.Method == method.FullName && s.Offset == call.Offset);
-            var where = $"{method.FullName} at IL_{call.Offset:x4}";
-            if (site == null) throw Mismatch($"{where} calls {call.Operand}, a stopwatch use this rewrite does not know.");
+            var site = SiteOf(method, call)!;
             if (call.Operand is not MethodReference m || m.FullName != StartCall || call.OpCode != OpCodes.Callvirt)
                 throw Mismatch($"{site.Describe()}: expected 'callvirt {StartCall}', found '{call.OpCode} {call.Operand}'.");
             var load = call.Previous;
@@ -157,10 +171,7 @@ public static class AetherRewriter
             var self = load.Previous;
             if (self == null || self.OpCode != OpCodes.Ldarg_0)
                 throw Mismatch($"{site.Describe()}: expected 'ldarg.0' before the watch's load, found '{self}'.");
-            found.Add((method.FullName, call.Offset));
         }
-        var missing = Sites.Where(s => !found.Contains((s.Method, s.Offset))).ToList();
-        if (missing.Count > 0) throw Mismatch($"no stopwatch start where expected: {string.Join("; ", missing.Select(s => s.Describe()))}.");
     }
 
     private static void Mark(ModuleDefinition module)
