@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tetherblade.Desktop;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Scenes;
@@ -45,6 +46,58 @@ public sealed class SimulationBenchmark : Benchmark
         var warmSeconds = 60;
         var measureSeconds = context.Quick ? 150 : 1200;
         foreach (var c in Cases) Measure(context, c, warmSeconds, measureSeconds);
+        foreach (var c in Cases) MeasureRewriteRatio(context, c, context.Quick ? 150 : 600, context.Quick ? 1 : 2);
+    }
+
+    /// <summary>The two builds of Aether a battle can run on: the package's own, and ours with the diagnostics clock off.</summary>
+    private static readonly string[] Physics = ["package", "patched"];
+
+    /// <summary>
+    /// The same battle on the package's Aether and on the rewritten one, each in a child process of its
+    /// own that loads the game afresh on that Aether (<see cref="GameLoadContext"/>), in rounds that
+    /// alternate which goes first: <c>sim_speed_ratio_patched_over_package_LABEL</c>, the patched build's
+    /// game seconds per wall second over the package's.
+    /// </summary>
+    private static void MeasureRewriteRatio(BenchContext context, Case c, int seconds, int rounds)
+    {
+        var speeds = Physics.ToDictionary(p => p, _ => new List<double>());
+        for (var r = 0; r < rounds; r++)
+            foreach (var physics in r % 2 == 0 ? Physics : Enumerable.Reverse(Physics))
+            {
+                var speed = double.NaN;
+                var prefix = $"sim_speed_{c.Label}: ";
+                var code = ChildProcess.Run(ChildProcess.Self("sim-on", physics, c.Label, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)), line =>
+                {
+                    if (line.StartsWith(prefix, StringComparison.Ordinal))
+                        speed = double.Parse(line[prefix.Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+                }, TimeSpan.FromMinutes(10));
+                if (code != 0 || double.IsNaN(speed))
+                {
+                    context.Note($"sim_speed_{physics}_{c.Label}: the child did not run (exit code {code})");
+                    context.Failed = true;
+                    return;
+                }
+                speeds[physics].Add(speed);
+            }
+        var package = Samples.Mean(speeds["package"]);
+        var patched = Samples.Mean(speeds["patched"]);
+        context.Report($"sim_speed_package_{c.Label}", package, "x");
+        context.Report($"sim_speed_patched_{c.Label}", patched, "x");
+        context.Report($"sim_speed_ratio_patched_over_package_{c.Label}", patched / package, "x");
+    }
+
+    /// <summary>The child "sim-on package|patched LABEL SECONDS": the child "sim" run in a fresh copy of the game on that Aether.</summary>
+    public static int ChildOn(string[] args)
+    {
+        var physics = args[0] switch
+        {
+            "package" => GameLoadContext.PackagePhysics(),
+            "patched" => GameLoadContext.OwnPhysics(),
+            _ => null,
+        };
+        if (physics == null) { Console.Error.WriteLine($"no Aether '{args[0]}'; there are: {string.Join(", ", Physics)}"); return 2; }
+        var game = new GameLoadContext(args[0], physics);
+        return (int)game.Call(typeof(SimulationBenchmark).Assembly.GetName().Name!, typeof(SimulationBenchmark).FullName!, nameof(Child), [args[1..]])!;
     }
 
     /// <summary>
