@@ -158,6 +158,7 @@ public static class Balance
         var folder = args[0];
         var stdout = Console.Out;
         var realError = Console.Error;
+        // Only the replies go to stdout: whatever a battle writes to the console is kept with it.
         string? line;
         while ((line = Console.In.ReadLine()) != null)
         {
@@ -168,6 +169,7 @@ public static class Balance
             int code;
             // The game's log goes to the console's error stream: kept per battle, shown only when it fails.
             Console.SetError(error);
+            Console.SetOut(error);
             try
             {
                 PrepareSave(save, fight.Profile);
@@ -185,6 +187,7 @@ public static class Balance
             finally
             {
                 Console.SetError(realError);
+                Console.SetOut(stdout);
             }
             var json = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
             stdout.WriteLine(code == 0 && json != null ? json : JsonSerializer.Serialize(new { failure = $"exit {code}: {error.ToString().Trim()}" }));

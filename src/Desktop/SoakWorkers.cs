@@ -68,17 +68,25 @@ public static class SoakWorkers
         p.OutputDataReceived += (_, e) =>
         {
             if (string.IsNullOrEmpty(e.Data)) return;
-            using var doc = JsonDocument.Parse(e.Data);
-            var j = doc.RootElement;
-            if (j.TryGetProperty(nameof(BattleLine.Index), out JsonElement _))
+            try
             {
-                var b = j.Deserialize<BattleLine>()!;
-                lock (battles) battles.Add(new SoakRunner.Battle(b.Index, b.Mode, b.Scene, b.Result, b.Seconds, b.OverBudget));
+                using var doc = JsonDocument.Parse(e.Data);
+                var j = doc.RootElement;
+                if (j.TryGetProperty(nameof(BattleLine.Index), out JsonElement _))
+                {
+                    var b = j.Deserialize<BattleLine>()!;
+                    lock (battles) battles.Add(new SoakRunner.Battle(b.Index, b.Mode, b.Scene, b.Result, b.Seconds, b.OverBudget));
+                }
+                else
+                {
+                    var t = j.Deserialize<TotalsLine>()!;
+                    totals = new SoakRunner.Totals(t.Exceptions, t.ErrorLines);
+                }
             }
-            else
+            catch (JsonException)
             {
-                var t = j.Deserialize<TotalsLine>()!;
-                totals = new SoakRunner.Totals(t.Exceptions, t.ErrorLines);
+                // Not a line of the report: shown, not lost.
+                lock (stderr) stderr.WriteLine($"[worker {part}] {e.Data}");
             }
         };
         p.ErrorDataReceived += (_, e) =>
