@@ -94,12 +94,18 @@ public static class SoakWorkers
             if (e.Data == null) return;
             lock (stderr) stderr.WriteLine($"[worker {part}] {e.Data}");
         };
+        var clock = Stopwatch.StartNew();
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         p.WaitForExit();
-        if (p.ExitCode is not (0 or Host.Failure))
-            lock (stderr) stderr.WriteLine($"soak: worker {part} stopped with exit code {p.ExitCode}");
+        // How long each worker took shows how evenly the blocks shared the work.
+        lock (stderr)
+        {
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"soak: worker {part} played {battles.Count} battles ({battles.Sum(b => b.Seconds):0} game seconds) in {clock.Elapsed.TotalSeconds:0.0} s"));
+            if (p.ExitCode is not (0 or Host.Failure)) stderr.WriteLine($"soak: worker {part} stopped with exit code {p.ExitCode}");
+        }
         return (battles, totals);
     }
 
