@@ -46,7 +46,7 @@ public sealed class SimulationBenchmark : Benchmark
         var warmSeconds = 60;
         var measureSeconds = context.Quick ? 150 : 1200;
         foreach (var c in Cases) Measure(context, c, warmSeconds, measureSeconds);
-        foreach (var c in Cases) MeasureRewriteRatio(context, c, context.Quick ? 150 : 600, context.Quick ? 1 : 2);
+        foreach (var c in Cases) MeasureRewriteRatio(context, c, context.Quick ? 150 : 300, context.Quick ? 2 : 5);
     }
 
     /// <summary>The two builds of Aether a battle can run on: the package's own, and ours with the diagnostics clock off.</summary>
@@ -54,36 +54,44 @@ public sealed class SimulationBenchmark : Benchmark
 
     /// <summary>
     /// The same battle on the package's Aether and on the rewritten one, each in a child process of its
-    /// own that loads the game afresh on that Aether (<see cref="GameLoadContext"/>), in rounds that
-    /// alternate which goes first: <c>sim_speed_ratio_patched_over_package_LABEL</c>, the patched build's
-    /// game seconds per wall second over the package's.
+    /// own that loads the game afresh on that Aether (<see cref="GameLoadContext"/>). The two children of
+    /// a round run at the same time, so whatever else loads the machine slows both alike; the figure
+    /// <c>sim_speed_ratio_patched_over_package_LABEL</c> is the median over the rounds of the patched
+    /// build's game seconds per wall second over the package's.
     /// </summary>
     private static void MeasureRewriteRatio(BenchContext context, Case c, int seconds, int rounds)
     {
         var speeds = Physics.ToDictionary(p => p, _ => new List<double>());
+        var ratios = new List<double>();
         for (var r = 0; r < rounds; r++)
-            foreach (var physics in r % 2 == 0 ? Physics : Enumerable.Reverse(Physics))
+        {
+            var round = Physics.AsParallel().Select(physics => (physics, Speed: ChildSpeed(c, physics, seconds))).ToArray();
+            if (round.Any(x => double.IsNaN(x.Speed)))
             {
-                var speed = double.NaN;
-                var prefix = $"sim_speed_{c.Label}: ";
-                var code = ChildProcess.Run(ChildProcess.Self("sim-on", physics, c.Label, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)), line =>
-                {
-                    if (line.StartsWith(prefix, StringComparison.Ordinal))
-                        speed = double.Parse(line[prefix.Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-                }, TimeSpan.FromMinutes(10));
-                if (code != 0 || double.IsNaN(speed))
-                {
-                    context.Note($"sim_speed_{physics}_{c.Label}: the child did not run (exit code {code})");
-                    context.Failed = true;
-                    return;
-                }
-                speeds[physics].Add(speed);
+                foreach (var (physics, _) in round.Where(x => double.IsNaN(x.Speed)))
+                    context.Note($"sim_speed_{physics}_{c.Label}: the child did not run");
+                context.Failed = true;
+                return;
             }
-        var package = Samples.Mean(speeds["package"]);
-        var patched = Samples.Mean(speeds["patched"]);
-        context.Report($"sim_speed_package_{c.Label}", package, "x");
-        context.Report($"sim_speed_patched_{c.Label}", patched, "x");
-        context.Report($"sim_speed_ratio_patched_over_package_{c.Label}", patched / package, "x");
+            foreach (var (physics, speed) in round) speeds[physics].Add(speed);
+            ratios.Add(round.Single(x => x.physics == "patched").Speed / round.Single(x => x.physics == "package").Speed);
+        }
+        context.Report($"sim_speed_package_{c.Label}", Samples.Mean(speeds["package"]), "x");
+        context.Report($"sim_speed_patched_{c.Label}", Samples.Mean(speeds["patched"]), "x");
+        context.Report($"sim_speed_ratio_patched_over_package_{c.Label}", Samples.Percentile(ratios, 0.5), "x");
+    }
+
+    /// <summary>The game seconds per wall second of one child run on <paramref name="physics"/>; NaN when it failed.</summary>
+    private static double ChildSpeed(Case c, string physics, int seconds)
+    {
+        var speed = double.NaN;
+        var prefix = $"sim_speed_{c.Label}: ";
+        var code = ChildProcess.Run(ChildProcess.Self("sim-on", physics, c.Label, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)), line =>
+        {
+            if (line.StartsWith(prefix, StringComparison.Ordinal))
+                speed = double.Parse(line[prefix.Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        }, TimeSpan.FromMinutes(10));
+        return code == 0 ? speed : double.NaN;
     }
 
     /// <summary>The child "sim-on package|patched LABEL SECONDS": the child "sim" run in a fresh copy of the game on that Aether.</summary>
