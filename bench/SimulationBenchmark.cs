@@ -46,7 +46,7 @@ public sealed class SimulationBenchmark : Benchmark
         var warmSeconds = 60;
         var measureSeconds = context.Quick ? 150 : 1200;
         foreach (var c in Cases) Measure(context, c, warmSeconds, measureSeconds);
-        foreach (var c in Cases) MeasureRewriteRatio(context, c, context.Quick ? 150 : 300, context.Quick ? 2 : 5);
+        foreach (var c in Cases) MeasureRewriteRatio(context, c, context.Quick ? 150 : 300, context.Quick ? 2 : 4);
     }
 
     /// <summary>The two builds of Aether a battle can run on: the package's own, and ours with the diagnostics clock off.</summary>
@@ -54,10 +54,10 @@ public sealed class SimulationBenchmark : Benchmark
 
     /// <summary>
     /// The same battle on the package's Aether and on the rewritten one, each in a child process of its
-    /// own that loads the game afresh on that Aether (<see cref="GameLoadContext"/>). The two children of
-    /// a round run at the same time, so whatever else loads the machine slows both alike; the figure
-    /// <c>sim_speed_ratio_patched_over_package_LABEL</c> is the median over the rounds of the patched
-    /// build's game seconds per wall second over the package's.
+    /// own that loads the game afresh on that Aether (<see cref="GameLoadContext"/>), one after the other
+    /// in rounds that alternate which goes first. <c>sim_speed_ratio_patched_over_package_LABEL</c> is the
+    /// median over the rounds of the patched build's game seconds per wall second over the package's: a
+    /// burst of other work on the machine spoils one round, not the figure.
     /// </summary>
     private static void MeasureRewriteRatio(BenchContext context, Case c, int seconds, int rounds)
     {
@@ -65,16 +65,20 @@ public sealed class SimulationBenchmark : Benchmark
         var ratios = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
-            var round = Physics.AsParallel().Select(physics => (physics, Speed: ChildSpeed(c, physics, seconds))).ToArray();
-            if (round.Any(x => double.IsNaN(x.Speed)))
+            var round = new Dictionary<string, double>();
+            foreach (var physics in r % 2 == 0 ? Physics : Enumerable.Reverse(Physics))
             {
-                foreach (var (physics, _) in round.Where(x => double.IsNaN(x.Speed)))
+                var speed = ChildSpeed(c, physics, seconds);
+                if (double.IsNaN(speed))
+                {
                     context.Note($"sim_speed_{physics}_{c.Label}: the child did not run");
-                context.Failed = true;
-                return;
+                    context.Failed = true;
+                    return;
+                }
+                round[physics] = speed;
+                speeds[physics].Add(speed);
             }
-            foreach (var (physics, speed) in round) speeds[physics].Add(speed);
-            ratios.Add(round.Single(x => x.physics == "patched").Speed / round.Single(x => x.physics == "package").Speed);
+            ratios.Add(round["patched"] / round["package"]);
         }
         context.Report($"sim_speed_package_{c.Label}", Samples.Mean(speeds["package"]), "x");
         context.Report($"sim_speed_patched_{c.Label}", Samples.Mean(speeds["patched"]), "x");
