@@ -24,7 +24,7 @@ public static class Program
     {
         "rss" => MemoryBenchmark.Child(args[1..]),
         "sim" => SimulationBenchmark.Child(args[1..]),
-        "sim-on" => SimulationBenchmark.ChildOn(args[1..]),
+        "sim-pair" => SimulationBenchmark.ChildPair(args[1..]),
         Balance.WorkerVerb => Balance.Worker(args[1..]),
         "long-run" => LongRunBenchmark.Child(args[1..]),
         "store-writer" => StoreCrashBenchmark.Writer(args[1..]),
