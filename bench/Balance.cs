@@ -61,7 +61,8 @@ public static class Balance
 
         var results = new ConcurrentBag<Outcome>();
         var clock = Stopwatch.StartNew();
-        var workers = Enumerable.Range(0, Math.Min(jobs, count))
+        jobs = Math.Max(1, Math.Min(jobs, count));
+        var workers = Enumerable.Range(0, jobs)
             .Select(i => Task.Run(() => Serve(Path.Combine(root, $"worker-{i}"), work, results)))
             .ToArray();
         Task.WaitAll(workers);
@@ -99,9 +100,17 @@ public static class Balance
             while (work.TryDequeue(out var fight))
             {
                 worker ??= StartWorker(folder);
-                worker.StandardInput.WriteLine(fight.ToLine());
-                worker.StandardInput.Flush();
-                var reply = worker.StandardOutput.ReadLine();
+                string? reply;
+                try
+                {
+                    worker.StandardInput.WriteLine(fight.ToLine());
+                    worker.StandardInput.Flush();
+                    reply = worker.StandardOutput.ReadLine();
+                }
+                catch (IOException)
+                {
+                    reply = null; // the worker is gone: its pipe broke
+                }
                 if (reply == null)
                 {
                     worker.WaitForExit();
@@ -136,6 +145,7 @@ public static class Balance
 
     private static Outcome Read(Fight fight, string reply)
     {
+        if (!reply.StartsWith('{')) return new Outcome(fight.Scene, fight.Seed, null, 0, 0, 0, $"the worker answered '{reply}'");
         using var doc = JsonDocument.Parse(reply);
         var j = doc.RootElement;
         if (j.TryGetProperty("failure", out var failure)) return new Outcome(fight.Scene, fight.Seed, null, 0, 0, 0, failure.GetString());
