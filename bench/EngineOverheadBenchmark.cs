@@ -17,8 +17,11 @@ namespace Tetherblade.Bench;
 /// roped weapon each) in the sandbox arena, their torsos steered at 15–40 units/s, are stepped
 /// through the engine (one frame = one fixed step = two Aether steps); a copy of the very same
 /// Aether bodies and joints is stepped bare, with the same steering, in the same run, in
-/// alternating blocks. Reports mean and p99 per fixed step for both, their ratio, and the bytes
-/// allocated per frame by the engine's loop and by Aether alone.
+/// alternating blocks. Both do the same work: before each of its steps the bare copy is put where the
+/// engine's bodies were before the matching frame (a pile of twenty figures is chaotic, and two copies
+/// left to run apart for a block soon collide differently and cost differently). Reports mean and p99
+/// per fixed step for both, their ratio, and the bytes allocated per frame by the engine's loop and by
+/// Aether alone.
 /// </summary>
 public sealed class EngineOverheadBenchmark : Benchmark
 {
@@ -29,8 +32,9 @@ public sealed class EngineOverheadBenchmark : Benchmark
     public override void Run(BenchContext context)
     {
         var warmup = context.Quick ? 150 : 600;
-        var rounds = context.Quick ? 4 : 30;
-        var perRound = context.Quick ? 50 : 100;
+        // Short blocks, many of them: a load that comes and goes on the machine falls on both sides alike.
+        var rounds = context.Quick ? 20 : 60;
+        var perRound = context.Quick ? 10 : 50;
         foreach (var n in FigureCounts) Measure(context, n, warmup, rounds, perRound);
     }
 
@@ -64,32 +68,39 @@ public sealed class EngineOverheadBenchmark : Benchmark
 
         long engineBytes = 0, engineAetherBytes = 0, bareBytes = 0, engineAetherTicks = 0;
         var teleportsBefore = rt.Physics.TeleportCount;
+        var states = bare.NewStates(perRound);
         for (var r = 0; r < rounds; r++)
         {
-            // Chaotic piles drift apart: start every round of the bare world from the engine's state,
-            // so both step the same scene.
-            bare.SyncFrom();
-            var aetherBytes = rt.Physics.AetherAllocatedBytes;
-            var aetherTicks = rt.Physics.AetherTicks;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            long aetherBytes = 0, aetherTicks = 0, before = 0;
             for (var i = 0; i < perRound; i++)
             {
+                // The state each frame starts from, for the bare copy to start its step from (not timed).
+                bare.Capture(states[i]);
+                aetherBytes -= rt.Physics.AetherAllocatedBytes;
+                aetherTicks -= rt.Physics.AetherTicks;
+                before -= GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 rt.Frame(0.02f);
                 engineTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                before += GC.GetAllocatedBytesForCurrentThread();
+                aetherBytes += rt.Physics.AetherAllocatedBytes;
+                aetherTicks += rt.Physics.AetherTicks;
             }
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            engineAetherBytes += rt.Physics.AetherAllocatedBytes - aetherBytes;
-            engineAetherTicks += rt.Physics.AetherTicks - aetherTicks;
+            engineBytes += before;
+            engineAetherBytes += aetherBytes;
+            engineAetherTicks += aetherTicks;
 
-            before = GC.GetAllocatedBytesForCurrentThread();
+            before = 0;
             for (var i = 0; i < perRound; i++)
             {
+                bare.Restore(states[i]);
+                before -= GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 bare.FixedStep();
                 bareTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                before += GC.GetAllocatedBytesForCurrentThread();
             }
-            bareBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bareBytes += before;
         }
 
         var frames = (double)rounds * perRound;
@@ -220,17 +231,54 @@ public sealed class EngineOverheadBenchmark : Benchmark
             for (var s = 0; s < PhysicsWorld.SubSteps; s++) world.Step(h, ref it);
         }
 
-        /// <summary>Puts every bare body where its engine twin is, moving as it moves.</summary>
-        public void SyncFrom()
+        /// <summary>One body's pose and motion.</summary>
+        public struct BodyState
         {
-            foreach (var (original, copy) in bodies)
+            public AVector2 Position, Velocity;
+            public float Rotation, AngularVelocity;
+            public bool Awake;
+        }
+
+        /// <summary>The engine's bodies at one moment, and the engine's fixed step count then.</summary>
+        public sealed class WorldState(int bodies)
+        {
+            public readonly BodyState[] Bodies = new BodyState[bodies];
+            public long Step;
+        }
+
+        public WorldState[] NewStates(int count) => Enumerable.Range(0, count).Select(_ => new WorldState(bodies.Count)).ToArray();
+
+        /// <summary>Records where the engine's bodies are and how they move.</summary>
+        public void Capture(WorldState state)
+        {
+            for (var i = 0; i < bodies.Count; i++)
             {
-                copy.SetTransform(original.Position, original.Rotation);
-                copy.LinearVelocity = original.LinearVelocity;
-                copy.AngularVelocity = original.AngularVelocity;
-                copy.Awake = original.Awake;
+                var original = bodies[i].Original;
+                state.Bodies[i] = new BodyState
+                {
+                    Position = original.Position,
+                    Rotation = original.Rotation,
+                    Velocity = original.LinearVelocity,
+                    AngularVelocity = original.AngularVelocity,
+                    Awake = original.Awake,
+                };
             }
-            step = engineSteps();
+            state.Step = engineSteps();
+        }
+
+        /// <summary>Puts every bare body where its engine twin was when <paramref name="state"/> was captured, moving as it moved.</summary>
+        public void Restore(WorldState state)
+        {
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var copy = bodies[i].Copy;
+                ref readonly var b = ref state.Bodies[i];
+                copy.SetTransform(b.Position, b.Rotation);
+                copy.LinearVelocity = b.Velocity;
+                copy.AngularVelocity = b.AngularVelocity;
+                copy.Awake = b.Awake;
+            }
+            step = state.Step;
         }
     }
 }

@@ -25,6 +25,8 @@ public static class Program
     {
         "rss" => MemoryBenchmark.Child(args[1..]),
         "sim" => SimulationBenchmark.Child(args[1..]),
+        "sim-pair" => SimulationBenchmark.ChildPair(args[1..]),
+        Balance.WorkerVerb => Balance.Worker(args[1..]),
         "long-run" => LongRunBenchmark.Child(args[1..]),
         "store-writer" => StoreCrashBenchmark.Writer(args[1..]),
         "window" => WindowBenchmark.Child(args[1..]),
@@ -46,7 +48,8 @@ public static class Program
         if (args.Length >= 1 && args[0] == ChildProcess.Verb)
         {
             BenchContext.IsolateLogs();
-            return Child(args[1..]);
+            try { return Child(args[1..]); }
+            finally { BenchContext.CleanUp(); }
         }
         if (args.Length >= 3 && args[0] == "window" && args[1] == "pages") return WindowBenchmark.RunPages(args[2]);
         if (args.Length >= 3 && args[0] == "window" && args[1] == "tour") { BenchContext.IsolateLogs(); try { return ScreenshotTour.Run(args[2]); } finally { BenchContext.CleanUp(); } }

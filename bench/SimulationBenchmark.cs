@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tetherblade.Desktop;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content.Scenes;
@@ -45,6 +46,69 @@ public sealed class SimulationBenchmark : Benchmark
         var warmSeconds = 60;
         var measureSeconds = context.Quick ? 150 : 1200;
         foreach (var c in Cases) Measure(context, c, warmSeconds, measureSeconds);
+        foreach (var c in Cases) MeasureRewriteRatio(context, c, context.Quick ? 150 : 1200);
+    }
+
+    /// <summary>
+    /// The same battle on the package's Aether and on the rewritten one, in one child process that loads
+    /// the game twice side by side (<see cref="GameLoadContext"/>) and steps the two copies in turn, a
+    /// short block of frames each, alternating which goes first. Both copies play the very same frames
+    /// (the battles are seeded and end identically on both builds), so each pair of blocks is the same
+    /// work twice: <c>sim_speed_ratio_patched_over_package_LABEL</c> is the median over the pairs of the
+    /// package's time over ours, and a burst of other work on the machine spoils a pair, not the figure.
+    /// </summary>
+    private static void MeasureRewriteRatio(BenchContext context, Case c, int seconds)
+    {
+        var code = ChildProcess.Run(ChildProcess.Self("sim-pair", c.Label, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            context.Note, TimeSpan.FromMinutes(10));
+        if (code == 0) return;
+        context.Note($"sim_speed_ratio_patched_over_package_{c.Label}: the child did not run (exit code {code})");
+        context.Failed = true;
+    }
+
+    /// <summary>Frames of a block in the side-by-side comparison: a tenth of a wall second or so.</summary>
+    private const int PairBlockFrames = 250;
+
+    /// <summary>The child "sim-pair LABEL SECONDS": the battle of LABEL on both builds of Aether side by side, SECONDS of game time each.</summary>
+    public static int ChildPair(string[] args)
+    {
+        var label = args[0];
+        if (Cases.All(x => x.Label != label)) { Console.Error.WriteLine($"no case '{label}'; there are: {string.Join(", ", Cases.Select(x => x.Label))}"); return 2; }
+        var seconds = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+        var bench = typeof(SideBySideSim).Assembly.GetName().Name!;
+        var sides = new[] { new GameLoadContext("package", GameLoadContext.PackagePhysics()), new GameLoadContext("patched", GameLoadContext.OwnPhysics()) };
+        long Step(int side, int frames) => (long)sides[side].Call(bench, typeof(SideBySideSim).FullName!, nameof(SideBySideSim.Step), frames)!;
+        foreach (var side in sides) side.Call(bench, typeof(SideBySideSim).FullName!, nameof(SideBySideSim.Open), label);
+
+        // Warm-up as Measure does it: some game time, and some wall time for the runtime to recompile hot methods.
+        var warm = Stopwatch.StartNew();
+        for (var f = 0; f < 60 / GameRun.FrameSeconds || warm.Elapsed.TotalSeconds < 2 * WarmWallSeconds; f += PairBlockFrames)
+            for (var side = 0; side < 2; side++) Step(side, PairBlockFrames);
+
+        var blocks = Math.Max(2, (int)(seconds / GameRun.FrameSeconds / PairBlockFrames));
+        var ticks = new long[2];
+        var ratios = new List<double>(blocks);
+        for (var b = 0; b < blocks; b++)
+        {
+            var pair = new long[2];
+            foreach (var side in b % 2 == 0 ? [0, 1] : new[] { 1, 0 }) pair[side] = Step(side, PairBlockFrames);
+            ticks[0] += pair[0];
+            ticks[1] += pair[1];
+            ratios.Add(pair[0] / (double)pair[1]);
+        }
+        var context = new BenchContext(false, Console.Out);
+        var game = blocks * PairBlockFrames * GameRun.FrameSeconds;
+        context.Report($"sim_speed_package_{label}", game / Stopwatch.GetElapsedTime(0, ticks[0]).TotalSeconds, "x");
+        context.Report($"sim_speed_patched_{label}", game / Stopwatch.GetElapsedTime(0, ticks[1]).TotalSeconds, "x");
+        context.Report($"sim_speed_ratio_patched_over_package_{label}", Samples.Percentile(ratios, 0.5), "x");
+        return 0;
+    }
+
+    /// <summary>The case of a figure label, for <see cref="SideBySideSim"/>.</summary>
+    internal static (string Scene, Action<GameRun>? Prepare) CaseOf(string label)
+    {
+        var c = Cases.Single(x => x.Label == label);
+        return (c.Scene, c.Prepare);
     }
 
     /// <summary>

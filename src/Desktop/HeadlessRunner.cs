@@ -24,20 +24,29 @@ public static class HeadlessRunner
         if (runtime == null) return exitCode;
         using (runtime)
         {
-            var limit = FrameLimit(options);
             var clock = Stopwatch.StartNew();
-            long frames = 0;
-            while (frames < limit)
-            {
-                runtime.Frame((float)FrameSeconds);
-                frames++;
-                if (runtime.Report.IsDecided || runtime.Platform.IsQuitRequested) break;
-            }
+            var frames = Play(runtime, FrameLimit(options));
             clock.Stop();
-            runtime.Report.Finish();
             stdout.WriteLine(Summary(runtime, frames, clock.Elapsed.TotalSeconds));
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Steps a booted runtime at the fixed step until <paramref name="limit"/> frames, a decided run or a
+    /// quit, then finishes its report. Returns the frames stepped.
+    /// </summary>
+    public static long Play(EngineRuntime runtime, long limit)
+    {
+        long frames = 0;
+        while (frames < limit)
+        {
+            runtime.Frame((float)FrameSeconds);
+            frames++;
+            if (runtime.Report.IsDecided || runtime.Platform.IsQuitRequested) break;
+        }
+        runtime.Report.Finish();
+        return frames;
     }
 
     /// <summary>The number of frames the options allow.</summary>

@@ -58,6 +58,12 @@ public sealed record LaunchOptions
 
     /// <summary>Headless only: fight this many battles one after another with autoplay and print a table of them.</summary>
     public int? Soak { get; init; }
+
+    /// <summary>With <see cref="Soak"/>: split the battles over this many worker processes; null plays them all in this one.</summary>
+    public int? Jobs { get; init; }
+
+    /// <summary>Internal, with <see cref="Soak"/>: this process is soak worker Index of Count and plays only its block (see SoakRunner).</summary>
+    public (int Index, int Count)? SoakPart { get; init; }
 }
 
 /// <summary>The command line of the executable: the option table, its checks, and parsing into <see cref="LaunchOptions"/>.</summary>
@@ -103,6 +109,13 @@ public static partial class LaunchCommandLine
             Description = "With --headless: fight N battles across every mode with autoplay, then print a table per mode and the exception and error counts.",
             HelpName = "N",
         };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = $"With --soak: split the battles over J worker processes (1 to {SoakRunner.MaxJobs}; default 1) and merge their tables.",
+            HelpName = "J",
+        };
+        // How a soak hands its workers their blocks; not for people.
+        var soakPart = new Option<string>("--soak-part") { Hidden = true, HelpName = "W/J" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame of the window to FILE (.png).", HelpName = "FILE" };
 
         IBinding[] table =
@@ -134,6 +147,8 @@ public static partial class LaunchCommandLine
             Bind(autoplay, (o, v) => o with { Autoplay = v }),
             Bind(Check(autoplayDifficulty, v => v is >= 0 and <= 10, "must be a whole number from 0 to 10"), (o, v) => o with { AutoplayDifficulty = v }),
             Bind(Check(soak, v => v >= 1, "must be a whole number of at least 1"), (o, v) => o with { Soak = v }),
+            Bind(Check(jobs, v => v is >= 1 and <= SoakRunner.MaxJobs, $"must be a whole number from 1 to {SoakRunner.MaxJobs}"), (o, v) => o with { Jobs = v }),
+            Bind(Check(soakPart, v => ParsePart(v) != null, "must be W/J with 0 <= W < J"), (o, v) => o with { SoakPart = ParsePart(v) }),
             Bind(Check(new Option<string>("--now")
                 {
                     Description = "Testing: start the game's clock at this local date and time (such as 2027-01-31T23:59); it runs on from there.",
@@ -161,6 +176,10 @@ public static partial class LaunchCommandLine
                 result.AddError("--soak runs without a window: add --headless.");
             if (Given(result, soak) && (Given(result, frames) || Given(result, seconds) || Given(result, scene)))
                 result.AddError("--soak picks its own scenes and runs each battle to its end: it cannot be used with --scene, --frames or --seconds.");
+            if ((Given(result, jobs) || Given(result, soakPart)) && !Given(result, soak))
+                result.AddError("--jobs splits a soak over worker processes: add --soak N.");
+            if (Given(result, jobs) && Given(result, soakPart))
+                result.AddError("--jobs and --soak-part cannot be used together.");
         });
         return (root, parse =>
         {
@@ -192,6 +211,14 @@ public static partial class LaunchCommandLine
         foreach (var token in result.Tokens)
             if (token.Value.Length == 0 || token.Value.Contains('\0'))
                 result.AddError($"{result.Option.Name} needs a value (got '{token.Value}').");
+    }
+
+    /// <summary>"2/8" as worker 2 of 8; null when it is not two whole numbers with 0 &lt;= W &lt; J &lt;= the most jobs.</summary>
+    public static (int Index, int Count)? ParsePart(string text)
+    {
+        var parts = text.Split('/');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var j)) return null;
+        return w >= 0 && w < j && j <= SoakRunner.MaxJobs ? (w, j) : null;
     }
 
     /// <summary>"800x800" as a size; null when it is not two whole numbers from 64 to 16384.</summary>

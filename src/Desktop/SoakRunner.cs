@@ -10,8 +10,17 @@ namespace Tetherblade.Desktop;
 /// over to the menu, then fights N battles one after another in the same runtime with autoplay, taking the
 /// battle modes of the scene table in turn and a random arena or level of each mode. After every battle
 /// it goes back to the menu, as the exit button does. Prints a table per mode (battles, victories,
-/// defeats, battles that outran their game-time budget, mean and longest game seconds) and the counts of
-/// exceptions and error log lines. Exits 0 only when every battle ended with a result within its budget and both counts are 0.
+/// defeats, battles that outran their game-time budget, mean and longest game seconds), the counts of
+/// exceptions and error log lines, and battles per wall second. Exits 0 only when every battle ended with
+/// a result within its budget and both counts are 0.
+/// <para>
+/// With <c>--jobs J</c> the same N battles (the same modes and scenes, drawn from the seed) are dealt to J
+/// worker processes in J consecutive blocks of nearly equal size; worker W plays its block in a runtime
+/// and save of its own, seeded S + W, and the tables are merged. Worker 0 plays the first block exactly as
+/// the single process would; the later blocks start from a fresh save, not from the progress the earlier
+/// battles would have left, so a seeded soak is repeatable for a given J and equals the single process's
+/// table at J = 1.
+/// </para>
 /// </summary>
 public static class SoakRunner
 {
@@ -52,29 +61,34 @@ public static class SoakRunner
             .Select(g => (new Mode(g.Key, BudgetSeconds(g.Key)), g.Select(r => r.Name).ToArray()))
             .ToList();
 
-    public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    /// <summary>The most worker processes a soak may use.</summary>
+    public const int MaxJobs = 256;
+
+    /// <summary>A battle to fight: its place in the soak (from 1), its mode and its scene.</summary>
+    public readonly record struct Planned(int Index, Mode Mode, string Scene);
+
+    /// <summary>The soak's battles: the modes in turn, a scene of each drawn from <paramref name="seed"/>.</summary>
+    public static List<Planned> Plan(IReadOnlyList<(Mode Mode, string[] Scenes)> modes, int count, int seed)
     {
-        var battles = options.Soak ?? 0;
-        // A soak plays a thousand battles' worth of progress: it keeps away from the player's own save
-        // unless a folder is named.
-        var ownFolder = options.DataDir == null;
-        var folder = options.DataDir ?? Path.Combine(Path.GetTempPath(), "tetherblade-soak-" + Guid.NewGuid().ToString("N"));
-        try
+        var picks = new Random(seed);
+        var plan = new List<Planned>(count);
+        for (var i = 0; i < count; i++)
         {
-            var seed = options.Seed ?? Environment.TickCount;
-            var runtime = GameBootstrap.Boot(options with { Seed = seed, DataDir = folder, Autoplay = true, Headless = true, Scene = null },
-                stderr, out var exitCode);
-            if (runtime == null) return exitCode;
-            using (runtime)
-                return Soak(runtime, battles, seed, stdout, stderr);
+            var (mode, scenes) = modes[i % modes.Count];
+            plan.Add(new Planned(i + 1, mode, scenes[picks.Next(scenes.Length)]));
         }
-        finally
-        {
-            if (ownFolder) TryDeleteFolder(folder);
-        }
+        return plan;
     }
 
-    private static int Soak(EngineRuntime runtime, int count, int seed, TextWriter stdout, TextWriter stderr)
+    /// <summary>Block <paramref name="part"/> of <paramref name="parts"/> of a plan: consecutive battles, the blocks' sizes differing by one at most.</summary>
+    public static List<Planned> Block(List<Planned> plan, int part, int parts)
+    {
+        var from = (int)((long)part * plan.Count / parts);
+        var to = (int)((long)(part + 1) * plan.Count / parts);
+        return plan.GetRange(from, to - from);
+    }
+
+    public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         var modes = ModesIn(testScenes ?? SceneTable.All);
         if (modes.Count == 0)
@@ -82,19 +96,71 @@ public static class SoakRunner
             stderr.WriteLine("error: the game registers no battle scene to soak.");
             return GameBootstrap.UsageError;
         }
+        var battles = options.Soak ?? 0;
+        var seed = options.Seed ?? Environment.TickCount;
+        var plan = Plan(modes, battles, seed);
+        var jobs = Math.Min(options.Jobs ?? 1, battles);
+        if (jobs > 1 && options.SoakPart == null) return SoakWorkers.Run(options with { Seed = seed }, plan, modes, jobs, stdout, stderr);
+        var (part, parts) = options.SoakPart ?? (0, 1);
+
+        // A soak plays a thousand battles' worth of progress: it keeps away from the player's own save
+        // unless a folder is named.
+        var ownFolder = options.DataDir == null;
+        var folder = options.DataDir ?? Path.Combine(Path.GetTempPath(), "tetherblade-soak-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var runtime = GameBootstrap.Boot(options with { Seed = seed + part, DataDir = folder, Autoplay = true, Headless = true, Scene = null },
+                stderr, out var exitCode);
+            if (runtime == null) return exitCode;
+            using (runtime)
+            {
+                var clock = Stopwatch.StartNew();
+                var (results, escaped) = Soak(runtime, Block(plan, part, parts), stderr);
+                clock.Stop();
+                var totals = new Totals(runtime.FaultCount + escaped, runtime.Log.ErrorCount);
+                if (options.SoakPart != null) SoakWorkers.WritePart(stdout, results, totals);
+                else Report(stdout, results, modes.Select(m => m.Mode).ToArray(), totals, clock.Elapsed.TotalSeconds, seed);
+                return Clean(results, totals) ? 0 : Host.Failure;
+            }
+        }
+        finally
+        {
+            if (ownFolder) TryDeleteFolder(folder);
+        }
+    }
+
+    /// <summary>The exceptions (caught by the engine or escaping a battle) and error log lines of a soak.</summary>
+    public readonly record struct Totals(int Exceptions, int ErrorLines);
+
+    /// <summary>A soak is clean when every battle ended with a result within its budget and nothing went wrong.</summary>
+    public static bool Clean(IReadOnlyList<Battle> results, Totals totals) =>
+        totals.Exceptions == 0 && totals.ErrorLines == 0 && results.All(r => !r.OverBudget && r.Result is "victory" or "defeat");
+
+    /// <summary>The soak's closing lines: the table, the totals, the wall time and the rate.</summary>
+    public static void Report(TextWriter stdout, IReadOnlyList<Battle> results, IReadOnlyList<Mode> modes, Totals totals, double wallSeconds, int seed)
+    {
+        stdout.Write(Table(results, modes));
+        stdout.WriteLine($"battles: {results.Count} count");
+        stdout.WriteLine($"exceptions: {totals.Exceptions} count");
+        stdout.WriteLine($"error_lines: {totals.ErrorLines} count");
+        stdout.WriteLine($"wall_seconds: {wallSeconds.ToString("0.#", CultureInfo.InvariantCulture)} s");
+        var rate = wallSeconds > 0 ? results.Count / wallSeconds : 0;
+        stdout.WriteLine($"battles_per_wall_second: {rate.ToString("0.00", CultureInfo.InvariantCulture)} count/s");
+        stdout.WriteLine($"seed: {seed}");
+    }
+
+    private static (List<Battle> Results, int Escaped) Soak(EngineRuntime runtime, List<Planned> battles, TextWriter stderr)
+    {
         var clock = Stopwatch.StartNew();
         var escaped = 0;
         RunUntilMenu(runtime);
 
-        var picks = new Random(seed);
-        var results = new List<Battle>(count);
-        for (var i = 0; i < count; i++)
+        var results = new List<Battle>(battles.Count);
+        foreach (var (index, mode, scene) in battles)
         {
-            var (mode, scenes) = modes[i % modes.Count];
-            var scene = scenes[picks.Next(scenes.Length)];
             try
             {
-                var battle = Fight(runtime, i + 1, mode, scene);
+                var battle = Fight(runtime, index, mode, scene);
                 results.Add(battle);
                 if (battle.OverBudget || battle.Result is not ("victory" or "defeat"))
                     stderr.WriteLine($"soak: battle {battle.Index} in '{scene}' ended '{battle.Result}' after {battle.Seconds:0.#} game seconds (budget {mode.BudgetSeconds} s)");
@@ -104,23 +170,12 @@ public static class SoakRunner
             {
                 // A fault the engine did not catch (a scene that cannot be built, say) is counted, and the soak goes on.
                 escaped++;
-                stderr.WriteLine($"soak: battle {i + 1} in '{scene}' stopped on a fault: {e}");
-                results.Add(new Battle(i + 1, mode.Name, scene, "fault", 0, true));
+                stderr.WriteLine($"soak: battle {index} in '{scene}' stopped on a fault: {e}");
+                results.Add(new Battle(index, mode.Name, scene, "fault", 0, true));
             }
-            if ((i + 1) % 50 == 0) stderr.WriteLine($"soak: {i + 1}/{count} battles, {clock.Elapsed.TotalSeconds:0} s");
+            if (results.Count % 50 == 0) stderr.WriteLine($"soak: {results.Count}/{battles.Count} battles, {clock.Elapsed.TotalSeconds:0} s");
         }
-        clock.Stop();
-
-        var exceptions = runtime.FaultCount + escaped;
-        var errors = runtime.Log.ErrorCount;
-        stdout.Write(Table(results, modes.Select(m => m.Mode).ToArray()));
-        stdout.WriteLine($"battles: {results.Count} count");
-        stdout.WriteLine($"exceptions: {exceptions} count");
-        stdout.WriteLine($"error_lines: {errors} count");
-        stdout.WriteLine($"wall_seconds: {clock.Elapsed.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture)} s");
-        stdout.WriteLine($"seed: {seed}");
-        var clean = exceptions == 0 && errors == 0 && results.All(r => !r.OverBudget && r.Result is "victory" or "defeat");
-        return clean ? 0 : Host.Failure;
+        return (results, escaped);
     }
 
     /// <summary>Plays one battle to its result, or to its budget.</summary>
@@ -179,7 +234,7 @@ public static class SoakRunner
             $"{name,-15} {rows.Count,8} {rows.Count(r => r.Result == "victory"),10} {rows.Count(r => r.Result == "defeat"),8} {rows.Count(r => r.OverBudget),12} {mean,8:0.0} {max,8:0.0} {budget,9}"));
     }
 
-    private static void TryDeleteFolder(string folder)
+    internal static void TryDeleteFolder(string folder)
     {
         try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -64,7 +64,7 @@ public sealed class SoakTests : IDisposable
         foreach (var row in new[] { Won, Lost, Throws, Endless }) row.RegisterWith(runtime);
     }
 
-    private int Run(SceneRow[] scenes, params string[] args)
+    private int Run(SceneRow[]? scenes, params string[] args)
     {
         SoakRunner.testScenes = scenes;
         stdout = new StringWriter();
@@ -105,6 +105,60 @@ public sealed class SoakTests : IDisposable
         Assert.Contains("exceptions: 1 count", stdout.ToString());
         Assert.Contains("error_lines: 1 count", stdout.ToString());
         Assert.Contains("battle 2 in 'SoakEndless' ended 'none' after 300 game seconds", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData(10, 4)]
+    [InlineData(7, 7)]
+    [InlineData(3, 1)]
+    [InlineData(1000, 15)]
+    public void TheBlocksOfASplitSoakCoverItsBattlesInOrderInNearlyEqualParts(int battles, int jobs)
+    {
+        var plan = SoakRunner.Plan(SoakRunner.ModesIn([Won, Lost]), battles, seed: 3);
+        var blocks = Enumerable.Range(0, jobs).Select(w => SoakRunner.Block(plan, w, jobs)).ToList();
+        Assert.Equal(plan, blocks.SelectMany(b => b));
+        Assert.True(blocks.Max(b => b.Count) - blocks.Min(b => b.Count) <= 1);
+    }
+
+    [Fact]
+    public void AWorkerPlaysItsBlockAsTheSingleSoakWouldFromASaveAndSeedOfItsOwn()
+    {
+        var data = Path.Combine(root, "data");
+        Assert.Equal(0, Run([Won, Lost], "--headless", "--soak", "5", "--seed", "3", "--soak-part", "1/2", "--data-dir", data));
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // Battles 3 to 5 of the soak, in the modes the single soak gives them, then the worker's totals.
+        Assert.Equal(["3 story SoakWon victory", "4 survival SoakLost defeat", "5 story SoakWon victory"],
+            lines[..3].Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+                .Select(j => $"{j.GetProperty("Index")} {j.GetProperty("Mode").GetString()} {j.GetProperty("Scene").GetString()} {j.GetProperty("Result").GetString()}"));
+        Assert.Equal("{\"Exceptions\":0,\"ErrorLines\":0}", lines[3]);
+        Assert.Contains("(seed 4,", stderr.ToString()); // worker 1 of a soak seeded 3
+    }
+
+    [Fact]
+    public void ASplitSoakRunsItsWorkersAsProcessesInFoldersOfTheirOwnAndMergesTheirTables()
+    {
+        // Real battles of the game's own scenes, which the worker processes plan and play too.
+        var data = Path.Combine(root, "data");
+        var code = Run(null, "--headless", "--soak", "4", "--seed", "3", "--jobs", "2", "--data-dir", data);
+        Assert.True(code == 0, stdout + "\n" + stderr);
+        Assert.Equal("4", Row("all")[1]);
+        Assert.Equal(4, new[] { "story", "survival", "multiplayer1v1", "multiplayer5" }.Sum(m => int.Parse(Row(m)[1])));
+        Assert.Contains("jobs: 2 count", stdout.ToString());
+        Assert.Contains("exceptions: 0 count", stdout.ToString());
+        Assert.Contains("battles_per_wall_second: ", stdout.ToString());
+        Assert.True(Directory.Exists(Path.Combine(data, "soak-worker-0")) && Directory.Exists(Path.Combine(data, "soak-worker-1")));
+        Assert.Contains("[worker 1]", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--jobs splits a soak over worker processes: add --soak N.", "--headless", "--jobs", "2")]
+    [InlineData("--jobs must be a whole number from 1 to 256", "--headless", "--soak", "5", "--jobs", "0")]
+    [InlineData("--jobs and --soak-part cannot be used together", "--headless", "--soak", "5", "--jobs", "2", "--soak-part", "0/2")]
+    [InlineData("--soak-part must be W/J", "--headless", "--soak", "5", "--soak-part", "2/2")]
+    public void ABadSplitIsRefusedWithAMessage(string message, params string[] args)
+    {
+        Assert.Equal(GameBootstrap.UsageError, Run([Won, Lost], args));
+        Assert.Contains(message, stderr.ToString());
     }
 
     [Theory]

@@ -71,6 +71,29 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Rasterizes now every sprite the scene holds, shown or not: the hidden ones (stun stars, effect
+    /// templates, result screens) would otherwise be rasterized in the middle of a battle, the frame
+    /// they first appear in. Called when a scene has loaded.
+    /// </summary>
+    public int Warm(EngineRuntime runtime)
+    {
+        foreach (var go in runtime.Objects)
+            foreach (var component in go.Components)
+                foreach (var sprite in SpritesOf(component))
+                    if (sprite != null) TryGet(sprite, out _);
+        return Prepare();
+    }
+
+    private static IEnumerable<Sprite?> SpritesOf(Component component) => component switch
+    {
+        SpriteRenderer r => [r.Sprite],
+        ParticleSystem p => [p.Sprite],
+        Tetherblade.Engine.Image i => [i.Sprite],
+        Joystick j => [j.BaseSprite, j.HandleSprite],
+        _ => [],
+    };
+
     /// <summary>Rasterizes every sprite noted as missing (in parallel) and uploads them.</summary>
     public int Prepare()
     {

@@ -121,6 +121,7 @@ internal sealed unsafe class WindowApp : IDisposable
         font = new GameFont(runtime.Log);
         font.Load(TextsToHold());
         textures = new SpriteTextures();
+        textures.Warm(runtime);
         renderer = new FrameRenderer(textures, font);
         // raylib's own warning on a missing audio device would be a second line for what the player's log says once.
         openingAudio = true;
@@ -165,7 +166,13 @@ internal sealed unsafe class WindowApp : IDisposable
             settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn, hostBytes));
 
             // Letters met for the first time this frame join the atlas before the next one.
-            if (runtime.Scenes.LoadCount != loadCount) { loadCount = runtime.Scenes.LoadCount; font!.Add(TextsToHold()); }
+            // So do the new scene's sprites, hidden ones included, rather than mid-battle when they first show.
+            if (runtime.Scenes.LoadCount != loadCount)
+            {
+                loadCount = runtime.Scenes.LoadCount;
+                font!.Add(TextsToHold());
+                textures!.Warm(runtime);
+            }
             font!.ApplyPending();
             if (settings.Frames > 0 && frames >= settings.Frames) break;
             if (settings.Seconds > 0 && runtime.Time.Time - startTime >= settings.Seconds) break;
