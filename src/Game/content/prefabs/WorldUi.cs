@@ -157,4 +157,34 @@ public static class WorldUi
     /// <summary>A full-view backdrop, tinted.</summary>
     public static SpriteRenderer Backdrop(GameObject parent, string name, Color tint, int order) =>
         Sprite(parent, name, BattleSprites.Backdrop, Vector2.Zero, order, tint);
+
+    // ---- modal pop-ups
+
+    /// <summary>The name of a modal pop-up's tap blocker.</summary>
+    public const string TapBlockerName = "tapBlocker";
+
+    /// <summary>Depth of a modal pop-up's tap blocker and of its content, in front of the screens behind (at depth 0).</summary>
+    public const float BlockerDepth = -0.5f, ModalContentDepth = -1f;
+
+    /// <summary>The shade a modal pop-up lays over the screens behind it.</summary>
+    public static readonly Color ModalShade = new(0, 0, 0.04f, 0.6f);
+
+    /// <summary>
+    /// Makes <paramref name="popup"/> modal: a shade over the whole view that takes every tap not meant for the
+    /// pop-up (a tap on it reaches nothing: it is no tap target), and the layer in front of it that holds the
+    /// pop-up's panel, buttons and texts, returned for the builder to fill. The shade is drawn at
+    /// <paramref name="order"/>; draw the content above it. Register the open pop-up with the runtime's
+    /// <see cref="Core.Popups"/> too, so that the back key closes it and only its buttons take taps.
+    /// </summary>
+    public static GameObject Modal(GameObject popup, int order, Color? shade = null)
+    {
+        var blocker = Sprite(popup, TapBlockerName, PanelArt.ScreenShade, Vector2.Zero, order, shade ?? ModalShade);
+        blocker.Transform.LocalPosition = new Vector3(0, 0, BlockerDepth);
+        var tap = blocker.GameObject.AddComponent<BoxCollider2D>();
+        tap.IsTap = true;
+        tap.Size = PanelArt.ScreenShade.Size;
+        var content = Child(popup, "content", Vector2.Zero);
+        content.Transform.LocalPosition = new Vector3(0, 0, ModalContentDepth);
+        return content;
+    }
 }
