@@ -76,7 +76,7 @@ public sealed class itemSelected : Behaviour
         var icon = Transform.FindDeep(MenuObjects.ItemPicture)?.GameObject.GetComponent<SpriteRenderer>();
         if (icon != null) icon.Sprite = ItemIcon.Fit(WeaponCollector.PictureOf(template));
         ShowRarity(ItemRarity.IsCrafted(record), f[WeaponRecord.Index]);
-        Line(MenuObjects.ItemName, weaponStats.weaponName);
+        Line(MenuObjects.ItemName, Services.Localized.Text(Runtime, weaponStats.weaponName));
         Line(MenuObjects.ItemLevel, parts[WeaponRecord.Level]);
         Line(MenuObjects.ItemDamage, Num(weaponStats.damage + f[WeaponRecord.Damage]));
         Line(MenuObjects.ItemCrit, Num(weaponStats.chanceCrit + f[WeaponRecord.CritChance]) + "%");
@@ -123,10 +123,13 @@ public sealed class itemSelected : Behaviour
         var icon = Transform.FindDeep(MenuObjects.ItemPicture)?.GameObject.GetComponent<SpriteRenderer>();
         if (icon != null) icon.Sprite = null;
         ShowRarity(crafted: false, index: 0);
-        Line(MenuObjects.ItemName, "Unknown weapon");
+        Line(MenuObjects.ItemName, Services.Localized.Text(Runtime, UnknownWeapon));
         foreach (var name in StatLines)
             Line(name, "-");
     }
+
+    /// <summary>The name line of a record no weapon of the catalogue answers.</summary>
+    public const string UnknownWeapon = "Unknown weapon";
 
     private void Line(string name, string text)
     {

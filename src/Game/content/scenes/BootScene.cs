@@ -16,8 +16,8 @@ public static class BootScene
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.RegisterTemplate(AdManager.BridgeTemplate, BuildBridgeTemplate);
-        // The boot card, and the toasts the ads show over any scene (their letters must be in the font).
-        TextSources.Of(runtime).Register(SceneTable.Boot.Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
+        // The boot card, and the texts shown while the game runs (toasts over any scene, captions, labels): their letters must be in the font.
+        TextSources.Of(runtime).Register(SceneTable.Boot.Name, () => ShownAtRunTime.All().Prepend("Tetherblade"));
     }
 
     public static void Build()
@@ -28,6 +28,7 @@ public static class BootScene
         BuildAdManager(settings);
         BuildRewardedVideos(settings);
         BuildGameManager(settings);
+        LanguageTables.CreateHolder();
     }
 
     /// <summary>"GameManager": the play-time counter, which hands the boot scene over to the menu after 2 s.</summary>
