@@ -26,7 +26,15 @@ internal sealed class ScreenshotTour
     private readonly List<Key> keys = new();
     private Vector2? axes;
 
-    private ScreenshotTour(string dir) => this.dir = dir;
+    private readonly string? lang;
+    private readonly bool everyScreen;
+
+    private ScreenshotTour(string dir, string? lang = null, bool everyScreen = false)
+    {
+        this.dir = dir;
+        this.lang = lang;
+        this.everyScreen = everyScreen;
+    }
 
     public static int Run(string dir)
     {
@@ -35,13 +43,26 @@ internal sealed class ScreenshotTour
         return new ScreenshotTour(Path.GetFullPath(dir)).Walk();
     }
 
+    /// <summary>
+    /// <c>-- window screens DIR [LANG]</c>: every screen a player sees (each menu screen and page, the info screen's
+    /// language row, the rate prompt, the lessons, then the whole tour above), in the language LANG as
+    /// <c>--lang</c> gives it, to check that every text is there and fits.
+    /// </summary>
+    public static int RunScreens(string dir, string? lang)
+    {
+        if (!WindowApp.DisplayAvailable()) { Console.Error.WriteLine(WindowApp.NoDisplayMessage); return WindowApp.NoDisplayExitCode; }
+        Directory.CreateDirectory(dir);
+        return new ScreenshotTour(Path.GetFullPath(dir), lang, everyScreen: true).Walk();
+    }
+
     private int Walk()
     {
         var data = BenchContext.TempFolder("tour");
         // From the boot scene, as a player starts: the ad manager and the rewarded videos are there (channel NONE pays at once).
-        var runtime = GameBootstrap.Boot(new LaunchOptions { Seed = 3, DataDir = data }, Console.Error, out var code);
+        var runtime = GameBootstrap.Boot(new LaunchOptions { Seed = 3, DataDir = data, Lang = lang }, Console.Error, out var code);
         if (runtime == null) return code;
         rt = runtime;
+        if (everyScreen) PlanScreens();
         Plan();
         After(10, () => rt.Platform.RequestQuit());
         var wait = 0;
@@ -152,6 +173,66 @@ internal sealed class ScreenshotTour
         After(1, () => { rt.Store.SetInt("SurvDeath", 3); Load(SceneTable.Survival(1).Name); });
         After(30, () => { if (MainConfig.InScene() is { } c) c.deathNum = 5; Hero()?.DoDamage(10000, 1); });
         After(330, () => Shot("survival-defeat"));
+    }
+
+    /// <summary>Each menu screen and page once, the rate prompt and both lessons, before the tour's states.</summary>
+    private void PlanScreens()
+    {
+        After(200, () => Shot("screen-menu-play-first-start"));
+        After(1, () =>
+        {
+            rt.Store.SetString("StoryLevel", "11");
+            rt.Store.SetInt("rank", 160);
+            rt.Store.SetInt("wins", 4);
+            rt.Store.SetInt("lose", 2);
+            rt.Store.SetInt("SurvDeath", 17);
+            WeaponInventory.AddPlain(9);
+            WeaponInventory.AddPlain(21);
+            Load(SceneTable.MainMenu.Name);
+        });
+        After(30, () => Shot("screen-menu-play"));
+        var pages = new (string Tab, string Shot)[]
+        {
+            ("b_online", "screen-menu-online"),
+            ("b_items", "screen-menu-items-weapons"), ("b_character", "screen-menu-items-character"),
+            ("b_craft", "screen-menu-items-crafting"), ("b_skin", "screen-menu-items-skins"),
+            ("b_shop", "screen-menu-shop-daily"), ("b_chests", "screen-menu-shop-chests"),
+            ("b_resources", "screen-menu-shop-resources"), ("b_other", "screen-menu-shop-other"),
+            ("b_story", "screen-menu-play-again"), ("b_spinMenu", "screen-menu-wheel"),
+            ("b_story", "screen-menu-play-3"), ("b_achievements", "screen-menu-achievements"),
+            ("b_info", "screen-menu-info"),
+        };
+        foreach (var (tab, shot) in pages)
+        {
+            After(1, () => Click(tab));
+            After(20, () => Shot(shot));
+        }
+        After(1, () => Click("b_items"));
+        After(15, () => ClickCell());
+        After(15, () => Shot("screen-menu-items-selected"));
+        After(1, () =>
+        {
+            if (GameObject.Find("RateItPanel") is { } rate && Camera.Main is { } cam)
+                rate.Transform.Position = new Vector3(cam.Transform.Position.X, cam.Transform.Position.Y, 0);
+        });
+        After(10, () => Shot("screen-menu-rate-prompt"));
+        // The lessons of the first two levels.
+        After(1, () => { rt.Store.SetString("StoryLevel", "1"); Load(SceneTable.Story(1).Name); });
+        After(60, () => Shot("screen-lesson-1"));
+        for (var i = 0; i < 2; i++)
+        {
+            After(1, () => Press(Key.Space));
+            After(40, () => Shot("screen-lesson-1-" + nextStep));
+        }
+        After(1, () => { rt.Store.SetString("StoryLevel", "2"); Load(SceneTable.Story(2).Name); });
+        After(60, () => Shot("screen-lesson-2"));
+        After(1, () => Press(Key.Space));
+        After(40, () => Shot("screen-lesson-2-next"));
+        After(1, () => Load(SceneTable.TrainingRoom.Name));
+        After(60, () => Shot("screen-training-room"));
+        After(1, () => Load(SceneTable.VersusName(1, Tetherblade.Game.Menu.MultiplayerModes.OneVsOne)));
+        After(60, () => Shot("screen-versus"));
+        After(1, () => Load(SceneTable.MainMenu.Name));
     }
 
     // ---- actions ------------------------------------------------------------------------------------

@@ -86,6 +86,9 @@ public sealed class PlatformServices
     /// <summary>What the player is told when a link could not be opened.</summary>
     public const string LinkFailed = "No browser could open the link";
 
+    /// <summary>What the quit prompt asks and its two answers.</summary>
+    public const string QuitQuestion = "Quit?", QuitYes = "Yes", QuitNo = "No";
+
     /// <summary>True once the game (or the player, through a quit prompt) asked to leave; the host ends the run.</summary>
     public bool IsQuitRequested { get; private set; }
 

@@ -19,6 +19,7 @@ public static class ShownAtRunTime
         Ads.TarnBridge.LoadFailedToast,
         Battle.unlockOnline.LockedMessage,
         PlatformServices.LinkFailed,
+        PlatformServices.QuitQuestion, PlatformServices.QuitYes, PlatformServices.QuitNo,
         Game.Menu.AccessCodes.Correct, Game.Menu.AccessCodes.CorrectRestart,
         Game.Menu.itemSelected.UnknownWeapon,
         .. WeaponTable.Rows.Select(r => r.Name),

@@ -4,6 +4,7 @@ using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Menu;
+using Tetherblade.Game.Services;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 using MenuHub = Tetherblade.Game.Menu.Menu;
@@ -24,7 +25,15 @@ internal static class InfoScreen
         CodeTitle = Labels.Add("Access code"), CodeHint = Labels.Add($"Lower-case letters and digits (up to {MainMenuScene.CodeLimit})"),
         Sound = Labels.Add("Sound"), Thanks = Labels.Add("Thanks for following us!"), Community = Labels.Add("Community"),
         Visit = Labels.Add("Visit our page"), SocialReward = Labels.Add("+3000 gold\n+40 gems"),
-        Enjoying = Labels.Add("Enjoying the game?"), RateIt = Labels.Add("Rate it");
+        Enjoying = Labels.Add("Enjoying the game?"), RateIt = Labels.Add("Rate it"), Language = Labels.Add("Language");
+
+    /// <summary>The languages to choose from, each named in itself.</summary>
+    private static readonly (string Button, string Label, PlayerLanguage Language)[] Languages =
+    [
+        (MenuObjects.LanguageEnglishButton, Labels.Add("English"), PlayerLanguage.English),
+        (MenuObjects.LanguageRussianButton, Labels.Add("Русский"), PlayerLanguage.Russian),
+        (MenuObjects.LanguageChineseButton, Labels.Add("中文"), PlayerLanguage.SimplifiedChinese),
+    ];
 
     /// <summary>The places the canvas's text inputs keep over.</summary>
     public const string NameFieldPlace = "nameFieldPlace", CodeFieldPlace = "codeFieldPlace";
@@ -51,6 +60,22 @@ internal static class InfoScreen
         WorldUi.Sprite(screen, "rateCard", PanelArt.Panel(CardSize.X, CardSize.Y), V(5.7f, CardY), PanelOrder);
         WorldUi.Text(screen, "rateTitle", Enjoying, V(5.7f, -0.6f), 0.36f, ContentOrder, bold: true);
         WorldUi.Button(screen, MenuObjects.RateButton, RateIt, V(5.7f, -2.1f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.36f);
+
+        BuildLanguageRow(screen);
+    }
+
+    /// <summary>The language row under the cards: the language in use lit, a tap on another shows the menu in it at once.</summary>
+    private static void BuildLanguageRow(GameObject screen)
+    {
+        const float y = -4.05f, spacing = 2.9f;
+        var current = LanguageChoice.Current(Engine.EngineRuntime.Current);
+        WorldUi.Text(screen, "languageTitle", Language, V(-4.6f, y), 0.36f, ContentOrder, bold: true).RightAligned();
+        for (var i = 0; i < Languages.Length; i++)
+        {
+            var (button, label, language) = Languages[i];
+            var style = language == current ? ButtonStyle.Accent : ButtonStyle.Secondary;
+            WorldUi.Button(screen, button, label, V(-2.9f + spacing * i, y), ButtonSize.Medium, style, ContentOrder, 0.34f);
+        }
     }
 
     /// <summary>The social card is the button; once visited it is gone and the thanks behind it show.</summary>
