@@ -186,8 +186,10 @@ internal sealed class ScreenshotTour
             rt.Store.SetInt("wins", 4);
             rt.Store.SetInt("lose", 2);
             rt.Store.SetInt("SurvDeath", 17);
-            WeaponInventory.AddPlain(9);
+            // The weapon with the longest name in every language comes last, for the item panel's shot.
             WeaponInventory.AddPlain(21);
+            WeaponInventory.AddPlain(16);
+            WeaponInventory.AddPlain(27);
             Load(SceneTable.MainMenu.Name);
         });
         After(30, () => Shot("screen-menu-play"));
@@ -208,6 +210,7 @@ internal sealed class ScreenshotTour
             After(20, () => Shot(shot));
         }
         After(1, () => Click("b_items"));
+        After(15, () => Click("b_weapons"));
         After(15, () => ClickCell());
         After(15, () => Shot("screen-menu-items-selected"));
         After(1, () =>
