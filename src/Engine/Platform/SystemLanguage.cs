@@ -13,9 +13,16 @@ public static class SystemLanguage
 {
     public const string English = "en";
 
+    /// <summary>
+    /// An environment variable that names the language outright, over what the system says: test runs set it so
+    /// that a developer's Russian or Chinese desktop does not change what the tests read.
+    /// </summary>
+    public const string OverrideVariable = "TETHERBLADE_LANG";
+
     /// <summary>Reads the running system's language.</summary>
     public static string Detect()
     {
+        if (Normalize(Environment.GetEnvironmentVariable(OverrideVariable)) is { } forced) return forced;
         try
         {
             if (OperatingSystem.IsWindows()) return Normalize(WindowsUiLanguage()) ?? English;

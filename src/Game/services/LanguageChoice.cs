@@ -36,7 +36,7 @@ public static class LanguageChoice
         var scene = runtime.Scenes.ActiveName;
         if (!string.IsNullOrEmpty(scene))
         {
-            LanguageReload.Of(runtime).Remember();
+            LanguageReload.Of(runtime).Remember(runtime);
             runtime.Scenes.Load(scene);
         }
         return true;

@@ -14,10 +14,10 @@ public sealed class LanguageReload
     public static LanguageReload Of(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new LanguageReload());
 
     /// <summary>Notes where the menu's view is, when a menu is up.</summary>
-    public void Remember()
+    public void Remember(EngineRuntime runtime)
     {
-        var menu = GameObject.FindObjectOfType<Menu.Menu>();
-        menuView = menu.Exists() ? menu!.Transform.Position : null;
+        var menu = runtime.Objects.Select(o => o.GetComponent<Menu.Menu>()).FirstOrDefault(m => m.Exists());
+        menuView = menu?.Transform.Position;
     }
 
     /// <summary>The menu view noted before the reload, once; null when there is none.</summary>
