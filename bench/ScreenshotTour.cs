@@ -231,6 +231,14 @@ internal sealed class ScreenshotTour
         After(60, () => Shot("screen-lesson-2"));
         After(1, () => Press(Key.Space));
         After(40, () => Shot("screen-lesson-2-next"));
+        // Story openings with the longest lines.
+        foreach (var level in new[] { 6, 10 })
+        {
+            After(1, () => { rt.Store.SetString("StoryLevel", level.ToString(System.Globalization.CultureInfo.InvariantCulture)); Load(SceneTable.Story(level).Name); });
+            After(60, () => Shot($"screen-story-{level}-opening"));
+            After(1, () => Press(Key.Space));
+            After(40, () => Shot($"screen-story-{level}-opening-next"));
+        }
         After(1, () => Load(SceneTable.TrainingRoom.Name));
         After(60, () => Shot("screen-training-room"));
         After(1, () => Load(SceneTable.VersusName(1, Tetherblade.Game.Menu.MultiplayerModes.OneVsOne)));

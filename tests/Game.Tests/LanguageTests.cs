@@ -149,6 +149,8 @@ public sealed class LanguageTests
         Assert.Equal("ru", world.Store.GetString("language"));
         Assert.Equal(Game.Menu.Menu.InfoX, world.Menu.Transform.Position.X);
         Assert.Contains(MenuTexts(world.Rt), t => t == "Звук");
+        // The save notice outlives scenes: its banner changes language with the rest.
+        Assert.Contains(MenuTexts(world.Rt), t => t == "Прогресс не сохраняется");
 
         world.Rt.Platform.Language = "en";
         world.Rt.Platform.LanguageOverridden = true;
@@ -158,10 +160,11 @@ public sealed class LanguageTests
         world.Rt.Frame(0.02f);
         world.Rt.Frame(0.02f);
         Assert.Contains(MenuTexts(world.Rt), t => t == "声音");
+        Assert.Contains(MenuTexts(world.Rt), t => t == "进度无法保存");
         Assert.True(LanguageChoice.Choose(world.Rt, LanguageChoice.FollowSystem));
         Assert.Equal(PlayerLanguage.English, LanguageChoice.Current(world.Rt));
     }
 
     private static IEnumerable<string> MenuTexts(EngineRuntime rt) =>
-        rt.Objects.Select(o => o.GetComponent<TextMesh>()).OfType<TextMesh>().Select(t => t.Text);
+        rt.Objects.Where(o => o.Exists()).SelectMany(o => new[] { o.GetComponent<TextMesh>()?.Text, o.GetComponent<Text>()?.Value }).OfType<string>();
 }

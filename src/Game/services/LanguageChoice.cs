@@ -33,6 +33,9 @@ public static class LanguageChoice
         if (code != FollowSystem && FromCode(code) == null) return false;
         runtime.Store.SetString(StoreKey, code);
         runtime.Platform.LanguageOverridden = false;
+        // Texts that outlive the scene (the save notice's banner) change now; the reload rebuilds the rest.
+        foreach (var text in runtime.Objects.Select(o => o.GetComponent<translateLanguages>()).OfType<translateLanguages>().ToList())
+            text.Translate();
         var scene = runtime.Scenes.ActiveName;
         if (!string.IsNullOrEmpty(scene))
         {

@@ -19,8 +19,12 @@ public sealed class translateLanguages : Behaviour
     /// <summary>The English text the object was built with ("" takes the text it shows when it starts).</summary>
     public string English = "";
 
+    // What it showed last, so that a text it translated can be translated again into another language.
+    private string? translated;
+
     protected override void Start() => Translate();
 
+    /// <summary>Shows the text in the player's language now (again after the language changed, for texts that outlive scenes).</summary>
     public void Translate()
     {
         var mesh = GetComponent<TextMesh>();
@@ -28,8 +32,9 @@ public sealed class translateLanguages : Behaviour
         var shown = mesh?.Text ?? canvasText?.Value;
         if (shown == null) return;
         if (English.Length == 0) English = shown;
-        else if (!string.Equals(shown, English, StringComparison.Ordinal)) return;
+        else if (shown != English && shown != translated) return;
         var text = Localized.Translate(Runtime, English, rus, chinese);
+        translated = text;
         if (mesh != null) mesh.Text = text;
         else canvasText!.Value = text;
     }
