@@ -234,7 +234,13 @@ internal sealed class ScreenshotTour
         // Story openings with the longest lines.
         foreach (var level in new[] { 6, 10 })
         {
-            After(1, () => { rt.Store.SetString("StoryLevel", level.ToString(System.Globalization.CultureInfo.InvariantCulture)); Load(SceneTable.Story(level).Name); });
+            After(1, () =>
+            {
+                rt.Store.SetString("StoryLevel", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                // Every third story battle offers a strong weapon at its start: level 6 shows the offer.
+                rt.Store.SetInt("DoWeapRew", level == 6 ? 2 : 0);
+                Load(SceneTable.Story(level).Name);
+            });
             After(60, () => Shot($"screen-story-{level}-opening"));
             After(1, () => Press(Key.Space));
             After(40, () => Shot($"screen-story-{level}-opening-next"));
@@ -243,7 +249,7 @@ internal sealed class ScreenshotTour
         After(60, () => Shot("screen-training-room"));
         After(1, () => Load(SceneTable.VersusName(1, Tetherblade.Game.Menu.MultiplayerModes.OneVsOne)));
         After(60, () => Shot("screen-versus"));
-        After(1, () => Load(SceneTable.MainMenu.Name));
+        After(1, () => { rt.Store.SetInt("DoWeapRew", 0); Load(SceneTable.MainMenu.Name); });
     }
 
     // ---- actions ------------------------------------------------------------------------------------
