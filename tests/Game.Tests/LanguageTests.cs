@@ -70,6 +70,8 @@ public sealed class LanguageTests
         shown = Shown(ru, PlayerLanguage.Russian, "Two words", "Line\nbreak");
         Assert.Equal(["Два\nслова", "Перенос\nстроки"], shown.Select(t => t.Text));
         Assert.Equal("", LanguageTables.Parse(Chinese).GetChinese("Twowords "));
+        var fault = Assert.Throws<FormatException>(() => LanguageTables.Parse("Fine = 好\nNo separator here"));
+        Assert.Contains("line 2", fault.Message, StringComparison.Ordinal);
     }
 
     [Theory]
