@@ -247,6 +247,14 @@ internal sealed class ScreenshotTour
         }
         After(1, () => Load(SceneTable.TrainingRoom.Name));
         After(60, () => Shot("screen-training-room"));
+        // The room's signs hang high over the floor: the view goes up to them.
+        After(1, () =>
+        {
+            if (Camera.Main is not { } cam) return;
+            if (cam.GetComponent<CameraMovement>() is { } follow) follow.Enabled = false;
+            cam.Transform.Position = new Vector3(0, 12.5f, cam.Transform.Position.Z);
+        });
+        After(5, () => Shot("screen-training-room-signs"));
         After(1, () => Load(SceneTable.VersusName(1, Tetherblade.Game.Menu.MultiplayerModes.OneVsOne)));
         After(60, () => Shot("screen-versus"));
         After(1, () => { rt.Store.SetInt("DoWeapRew", 0); Load(SceneTable.MainMenu.Name); });
