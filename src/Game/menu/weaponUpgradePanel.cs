@@ -81,6 +81,7 @@ public sealed class weaponUpgradePanel : Behaviour
         itemName = ss;
         runeReq = ReadItem(out var fields) ? RunesFor(fields[WeaponRecord.Level]) : RunesFor(0);
         SetRunesCount();
+        CheckUpdateButton();
     }
 
     /// <summary>The item's record, read: false when the item is no longer owned or its record cannot be read.</summary>
