@@ -62,7 +62,7 @@ public sealed class SelectSkin : Behaviour
 
     protected override void Update()
     {
-        if (shown.JustShown(Transform)) RefreshSelection();
+        if (shown.JustShown(Transform.Parent ?? Transform)) RefreshSelection();
         if (!WorldPointer.Of(Runtime).Clicked(out var hit) || Transform.Parent == null || !hit.Transform.IsChildOf(Transform.Parent)) return;
         if (hit.Tag == "Skin") Pick(hit);
         else if (hit.Tag == "Button" && hit.Name == MenuObjects.BuySkinButton) Buy();
