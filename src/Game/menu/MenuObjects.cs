@@ -125,6 +125,8 @@ public static class MenuObjects
     public const string RuneHighlight = "runeSelectBg", UpgradeButtonPanel = "upgradeButtonPanel", UpgradeIcon = "weaponIconUpgrade";
     public const string RuneUpgradeButton = "bb_upgrade", ScrollUpgradeButton = "bb_upgradeScroll", ScrollUpgradeIcon = "bb_upgradeScrollIco";
     public const string RuneCost = "t_runeCost", UpgradeSound = "s_upgradeWeapon";
+    /// <summary>The upgraded weapon's name and level under its picture.</summary>
+    public const string UpgradeItemName = "t_upgradeName", UpgradeItemLevel = "t_upgradeLevel";
     public const string FireRuneCount = "t_fireRune", StarRuneCount = "t_starRune", LightningRuneCount = "t_lightningRune", SunRuneCount = "t_sunRune",
         WaterRuneCount = "t_waterRune", ScrollCount = "t_scrollUpgrade";
 

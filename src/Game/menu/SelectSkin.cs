@@ -27,6 +27,9 @@ public sealed class SelectSkin : Behaviour
     public const float CellStep = 1.5f, RowEndX = 7f, LowestRowY = -5f, OutOfViewY = -999f, FirstOffset = 0.001f;
     public static readonly Vector3 ButtonHidden = new(0, 9999, 0);
 
+    /// <summary>What the price line says for an owned skin (set by the scene).</summary>
+    public string OwnedLabel = "";
+
     [NoCopy] private Vector3 buyShown, useShown;
     [NoCopy] private PageShown shown;
 
@@ -124,7 +127,7 @@ public sealed class SelectSkin : Behaviour
         if (skins == null || !skins.Has(num)) return;
         SetText(t_hpSkinBonus, "+" + skins.hpBonus[num].ToString(CultureInfo.InvariantCulture));
         SetText(GameObject.Find(MenuObjects.SkinName), num < skins.skinName.Length ? skins.skinName[num] : "");
-        SetText(GameObject.Find(MenuObjects.SkinPrice), Owns(num) ? "" : Price(skins, num).ToString(CultureInfo.InvariantCulture));
+        SetText(GameObject.Find(MenuObjects.SkinPrice), Owns(num) ? OwnedLabel : Price(skins, num).ToString(CultureInfo.InvariantCulture));
     }
 
     private static int Price(SkinCollector skins, int num) => num < skins.skinPrice.Length ? skins.skinPrice[num] : 0;

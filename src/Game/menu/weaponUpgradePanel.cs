@@ -79,7 +79,11 @@ public sealed class weaponUpgradePanel : Behaviour
             if (cell.Name == ss && Part(MenuObjects.UpgradeIcon)?.GetComponent<SpriteRenderer>() is { } icon)
                 icon.Sprite = cell.GetComponent<SpriteRenderer>()?.Sprite;
         itemName = ss;
-        runeReq = ReadItem(out var fields) ? RunesFor(fields[WeaponRecord.Level]) : RunesFor(0);
+        var readable = ReadItem(out var fields);
+        runeReq = readable ? RunesFor(fields[WeaponRecord.Level]) : RunesFor(0);
+        SetText(MenuObjects.UpgradeItemLevel, readable ? Num(fields[WeaponRecord.Level]) : "-");
+        var stats = readable ? WeaponCollector.InScene()?.Template(fields[WeaponRecord.Index])?.GetComponent<Battle.WeaponMain>() : null;
+        if (stats != null) SetText(MenuObjects.UpgradeItemName, stats.weaponName);
         SetRunesCount();
         CheckUpdateButton();
     }

@@ -61,7 +61,7 @@ internal static class AchievementsScreen
         tile.AddComponent<AudioSource>().Clip = SoundCatalog.Prize;
         var button = tile.AddComponent<buttonAchivements>();
         button.pref = a.Pref;
-        button.buttn = WorldUi.Sprite(tile, "buttn", PanelArt.Pill(TileSize.X, TileSize.Y, P.White), Vector2.Zero, InnerOrder, LockedTint).GameObject;
+        button.buttn = WorldUi.Sprite(tile, "buttn", MenuCards.Card(TileSize, P.White), Vector2.Zero, InnerOrder, LockedTint).GameObject;
         WorldUi.Sprite(tile, "star", IconArt.AchievementStar, V(0, 0.85f), InnerOrder + 2).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         button.locks = WorldUi.Sprite(tile, "lock", IconArt.Lock, V(0, 0.85f), InnerOrder + 3).GameObject;
         button.locks.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);

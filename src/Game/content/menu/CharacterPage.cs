@@ -39,8 +39,6 @@ internal static class CharacterPage
         (Labels.Add("Critical power"), Labels.Add("+0.15 critical multiplier per level")),
     ];
 
-    private static readonly Color RowFill = new(0.1f, 0.08f, 0.24f, 0.7f);
-
     public static void Build(GameObject pages)
     {
         var page = WorldUi.Child(pages, MenuObjects.CharacterPage, V(0, -100));
@@ -67,8 +65,8 @@ internal static class CharacterPage
     {
         var (key, levelText) = characterUpgrade.Skills[i];
         var x = i < 4 ? -0.55f : 5.35f;
-        var y = 2.15f - (i % 4) * 1.5f;
-        var row = WorldUi.Sprite(page, key, PanelArt.Pill(5.7f, 1.35f, RowFill), V(x, y), InnerOrder).GameObject;
+        var y = 1.95f - (i % 4) * 1.45f;
+        var row = WorldUi.Sprite(page, key, MenuCards.Card(new Vector2(5.7f, 1.3f)), V(x, y), InnerOrder).GameObject;
         WorldUi.Text(row, "name", Rows[i].Name, V(-2.6f, 0.3f), 0.28f, ContentOrder, bold: true).LeftAligned();
         WorldUi.Text(row, "lv", LevelShort, V(1.7f, 0.3f), 0.24f, ContentOrder, Muted).RightAligned();
         WorldUi.Text(row, levelText, Zero, V(2.6f, 0.3f), 0.34f, ContentOrder, P.Accent, bold: true).RightAligned();

@@ -63,9 +63,8 @@ internal static class CraftingPage
         (MenuObjects.GoldNeed, () => IconArt.Gold), (MenuObjects.GemNeed, () => IconArt.Gem),
     ];
 
-    private static readonly Vector2 TileSize = new(2.2f, 2.35f);
-    private static readonly Color TileFill = new(0.1f, 0.08f, 0.24f, 0.9f);
-    private const float TileStep = 2.45f, FirstTileX = -6.6f, TopRowY = 0.95f, RowStep = 2.6f;
+    private static readonly Vector2 TileSize = new(2.25f, 2.0f);
+    private const float TileStep = 2.45f, FirstTileX = -6.6f, TopRowY = 1.35f, RowStep = 2.15f;
 
     public static void Build(GameObject pages)
     {
@@ -79,9 +78,9 @@ internal static class CraftingPage
         for (var i = 0; i < RecipeTable.Rows.Length; i++) BuildTile(column, i);
         WorldUi.Sprite(page, MenuObjects.CraftHighlight, PanelArt.Frame(TileSize + new Vector2(0.1f, 0.1f), P.Accent, 0.09f), V(0, -9999), InnerOrder + 6);
 
-        WorldUi.Button(page, MenuObjects.CraftPreviousPage, Previous, V(-7.0f, -2.95f), ButtonSize.Small, ButtonStyle.Secondary, ContentOrder, 0.4f);
-        WorldUi.Text(page, MenuObjects.CraftPageNumber, "", V(-4.15f, -2.95f), 0.36f, ContentOrder, bold: true);
-        WorldUi.Button(page, MenuObjects.CraftNextPage, Next, V(-1.3f, -2.95f), ButtonSize.Small, ButtonStyle.Secondary, ContentOrder, 0.4f);
+        WorldUi.Button(page, MenuObjects.CraftPreviousPage, Previous, V(-7.0f, -2.9f), ButtonSize.Small, ButtonStyle.Secondary, ContentOrder, 0.4f);
+        WorldUi.Text(page, MenuObjects.CraftPageNumber, "", V(-4.15f, -2.9f), 0.36f, ContentOrder, bold: true);
+        WorldUi.Button(page, MenuObjects.CraftNextPage, Next, V(-1.3f, -2.9f), ButtonSize.Small, ButtonStyle.Secondary, ContentOrder, 0.4f);
 
         BuildNeeds(page);
         Sound(page, MenuObjects.ClickSound, SoundCatalog.Click);
@@ -94,12 +93,12 @@ internal static class CraftingPage
         var onPage = i % RecipeTable.PerPage;
         var pageIndex = i / RecipeTable.PerPage;
         var at = V(FirstTileX + (onPage % 3) * TileStep - mainCraftSystem.PageWidth * pageIndex, TopRowY - (onPage / 3) * RowStep);
-        var tile = WorldUi.Sprite(column, "recipe" + i, PanelArt.Pill(TileSize.X, TileSize.Y, TileFill), at, InnerOrder).GameObject;
+        var tile = WorldUi.Sprite(column, "recipe" + i, MenuCards.Card(TileSize), at, InnerOrder).GameObject;
         tile.Tag = "CraftItem";
         var tap = tile.AddComponent<BoxCollider2D>();
         tap.IsTap = true;
         tap.Size = TileSize;
-        WorldUi.AddLook(tile, PanelArt.Pill(TileSize.X, TileSize.Y, TileFill), InnerOrder);
+        WorldUi.AddLook(tile, MenuCards.Card(TileSize), InnerOrder);
 
         var item = tile.AddComponent<craftItem>();
         (item.identificator, item.itsResource, item.targetFirst) = (recipe.Identificator, recipe.ItsResource, recipe.TargetFirst);
@@ -118,7 +117,7 @@ internal static class CraftingPage
             var index = int.Parse(recipe.Identificator, System.Globalization.CultureInfo.InvariantCulture);
             item.Title = WeaponNames[Array.FindIndex(RecipeTable.Rows.Where(r => !r.ItsResource).ToArray(), r => r == recipe)];
             item.Gives = WeaponGives;
-            icon = ItemIcon.Fit(WeaponArt.Picture(index), 1.3f)!;
+            icon = ItemIcon.Fit(WeaponArt.Picture(index), 1.15f)!;
             var band = ItemRarity.Band(crafted: false, index);
             if (band > ItemRarity.Plain)
             {
@@ -126,8 +125,8 @@ internal static class CraftingPage
                 mark.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
             }
         }
-        WorldUi.Sprite(tile, "icon", icon, V(0, 0.3f), InnerOrder + 3);
-        WorldUi.Text(tile, "name", item.Title, V(0, -0.82f), 0.22f, ContentOrder, bold: true);
+        WorldUi.Sprite(tile, "icon", icon, V(0, 0.22f), InnerOrder + 3);
+        WorldUi.Text(tile, "name", item.Title, V(0, -0.72f), 0.22f, ContentOrder, bold: true);
     }
 
     private static void BuildNeeds(GameObject page)

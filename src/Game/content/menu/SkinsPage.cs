@@ -25,15 +25,15 @@ internal static class SkinsPage
     public static readonly string Title = Labels.Add("Skins");
 
     private static readonly string Buy = Labels.Add("Buy"), Wear = Labels.Add("Wear"), HealthLabel = Labels.Add("Health bonus"),
-        PriceLabel = Labels.Add("Price"), Hint = Labels.Add("Click a skin to try it on.\nThe green check marks the one you wear.");
+        PriceLabel = Labels.Add("Price"), Owned = Labels.Add("Owned"), Hint = Labels.Add("Click a skin to try it on.\nThe green check marks the one you wear.");
 
     // The skins' names, which the cells show, declared for the font.
     private static readonly string[] Names = SkinTable.Rows.Select(r => Labels.Add(r.Name)).ToArray();
 
     private static readonly Vector2 GridOrigin = new(-7.45f, 1.85f);
-    private const float CellSize = 1.35f, FigureScale = 1.25f;
+    private const float CellSize = 1.35f, FigureScale = 1.0f;
     private const int CellOrder = 10, MarkerOrder = 16, FigureOrder = 4;
-    private static readonly Vector2 FigureAt = new(1.6f, 0.0f);
+    private static readonly Vector2 FigureAt = new(1.7f, 0.35f);
 
     public static void Build(GameObject pages)
     {
@@ -43,12 +43,13 @@ internal static class SkinsPage
         WorldUi.Sprite(page, "gridPanel", PanelArt.Panel(7.7f, 6.5f), V(gridCentre.X, gridCentre.Y - 0.1f), PanelOrder);
         var grid = WorldUi.Child(page, "skinsView", GridOrigin);
         WorldUi.Child(grid, MenuObjects.EmptySlots, Vector2.Zero);
-        grid.AddComponent<SelectSkin>().itemPrefab = CellTemplate();
+        var select = grid.AddComponent<SelectSkin>();
+        (select.itemPrefab, select.OwnedLabel) = (CellTemplate(), Owned);
         WorldUi.Sprite(page, MenuObjects.PickedSkin, PanelArt.CellSelected, V(0, 9999), MarkerOrder + 1);
         WorldUi.Sprite(page, MenuObjects.WornSkin, PanelArt.CellEquipped, V(0, -9999), MarkerOrder);
 
         WorldUi.Sprite(page, "previewPanel", PanelArt.Panel(8.4f, 6.5f), V(4.3f, -0.3f), PanelOrder);
-        WorldUi.Sprite(page, "stage", PanelArt.Pill(3.0f, 0.35f, P.MenuGlow.WithAlpha(0.7f)), FigureAt + V(0, -2.35f), InnerOrder);
+        WorldUi.Sprite(page, "stage", PanelArt.Pill(3.0f, 0.35f, P.MenuGlow.WithAlpha(0.7f)), FigureAt + V(0, -2.0f), InnerOrder);
         BuildFigure(page);
         BuildDetails(page);
         WorldUi.Child(page, MenuObjects.ClickSound, Vector2.Zero).AddComponent<AudioSource>().Clip = SoundCatalog.Click;

@@ -23,7 +23,7 @@ internal static class UpgradePanel
     private static readonly string Title = Labels.Add("Upgrade weapon"), UpgradeLabel = Labels.Add("Upgrade"), Close = Labels.Add("X"),
         Choose = Labels.Add("Choose a rune above: each upgrade\nraises the level and one stat"),
         ScrollQuick = Labels.Add("Use 1 scroll"), ScrollQuickGives = Labels.Add("+5 damage, +1% crit\nlevel stays"),
-        Price = Labels.Add("Price");
+        Price = Labels.Add("Price"), Level = Labels.Add("Level");
 
     /// <summary>The six tiles: name, icon, what an upgrade with it adds.</summary>
     private static readonly (string Tile, Func<Sprite> Icon, string Gives)[] Tiles =
@@ -38,7 +38,6 @@ internal static class UpgradePanel
 
     private const int Order = PopupOrder;
     private static readonly Vector2 TileSize = new(2.5f, 2.1f);
-    private static readonly Color TileFill = new(0.1f, 0.08f, 0.24f, 0.9f);
 
     /// <summary>Builds the template, kept outside every scene; the menu copies it for each upgrade.</summary>
     public static GameObject Template()
@@ -58,6 +57,9 @@ internal static class UpgradePanel
         icon.SortingOrder = Order + 4;
         icon.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
 
+        WorldUi.Text(content, MenuObjects.UpgradeItemName, "", V(-4.6f, 0.35f), 0.3f, Order + 3, bold: true);
+        WorldUi.Text(content, "levelLabel", Level, V(-4.75f, -0.05f), 0.24f, Order + 3, Muted).RightAligned();
+        WorldUi.Text(content, MenuObjects.UpgradeItemLevel, "", V(-4.6f, -0.05f), 0.28f, Order + 3, P.Accent, bold: true).LeftAligned();
         BuildScrollButton(content);
         for (var i = 0; i < Tiles.Length; i++) BuildTile(content, i);
         var highlight = WorldUi.Sprite(content, MenuObjects.RuneHighlight, PanelArt.Frame(TileSize + new Vector2(0.1f, 0.1f), P.Accent, 0.09f), V(0, -9999), Order + 6);
@@ -76,12 +78,12 @@ internal static class UpgradePanel
     {
         var (name, icon, gives) = Tiles[i];
         var at = V(-1.1f + (i % 3) * 2.65f, 1.55f - (i / 3) * 2.3f);
-        var tile = WorldUi.Sprite(content, name, PanelArt.Pill(TileSize.X, TileSize.Y, TileFill), at, Order + 2).GameObject;
+        var tile = WorldUi.Sprite(content, name, MenuCards.Card(TileSize), at, Order + 2).GameObject;
         tile.Tag = "Rune";
         var tap = tile.AddComponent<BoxCollider2D>();
         tap.IsTap = true;
         tap.Size = TileSize;
-        WorldUi.AddLook(tile, PanelArt.Pill(TileSize.X, TileSize.Y, TileFill), Order + 2);
+        WorldUi.AddLook(tile, MenuCards.Card(TileSize), Order + 2);
         WorldUi.Sprite(tile, "icon", icon(), V(0, 0.42f), Order + 4).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         WorldUi.Text(tile, weaponUpgradePanel.Tiles[i].CountLine, "", V(0, -0.32f), 0.32f, Order + 5, bold: true);
         WorldUi.Text(tile, "gives", gives, V(0, -0.74f), 0.2f, Order + 5, Muted);
@@ -90,10 +92,10 @@ internal static class UpgradePanel
     // The scroll's own upgrade under the picture: no gold, the level stays.
     private static void BuildScrollButton(GameObject content)
     {
-        var button = WorldUi.Button(content, MenuObjects.ScrollUpgradeButton, "", V(-4.6f, -0.85f), ButtonSize.Medium, ButtonStyle.Tintable, Order + 3, 0.3f);
+        var button = WorldUi.Button(content, MenuObjects.ScrollUpgradeButton, "", V(-4.6f, -1.05f), ButtonSize.Medium, ButtonStyle.Tintable, Order + 3, 0.3f);
         WorldUi.Sprite(button, MenuObjects.ScrollUpgradeIcon, IconArt.Scroll, V(-0.85f, 0.02f), Order + 6).Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         WorldUi.Text(button, "caption", ScrollQuick, V(0.3f, 0.03f), 0.26f, Order + 6, bold: true);
-        WorldUi.Text(content, "scrollGives", ScrollQuickGives, V(-4.6f, -1.75f), 0.22f, Order + 3, Muted);
+        WorldUi.Text(content, "scrollGives", ScrollQuickGives, V(-4.6f, -1.9f), 0.22f, Order + 3, Muted);
     }
 
     // The rune upgrade's row, out of view until a tile is chosen; its backing hides the hint under it.
