@@ -138,8 +138,13 @@ public sealed partial class Menu
 
     private void UpgradeSkill()
     {
-        SetGoldGem(0, -(30 + 2 * Store.GetInt("charLevel")));
         var character = GameObject.Find(MenuObjects.CharacterPage);
+        // The gems are read at the moment of charging: another screen may have spent them since the page showed the button.
+        if (!characterUpgrade.Charge())
+        {
+            character?.SendMessage("UpdateSkillsInfo");
+            return;
+        }
         character?.SendMessage("RandomSkill");
         character?.SendMessage("UpdateSkillsInfo");
         GameObject.Find(MenuObjects.SkillUpgradeSound)?.GetComponent<AudioSource>()?.Play();
