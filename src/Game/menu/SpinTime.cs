@@ -32,7 +32,7 @@ public static class SpinTime
     }
 
     /// <summary>
-    /// Whether a free spin is due at <paramref name="now"/>, keeping the stored time sound first: a missing or
+    /// Whether a free spin is due at <paramref name="now"/> (from the stored time on), keeping the stored time sound first: a missing or
     /// unreadable time counts as due and is rewritten as now; a time more than <see cref="Wait"/> ahead (the
     /// clock was set back) is brought back to now plus <see cref="Wait"/>.
     /// </summary>
@@ -48,7 +48,7 @@ public static class SpinTime
             next = now + Wait;
             Store.SetString(Key, Write(next));
         }
-        return now > next;
+        return now >= next;
     }
 
     /// <summary>After a free spin: the next one an hour from now.</summary>
