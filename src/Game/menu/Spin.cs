@@ -36,8 +36,8 @@ public sealed class Spin : Behaviour
     /// <summary>How far the cost plane moves aside: out of view while the wheel turns, off the free-spin button when one is due.</summary>
     public const float PlaneAsideWhileSpinning = 999, PlaneAsideForFreeSpin = 9999;
 
-    [NoCopy] private GameObject? costPlane, blocker;
-    [NoCopy] private Vector3 planeHome;
+    [NoCopy] private GameObject? costPlane, blocker, freeButton;
+    [NoCopy] private Vector3 planeHome, freeHome;
     [NoCopy] private float startAngle, turn;
 
     /// <summary>The prize of the spin under way or just shown (an index of <see cref="WheelPrizes.All"/>); -1 before the first.</summary>
@@ -53,7 +53,9 @@ public sealed class Spin : Behaviour
         spinCircle = GameObject.Find(MenuObjects.SpinCircle);
         costPlane = GameObject.Find(MenuObjects.SpinCostPlane);
         blocker = GameObject.Find(MenuObjects.SpinBlocker);
+        freeButton = GameObject.Find(MenuObjects.FreeSpinButton);
         if (costPlane != null) planeHome = costPlane.Transform.LocalPosition;
+        if (freeButton != null) freeHome = freeButton.Transform.LocalPosition;
         if (SpinTime.FreeSpinDue(Clock.Now)) MovePlane(PlaneAsideForFreeSpin);
         else DestroyMarker();
     }
@@ -69,6 +71,8 @@ public sealed class Spin : Behaviour
     {
         if (!CanSpin) return false;
         MovePlane(PlaneAsideWhileSpinning);
+        // Neither button shows while the wheel turns and shows its prize.
+        if (freeButton != null) freeButton.Transform.LocalPosition = freeHome + new Vector3(PlaneAsideWhileSpinning, 0, 0);
         timer = -SpinSeconds;
         if (blocker != null)
         {
@@ -144,6 +148,7 @@ public sealed class Spin : Behaviour
     private void Release()
     {
         timer2 = 0;
+        if (freeButton != null) freeButton.Transform.LocalPosition = freeHome;
         // Back in its own place on the wheel screen; a free spin still due (after a spin for gems) stays uncovered.
         if (SpinTime.FreeSpinDue(Clock.Now)) MovePlane(PlaneAsideForFreeSpin);
         else

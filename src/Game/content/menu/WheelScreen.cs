@@ -33,7 +33,7 @@ internal static class WheelScreen
     private static readonly string[] Chances = WheelPrizes.All.Select(p => Labels.Add(ChanceText(p))).ToArray();
 
     private const float WheelScale = 1.15f;
-    private static readonly Vector2 WheelAt = new(-4.4f, -0.35f), CostAt = new(4.2f, -3.05f);
+    private static readonly Vector2 WheelAt = new(-4.4f, -0.35f), CostAt = new(4.2f, -3.2f);
 
     /// <summary>"28/192 (14.6%)".</summary>
     public static string ChanceText(WheelPrize prize) =>
@@ -75,7 +75,7 @@ internal static class WheelScreen
             WorldUi.Text(table, "amount", Amounts[r], V(0.55f, y), 0.3f, ContentOrder, P.Gold, bold: true).RightAligned();
             WorldUi.Text(table, "chance", Chances[r], V(3.3f, y), 0.3f, ContentOrder, Muted).RightAligned();
         }
-        WorldUi.Text(table, "hint", Hint, V(0, -2.35f), 0.26f, ContentOrder, Muted);
+        WorldUi.Text(table, "hint", Hint, V(0, -2.2f), 0.26f, ContentOrder, Muted);
     }
 
     // The free-spin button, and over it the plane with the 12-gem spin, which also takes the taps meant for the button under it.
