@@ -107,6 +107,20 @@ public sealed class WheelTests : IDisposable
     }
 
     [Fact]
+    public void AFreeSpinVideoThatEndsWhileTheWheelTurnsUsesNothingUp()
+    {
+        Store.SetInt("gem", 12);
+        world.Start();
+        var due = Store.GetString("spine");
+        world.Menu.HitButton(new GameObject("b_spin"));
+        var prize = Wheel.Prize;
+        var ads = new GameObject("ADS").AddComponent<ads_go>();
+        ads.paramReward = "free_speen";
+        ads.HandleRewardBasedVideoRewarded();
+        Assert.Equal((due, prize), (Store.GetString("spine"), Wheel.Prize));
+    }
+
+    [Fact]
     public void AGemSpinWhileAFreeOneIsDueLeavesTheFreeOneUncovered()
     {
         Store.SetInt("gem", 12);

@@ -24,7 +24,7 @@ public sealed class ChestAnimOpen : Behaviour
     public int step;
     #pragma warning restore IDE1006
 
-    /// <summary>The text that lists what this chest can give (set by the scene; optional).</summary>
+    /// <summary>The text that lists what this chest can give while it is shut (set by the scene; optional).</summary>
     public GameObject? Contents;
     /// <summary>What shows with the prize (a caption and the close button; set by the scene, optional): hidden while the chest is shut.</summary>
     public GameObject? Opened;
@@ -93,6 +93,7 @@ public sealed class ChestAnimOpen : Behaviour
     private void ShowPrize()
     {
         Opened?.SetActive(true);
+        Contents?.SetActive(false);
         if (chestType >= 0)
         {
             GetResorces?.SetActive(true);

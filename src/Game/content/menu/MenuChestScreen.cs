@@ -33,8 +33,8 @@ internal static class MenuChestScreen
         var glow = WorldUi.Sprite(content, "glow", BattleSprites.SunHalo, V(-2.2f, 0.2f), Order + 1, P.White.WithAlpha(0.5f));
         glow.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
         glow.GameObject.AddComponent<rotateZ>();
-        WorldUi.Sprite(content, "listPanel", PanelArt.Panel(5.6f, 3.4f), V(3.6f, 0.3f), Order + 4);
         var list = WorldUi.Text(content, "t_chestContents", "", V(3.6f, 0.3f), 0.32f, Order + 6);
+        WorldUi.Sprite(list.GameObject, "listPanel", PanelArt.Panel(5.6f, 3.4f), Vector2.Zero, Order + 4);
         chest.Contents = list.GameObject;
 
         // The prizes and the OK hang straight from the root, so that OK's grandparent is the chest screen.
