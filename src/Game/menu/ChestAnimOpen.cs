@@ -28,6 +28,8 @@ public sealed class ChestAnimOpen : Behaviour
     public GameObject? Contents;
     /// <summary>What shows with the prize (a caption and the close button; set by the scene, optional): hidden while the chest is shut.</summary>
     public GameObject? Opened;
+    /// <summary>The text that names a weapon prize (set by the scene; optional).</summary>
+    public GameObject? PrizeName;
 
     public const float SlideSpeed = 25f, OpenSeconds = 1.5f;
 
@@ -102,6 +104,8 @@ public sealed class ChestAnimOpen : Behaviour
         else
         {
             GetWeapon?.SetActive(true);
+            if (PrizeName?.GetComponent<TextMesh>() is { } name && WeaponCollector.InScene()?.Template(WeaponIndex)?.GetComponent<Battle.WeaponMain>() is { } weapon)
+                name.Text = weapon.weaponName;
             AdManager.Instance?.ShowAD("game");
         }
         RefreshCounters();

@@ -42,8 +42,10 @@ public static class MenuPopups
         {
             chest.chestType = chestType;
             chest.chestAmount = chestAmount;
+            // Paid in the same frame as the claim or the purchase that opened it, so the two are saved together.
+            chest.Pay();
         }
-        // Paid as it starts; the back key closes it only once the prize shows.
+        // The back key closes it only once the prize shows.
         Show(copy, () =>
         {
             if (chest == null || chest.step == 1) Component.Destroy(copy);

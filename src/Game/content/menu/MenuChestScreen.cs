@@ -51,6 +51,7 @@ internal static class MenuChestScreen
         var opened = WorldUi.Child(root, "opened", Vector2.Zero);
         opened.Transform.LocalPosition = new Vector3(0, 0, WorldUi.ModalContentDepth);
         WorldUi.Text(opened, "t_prize", Prize, V(-2.2f, 3.0f), 0.55f, Order + 6, P.Gold, bold: true);
+        chest.PrizeName = WorldUi.Text(opened, "t_prizeName", "", V(-2.2f, -2.25f), 0.42f, Order + 6, bold: true).GameObject;
         WorldUi.Button(opened, MenuObjects.CloseButton, Ok, V(-2.2f, -3.1f), ButtonSize.Medium, ButtonStyle.Primary, Order + 6, 0.38f);
 
         var closed = WorldUi.Sprite(content, "chest", IconArt.WeaponChestClosed, V(-2.2f, -1.2f), Order + 8);
