@@ -148,6 +148,26 @@ public sealed class ShopTests : IDisposable
         Assert.Contains(world.Find("dailyWeaponChest").Transform.Children, c => c.GameObject.GetComponent<dailyRewardOnButton>()?.IsFree == true);
     }
 
+    private sealed class VideoProbe : Behaviour
+    {
+        public readonly List<string> Asked = new();
+        public void ShowRewarded(string key) => Asked.Add(key);
+    }
+
+    [Fact]
+    public void TappingAFreeOfferAsksForTheVideoOfItsOwnKeyAndPaysNothingYet()
+    {
+        world.Start();
+        var ads = new GameObject("ADS").AddComponent<VideoProbe>();
+        foreach (var (chest, key) in new[] { ("dailyWeaponChest", "daily_weapon_chest"), ("dailyGemChest", "daily_gem_chest") })
+        {
+            world.Menu.HitButton(ChestOffer(chest, free: true));
+            Assert.Equal(key, ads.Asked[^1]);
+        }
+        world.Frames(2);
+        Assert.Equal(0, Chests);
+    }
+
     [Fact]
     public void AnOfferAuthoredOffZeroRestsThereWithoutPaying()
     {
