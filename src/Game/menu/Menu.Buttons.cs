@@ -118,16 +118,23 @@ public sealed partial class Menu
     /// <summary>Shows the screen at world x by moving the view there.</summary>
     public void ShowScreen(float x) => Transform.Position = new Vector3(x, 0, 0);
 
+    // ---- the fortune wheel (daily rewards and the wheel)
+
+    /// <summary>A spin for gems: charged only when the wheel takes it (not while it turns or shows a prize), before its prize is paid.</summary>
     private void SpinForGems()
     {
+        var wheel = GameObject.Find(MenuObjects.WheelScreen)?.GetComponent<Spin>();
+        if (wheel == null || !wheel.CanSpin) return;
         if (Store.GetInt("gem") < SpinPrice)
         {
             AdManager.Instance?.ShowToast(NotEnoughGems);
             return;
         }
         SetGoldGem(0, -SpinPrice);
-        GameObject.Find(MenuObjects.WheelScreen)?.SendMessage("DoSpin");
+        wheel.TrySpin();
     }
+
+    // ---- end of the fortune wheel
 
     private static void ToggleSound(GameObject button)
     {

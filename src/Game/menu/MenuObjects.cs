@@ -82,29 +82,25 @@ public static class MenuObjects
 
     // ---- what screens still to come bring
 
-    [NotBuiltYet("the fortune wheel screen")]
     public const string SpinButton = "b_spin", FreeSpinButton = "b_freeSpin";
 
     public const string ClaimAchievementButton = "b_achi";
 
     public const string SkillUpgradeButton = "b_skillLevelUp", SkillUpgradeSound = "s_skillUpgrade";
 
-    [NotBuiltYet("the weapon shop")]
     public const string BuyWeaponButton = "b_buyWeap";
 
-    [NotBuiltYet("the shop's daily offers")]
     public const string ShopItemButton = "b_shopItem";
 
-    [NotBuiltYet("the shop's daily chest offers")]
     public const string DailyWeaponChest = "dailyWeaponChest", DailyResourceChest = "dailyResourceChest",
         DailyRunesChest = "dailyRunesChest", DailyGemChest = "dailyGemChest";
 
-    [NotBuiltYet("the daily rewards")]
-    public const string DailyVideoButton = "b_receive2dailyRew", DailyPayout = "DailyReward";
+    public const string DailyVideoButton = "b_receive2dailyRew";
 
     /// <summary>The pop-ups' close buttons: the one that closes its grandparent, the one that closes its parent.</summary>
-    [NotBuiltYet("the menu's pop-ups (its chest screens)")]
-    public const string CloseButton = "b_destroyParent", CloseParentButton = "b_destroyParent2";
+    public const string CloseButton = "b_destroyParent";
+    [NotBuiltYet("a menu pop-up closed by its parent")]
+    public const string CloseParentButton = "b_destroyParent2";
 
     [NotBuiltYet("the canvas items panel, whose page tabs show or hide its weapon list")]
     public const string WeaponListTab = "b_weapon", WeaponList = "ScrollViewWeapon";
@@ -155,4 +151,12 @@ public static class MenuObjects
     public const string SkinBonus = "t_hpSkinBonus", SkinPrice = "t_priceSkin", SkinName = "t_skinName";
     public const string PreviewHead = "headSkin", PreviewBody = "bodySkin", PreviewArm1 = "hand1Skin", PreviewArm2 = "hand2Skin",
         PreviewLeg1 = "leg1Skin", PreviewLeg2 = "leg2Skin";
+    // ---- the fortune wheel, the weapon shop, the chests and the daily rewards
+
+    /// <summary>The wheel, the plane with the price and "b_spin" that covers "b_freeSpin", the blocker over the menu while the wheel turns, the wheel button's red marker.</summary>
+    public const string SpinCircle = "spinCircle", SpinCostPlane = "spinCostPlane", SpinBlocker = "blockBottons", SpinMarker = "redMarkerSpin";
+    /// <summary>A shop offer's background (tinted by rarity) and a price caption.</summary>
+    public const string OfferBackground = "bgWeapon", PriceText = "t_priceWeap";
+    /// <summary>The reward calendar's marker on the current day and its collect button.</summary>
+    public const string DaySelector = "daySelecter", CollectButton = "b_getRewards";
 }

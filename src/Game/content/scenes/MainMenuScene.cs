@@ -39,6 +39,7 @@ public static class MainMenuScene
         .. WheelScreen.Labels, .. AchievementsScreen.Labels, .. RatePanel.Labels, .. MenuCanvas.Labels, .. QuickPlayCard.Labels,
         .. DailyRewardsScreen.Labels,
         .. UpgradePanel.Labels,
+        .. MenuPayoutPanel.Labels, .. MenuChestScreen.Labels, .. ChestContents.Texts(), itemShopWeapon.StatsFormat,
         AccessCodes.Correct, AccessCodes.CorrectRestart, MenuHub.NotEnoughGems, MenuHub.MissingBattle, Battle.unlockOnline.LockedMessage,
     ];
 
