@@ -41,7 +41,8 @@ public sealed class AdRewardTests
     {
         // key, what the named components heard, objects gone afterwards
         { "receive_revive", new[] { "HERO.Revive" }, new[] { "reviveHero" } },
-        { "daily_reward", new[] { "DailyReward.SetResource" }, new[] { "DailyReward" } },
+        // Every payout panel is named "DailyReward": the doubling video pays only the daily bundle's (see DailyRewardTests), not this one.
+        { "daily_reward", Array.Empty<string>(), Array.Empty<string>() },
         { "get_resources_playmode", new[] { "DailyReward.SetResource", "DailyReward.SetResource" }, new[] { "b_receive2" } },
         { "receive_game_weapon", new[] { "rewardWeapon.CreateWeapon" }, Array.Empty<string>() },
         { "get_scroll_playmode", Array.Empty<string>(), Array.Empty<string>() },

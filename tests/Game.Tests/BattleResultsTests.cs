@@ -370,7 +370,7 @@ public sealed class BattleResultsTests
     }
 
     [Fact]
-    public void ResourceChestsPayOnceAfterTheChestSlidesAway()
+    public void ResourceChestsPayOnceAsTheyStartAndShowThePrizeWhenTheChestSlidesAway()
     {
         using var kit = new BattleTestKit(seed: 5);
         kit.Load(() => WeaponCatalog.AddCollector());
@@ -378,11 +378,13 @@ public sealed class BattleResultsTests
         chest.chestType = 1;
         chest.SetAmount(0);
         var closed = chest.ChestAnim!.Transform.Position.Y;
+        // Paid as it starts, so a game closed while the chest is shut keeps the prize; shown 1.5 s later.
         kit.Seconds(1.4f);
-        Assert.Equal(0, Store.GetInt("wood"));
-        kit.Seconds(0.4f);
         Assert.Equal(85, chest.chestAmount);
         foreach (var k in Crafting) Assert.InRange(Store.GetInt(k), 42, 85);
+        Assert.False(chest.GetResorces!.ActiveSelf);
+        kit.Seconds(0.4f);
+        Assert.True(chest.GetResorces.ActiveSelf);
         var paid = Crafting.Sum(Store.GetInt);
         kit.Seconds(1f);
         Assert.Equal(paid, Crafting.Sum(Store.GetInt));

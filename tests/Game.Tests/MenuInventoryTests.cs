@@ -219,12 +219,12 @@ public sealed class MenuInventoryTests : IDisposable
     }
 
     [Fact]
-    public void UpgradeIsOffUntilItsPanelExistsThenOpensItForTheSelectedItem()
+    public void UpgradeOpensOnePanelAtATimeForTheSelectedItem()
     {
         world.Initialised();
         world.SetItems(Plain(1), Plain(2));
         world.Start();
-        Assert.Equal("Untagged", world.Find("b_upgrade").Tag);
+        Assert.Equal("Button", world.Find("b_upgrade").Tag);
 
         var template = GameObject.CreateTemplate("upgradePanel");
         template.AddComponent<UpgradeProbe>();
@@ -236,6 +236,11 @@ public sealed class MenuInventoryTests : IDisposable
         world.Menu.HitButton(world.Find("b_upgrade"));
         var panel = world.Find("upgradePanel(Clone)");
         Assert.Equal(("0.weapon", Vector3.Zero, "2"), (panel.Transform.Parent!.GameObject.Name, panel.Transform.LocalPosition, panel.GetComponent<UpgradeProbe>()!.Item));
+
+        // A second press while one is open opens nothing more.
+        world.Menu.HitButton(world.Find("b_upgrade"));
+        world.Frames(1);
+        Assert.Single(world.Find("0.weapon").Transform.Children, c => c.GameObject.Name == "upgradePanel(Clone)");
     }
 
     [Theory]

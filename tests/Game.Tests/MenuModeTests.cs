@@ -125,9 +125,9 @@ public sealed class MenuModeTests : IDisposable
         world.Initialised();
         world.Store.SetInt("gem", gems);
         world.Start();
-        var probe = world.Find("400.Ruletka").AddComponent<MessageProbe>();
+        var wheel = world.Find("400.Ruletka").GetComponent<Menu.Spin>()!;
         world.Menu.HitButton(new GameObject("b_spin"));
-        Assert.Equal((left, spins, left.ToString()), (world.Store.GetInt("gem"), probe.Spins, world.Text("t_gem")));
+        Assert.Equal((left, spins, left.ToString()), (world.Store.GetInt("gem"), wheel.timer < 0 ? 1 : 0, world.Text("t_gem")));
     }
 
     [Fact]

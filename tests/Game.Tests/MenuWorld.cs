@@ -17,6 +17,14 @@ public sealed class MenuWorld : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tb-menu-" + Guid.NewGuid().ToString("N"));
     private readonly int seed;
+    private readonly TimeProvider clock;
+
+    /// <summary>
+    /// Whether a start may bring up the new-day panels (the daily bundle, the calendar). Off by default: the
+    /// store then records today as paid before each start, so the other tests see the menu as a returning
+    /// player does later the same day.
+    /// </summary>
+    public bool NewDayPanels { get; set; }
 
     public EngineRuntime Rt { get; private set; }
     public List<Uri> Links { get; } = new();
@@ -24,16 +32,17 @@ public sealed class MenuWorld : IDisposable
     /// <summary>What a test changes in the runtime before the menu loads, on every start.</summary>
     public Action<EngineRuntime>? ExtraScenes { get; set; }
 
-    public MenuWorld(int seed = 1)
+    public MenuWorld(int seed = 1, TimeProvider? clock = null)
     {
         this.seed = seed;
+        this.clock = clock ?? TimeProvider.System;
         Directory.CreateDirectory(folder);
         Rt = NewRuntime();
     }
 
     private EngineRuntime NewRuntime()
     {
-        var rt = new EngineRuntime(new RuntimeOptions { Seed = seed, DataFolder = folder, RethrowExceptions = true, LogToConsole = false, CaptureLog = true });
+        var rt = new EngineRuntime(new RuntimeOptions { Seed = seed, DataFolder = folder, RethrowExceptions = true, LogToConsole = false, CaptureLog = true, Clock = clock });
         GameContent.Register(rt);
         rt.Platform.LinkOpener = Links.Add;
         return rt;
@@ -45,6 +54,12 @@ public sealed class MenuWorld : IDisposable
     public MenuHub Start()
     {
         Rt.MakeCurrent();
+        if (!NewDayPanels)
+        {
+            var today = Rt.Clock.GetLocalNow().Date;
+            Game.Menu.dailyReward.Rule.Mark(today);
+            Game.Menu.weeklyReward.Rule.Mark(today);
+        }
         ExtraScenes?.Invoke(Rt);
         Rt.LoadScene(SceneTable.MainMenu.Name);
         Rt.Frame(0.02f);
@@ -143,11 +158,4 @@ public sealed class MenuWorld : IDisposable
     }
 
     public WeaponCollector Catalogue => Find("_WeaponCollector").GetComponent<WeaponCollector>()!;
-}
-
-/// <summary>Counts by-name messages that other screens' components would receive.</summary>
-public sealed class MessageProbe : Behaviour
-{
-    public int Spins;
-    public void DoSpin() => Spins++;
 }

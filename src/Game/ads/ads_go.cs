@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Core;
@@ -15,8 +14,6 @@ namespace Tetherblade.Game.Ads;
 public sealed class ads_go : Behaviour
 #pragma warning restore CA1707, IDE1006
 {
-    public const string SpinTimeFormat = "yyMMddHHmmssmm";
-
     #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them
     /// <summary>The scene loaded at the first frame; empty for none.</summary>
     public string redirectToScene = "";
@@ -90,12 +87,16 @@ public sealed class ads_go : Behaviour
         Store.SetInt("continue", 1);
     }
 
+    // The daily bundle's panel is the one that carries dailyReward: every payout panel names itself
+    // "DailyReward", and the calendar's bundle may be up beside it.
     private static void DailyReward()
     {
-        var panel = GameObject.Find(MenuObjects.DailyPayout);
-        if (panel == null) return;
-        panel.SendMessage("SetResource");
-        Destroy(panel);
+        var panel = GameObject.FindObjectOfType<dailyReward>()?.GameObject;
+        if (panel != null)
+        {
+            panel.SendMessage("SetResource");
+            Destroy(panel);
+        }
         GameObject.Find(MenuObjects.View)?.GetComponent<Menu.Menu>()?.SetGoldGem(0, 0);
     }
 
@@ -108,10 +109,13 @@ public sealed class ads_go : Behaviour
         Destroy(GameObject.Find(BattleObjects.TripleButton));
     }
 
+    // A wheel that is turning takes no spin, so its free spin is not used up either.
     private static void FreeSpin()
     {
-        Store.SetString("spine", Clock.Now.AddHours(1).ToString(SpinTimeFormat, CultureInfo.InvariantCulture));
-        GameObject.Find(MenuObjects.WheelScreen)?.SendMessage("DoSpin");
+        var wheel = GameObject.Find(MenuObjects.WheelScreen);
+        if (wheel?.GetComponent<Spin>() is { CanSpin: false }) return;
+        SpinTime.StartWait(Clock.Now);
+        wheel?.SendMessage("DoSpin");
     }
 
     #pragma warning disable IDE1006 // names the game's design gives, kept as it spells them

@@ -95,6 +95,7 @@ public sealed class Controll : Behaviour
         if (vitals == null) return;
         vitals.chanceRevive = Store.GetInt("chanceRevive");
         vitals.regenHp = Store.GetInt("regenHp");
+        vitals.BackDamageLevel = Store.GetInt("backDamage");
     }
 
     public void StartFight() => startFight = true;

@@ -17,6 +17,9 @@ public static class DamageNumbers
 
     public static readonly Color CritColor = Color.Red;
 
+    /// <summary>The colour of a blow returned by the "backDamage" skill, unlike a hit's white or a critical's red.</summary>
+    public static readonly Color ReturnedColor = new(0.35f, 0.9f, 1f);
+
     /// <summary>The size share of a hit of <paramref name="damage"/>.</summary>
     public static float SizeFor(int damage, bool crit) =>
         (Smallest + (Largest - Smallest) * Math.Clamp(damage / (float)FullSizeDamage, 0, 1)) * (crit ? CritLarger : 1);
@@ -30,5 +33,16 @@ public static class DamageNumbers
         if (crit) text.Color = CritColor;
         number.Transform.LocalScale *= SizeFor(damage, crit);
         number.Transform.FindDeep(BattleObjects.CritBurst)?.GameObject.SetActive(crit);
+    }
+
+    /// <summary>Writes a returned blow of <paramref name="damage"/> onto a fresh copy of the number template: its own colour, no burst.</summary>
+    public static void StyleReturned(GameObject? number, int damage)
+    {
+        var text = number?.GetComponent<TextMesh>();
+        if (number == null || text == null) return;
+        text.Text = NumberTexts.Signed("-", damage);
+        text.Color = ReturnedColor;
+        number.Transform.LocalScale *= SizeFor(damage, crit: false);
+        number.Transform.FindDeep(BattleObjects.CritBurst)?.GameObject.SetActive(false);
     }
 }

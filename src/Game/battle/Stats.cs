@@ -28,6 +28,10 @@ public sealed class Stats : Behaviour
 
     public const float HealTextHeight = 3.5f;
 
+    /// <summary>The player's "backDamage" skill level: each level returns <see cref="BackDamageShare"/> of every blow taken to its attacker.</summary>
+    public int BackDamageLevel;
+    public const float BackDamageShare = 0.02f;
+
     [NoCopy] private MainConfig? config;
     [NoCopy] private Controll? control;
 
@@ -97,6 +101,30 @@ public sealed class Stats : Behaviour
         // A killed body still exists until the end of the frame: the last blow stuns and redraws like any other.
         StunBody(d, stunCoef);
         DrawBar();
+    }
+
+    /// <summary>
+    /// Returns a share of a blow of <paramref name="d"/> to the <paramref name="attacker"/>'s fighter, rounded down
+    /// (2 % per level of "backDamage"), as a number of its own colour over the attacker. It reaches the attacker's
+    /// vitals directly, never through a weapon, so a returned blow returns nothing and does not stun.
+    /// </summary>
+    public void ReturnBlow(float d, Stats? attacker)
+    {
+        if (BackDamageLevel <= 0 || attacker == null || attacker == this || attacker.IsDestroyPending) return;
+        var back = (int)MathF.Floor(d * BackDamageShare * BackDamageLevel);
+        if (back < 1) return;
+        attacker.DoDamage(back, 0);
+        attacker.ShowReturned(back);
+    }
+
+    private void ShowReturned(int back)
+    {
+        var template = GameObject.Find(BattleObjects.DamageNumber);
+        if (template == null || !curPlayer.Exists()) return;
+        var copy = InstantiatePooled(template, curPlayer.Transform.Position + new Vector3(0, HealTextHeight * 0.7f, 0), template.Transform.Rotation);
+        DamageNumbers.StyleReturned(copy, back);
+        var effect = copy.GetComponent<dmgTextEffect>();
+        if (effect != null) effect.Enabled = true;
     }
 
     /// <summary>Health ran out: revive by chance, offer the paid revive, or die.</summary>

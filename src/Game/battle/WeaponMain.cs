@@ -225,6 +225,7 @@ public sealed class WeaponMain : Behaviour
         var victim = pp.GetComponent<Stats>();
         if (victim == null || victim.IsDestroyPending) return;
         victim.DoDamage(dd, stunCoeficient);
+        victim.ReturnBlow(dd, lastPlayer.Exists() ? lastPlayer.Transform.Parent?.GameObject.GetComponent<Stats>() : null);
         victim.AddVelocity(Body?.Velocity ?? Vector2.Zero);
         if (chanceDisarm > Rng.Range(0, 100)) victim.DisarmCharacter();
         if (lastPlayer.Exists()) lastPlayer.Transform.Parent?.GameObject.GetComponent<Stats>()?.RestoreHp(lifeSteal / 100f * dd);

@@ -9,8 +9,7 @@ public static class CatalogueObjects
     /// <summary>The weapon catalogue (<see cref="Core.WeaponCollector"/>): battles copy its templates, the menu shows their pictures.</summary>
     public const string WeaponCollector = "_WeaponCollector";
 
-    /// <summary>The skin catalogue (<see cref="Core.SkinCollector"/>), which dresses the fighters.</summary>
-    [FoundIn(SceneGroup.Battles)]
+    /// <summary>The skin catalogue (<see cref="Core.SkinCollector"/>), which dresses the fighters and the skins page's cells.</summary>
     public const string SkinCollector = "_SkinCollector";
 
     /// <summary>A weapon template's picture.</summary>

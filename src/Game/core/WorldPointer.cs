@@ -12,8 +12,8 @@ namespace Tetherblade.Game.Core;
 /// </summary>
 public sealed class WorldPointer
 {
-    /// <summary>The tags of tap targets: buttons, inventory cells, rune tiles, recipe tiles.</summary>
-    public static readonly string[] TargetTags = ["Button", "Item", "Rune", "CraftItem"];
+    /// <summary>The tags of tap targets: buttons, inventory cells, rune tiles, recipe tiles, skin cells.</summary>
+    public static readonly string[] TargetTags = ["Button", "Item", "Rune", "CraftItem", "Skin"];
 
     private readonly EngineRuntime runtime;
     private int frame = -1;

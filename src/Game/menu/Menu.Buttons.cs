@@ -121,16 +121,23 @@ public sealed partial class Menu
     /// <summary>Shows the screen at world x by moving the view there.</summary>
     public void ShowScreen(float x) => Transform.Position = new Vector3(x, 0, 0);
 
+    // ---- the fortune wheel (daily rewards and the wheel)
+
+    /// <summary>A spin for gems: charged only when the wheel takes it (not while it turns or shows a prize), before its prize is paid.</summary>
     private void SpinForGems()
     {
+        var wheel = GameObject.Find(MenuObjects.WheelScreen)?.GetComponent<Spin>();
+        if (wheel == null || !wheel.CanSpin) return;
         if (Store.GetInt("gem") < SpinPrice)
         {
             AdManager.Instance?.ShowToast(NotEnoughGems);
             return;
         }
         SetGoldGem(0, -SpinPrice);
-        GameObject.Find(MenuObjects.WheelScreen)?.SendMessage("DoSpin");
+        wheel.TrySpin();
     }
+
+    // ---- end of the fortune wheel
 
     private static void ToggleSound(GameObject button)
     {
@@ -141,8 +148,13 @@ public sealed partial class Menu
 
     private void UpgradeSkill()
     {
-        SetGoldGem(0, -(30 + 2 * Store.GetInt("charLevel")));
         var character = GameObject.Find(MenuObjects.CharacterPage);
+        // The gems are read at the moment of charging: another screen may have spent them since the page showed the button.
+        if (!characterUpgrade.Charge())
+        {
+            character?.SendMessage("UpdateSkillsInfo");
+            return;
+        }
         character?.SendMessage("RandomSkill");
         character?.SendMessage("UpdateSkillsInfo");
         GameObject.Find(MenuObjects.SkillUpgradeSound)?.GetComponent<AudioSource>()?.Play();

@@ -127,9 +127,12 @@ public sealed partial class Menu
         SendToPanel(selectedItem);
     }
 
+    // The open upgrade panel: one at a time.
+    [NoCopy] private GameObject? openUpgradePanel;
+
     private void OpenUpgradePanel()
     {
-        if (selectedItem.Length == 0 || upgradeWeaponPanel == null) return;
+        if (selectedItem.Length == 0 || upgradeWeaponPanel == null || openUpgradePanel.Exists()) return;
         var page = GameObject.Find(MenuObjects.WeaponsPage);
         var panel = Instantiate(upgradeWeaponPanel, Transform.Position, upgradeWeaponPanel.Transform.Rotation);
         if (page != null)
@@ -138,6 +141,7 @@ public sealed partial class Menu
             panel.Transform.LocalPosition = Vector3.Zero;
         }
         panel.SendMessage("SetUpgradePanel", selectedItem);
+        openUpgradePanel = panel;
         Popups.Of(Runtime).Open(panel, () => Destroy(panel));
     }
 }

@@ -84,31 +84,25 @@ public static class MenuObjects
 
     // ---- what screens still to come bring
 
-    [NotBuiltYet("the fortune wheel screen")]
     public const string SpinButton = "b_spin", FreeSpinButton = "b_freeSpin";
 
-    [NotBuiltYet("the achievements screen")]
     public const string ClaimAchievementButton = "b_achi";
 
-    [NotBuiltYet("the character screen")]
     public const string SkillUpgradeButton = "b_skillLevelUp", SkillUpgradeSound = "s_skillUpgrade";
 
-    [NotBuiltYet("the weapon shop")]
     public const string BuyWeaponButton = "b_buyWeap";
 
-    [NotBuiltYet("the shop's daily offers")]
     public const string ShopItemButton = "b_shopItem";
 
-    [NotBuiltYet("the shop's daily chest offers")]
     public const string DailyWeaponChest = "dailyWeaponChest", DailyResourceChest = "dailyResourceChest",
         DailyRunesChest = "dailyRunesChest", DailyGemChest = "dailyGemChest";
 
-    [NotBuiltYet("the daily rewards")]
-    public const string DailyVideoButton = "b_receive2dailyRew", DailyPayout = "DailyReward";
+    public const string DailyVideoButton = "b_receive2dailyRew";
 
     /// <summary>The pop-ups' close buttons: the one that closes its grandparent, the one that closes its parent.</summary>
-    [NotBuiltYet("the menu's pop-ups (its chest screens)")]
-    public const string CloseButton = "b_destroyParent", CloseParentButton = "b_destroyParent2";
+    public const string CloseButton = "b_destroyParent";
+    [NotBuiltYet("a menu pop-up closed by its parent")]
+    public const string CloseParentButton = "b_destroyParent2";
 
     [NotBuiltYet("the canvas items panel, whose page tabs show or hide its weapon list")]
     public const string WeaponListTab = "b_weapon", WeaponList = "ScrollViewWeapon";
@@ -120,4 +114,51 @@ public static class MenuObjects
     /// <summary>A tester's button that adds a weapon.</summary>
     [NotBuiltYet("a tester's screen")]
     public const string AddItemButton = "b_additem";
+
+    // ---- the upgrade panel (a copy of its template, opened from the weapons page)
+
+    /// <summary>The upgrade panel's rune and scroll tiles (tagged "Rune"), its close button (tagged "Rune" too) and its other parts.</summary>
+    public const string FireRuneTile = "rune_fire", StarRuneTile = "rune_star", LightningRuneTile = "rune_lightning", SunRuneTile = "rune_sun",
+        WaterRuneTile = "rune_water", ScrollTile = "scroll_upgrade", UpgradeCloseButton = "b_close";
+    public const string RuneHighlight = "runeSelectBg", UpgradeButtonPanel = "upgradeButtonPanel", UpgradeIcon = "weaponIconUpgrade";
+    public const string RuneUpgradeButton = "bb_upgrade", ScrollUpgradeButton = "bb_upgradeScroll", ScrollUpgradeIcon = "bb_upgradeScrollIco";
+    public const string RuneCost = "t_runeCost", UpgradeSound = "s_upgradeWeapon";
+    /// <summary>The upgraded weapon's name and level under its picture.</summary>
+    public const string UpgradeItemName = "t_upgradeName", UpgradeItemLevel = "t_upgradeLevel";
+    public const string FireRuneCount = "t_fireRune", StarRuneCount = "t_starRune", LightningRuneCount = "t_lightningRune", SunRuneCount = "t_sunRune",
+        WaterRuneCount = "t_waterRune", ScrollCount = "t_scrollUpgrade";
+
+    // ---- the crafting page
+
+    public const string CraftHighlight = "selectCraft", CraftPages = "_CraftView", CraftPageNumber = "t_craftListNum";
+    public const string CraftNextPage = "b_craftListR", CraftPreviousPage = "b_craftListL", CraftButton = "b_craftItem";
+    public const string WoodNeed = "t_wood", IronNeed = "t_iron", RockNeed = "t_rock", PowderNeed = "t_powder", LavaNeed = "t_lava",
+        DiamondNeed = "t_diamond", GoldNeed = "t_goldNeed", GemNeed = "t_gemNeed";
+    /// <summary>The selected recipe's name and what crafting it gives (the ranges a weapon's bonuses are drawn from).</summary>
+    public const string RecipeName = "t_recipeName", RecipeGives = "t_recipeGives";
+    public const string ClickSound = "s_click", BlacksmithSound = "s_blacksmith";
+
+    // ---- the character page
+
+    public const string CharacterLevel = "t_charLevel", SkillPrice = "t_costGemUpgrade";
+    /// <summary>The eight skill rows, each named like the save key of its skill, and their level texts.</summary>
+    public const string MaxHpRow = "maxHp", StunLessRow = "stunLess", LifeStealRow = "lifeSteal", SpeedRow = "speed",
+        BackDamageRow = "backDamage", ChanceReviveRow = "chanceRevive", RegenHpRow = "regenHp", CritDamageRow = "critDamage";
+    public const string MaxHpLevel = "t_s_maxHp", StunLessLevel = "t_s_stunLess", LifeStealLevel = "t_s_lifeSteal", SpeedLevel = "t_s_speed",
+        BackDamageLevel = "t_s_backDamage", ChanceReviveLevel = "t_s_chanceRevive", RegenHpLevel = "t_s_regenHp", CritDamageLevel = "t_s_critDamage";
+
+    // ---- the skins page
+
+    public const string PickedSkin = "pickSkin", WornSkin = "currentSkin", WearSkinButton = "b_useSkin", BuySkinButton = "b_buySkin";
+    public const string SkinBonus = "t_hpSkinBonus", SkinPrice = "t_priceSkin", SkinName = "t_skinName";
+    public const string PreviewHead = "headSkin", PreviewBody = "bodySkin", PreviewArm1 = "hand1Skin", PreviewArm2 = "hand2Skin",
+        PreviewLeg1 = "leg1Skin", PreviewLeg2 = "leg2Skin";
+    // ---- the fortune wheel, the weapon shop, the chests and the daily rewards
+
+    /// <summary>The wheel, the plane with the price and "b_spin" that covers "b_freeSpin", the blocker over the menu while the wheel turns, the wheel button's red marker.</summary>
+    public const string SpinCircle = "spinCircle", SpinCostPlane = "spinCostPlane", SpinBlocker = "blockBottons", SpinMarker = "redMarkerSpin";
+    /// <summary>A shop offer's background (tinted by rarity) and a price caption.</summary>
+    public const string OfferBackground = "bgWeapon", PriceText = "t_priceWeap";
+    /// <summary>The reward calendar's marker on the current day and its collect button.</summary>
+    public const string DaySelector = "daySelecter", CollectButton = "b_getRewards";
 }

@@ -51,7 +51,8 @@ internal static class PlayScreen
         WorldUi.Button(screen, MenuObjects.PlayButton, Play, V(CardX, -3.3f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
 
         // One above the other beside the mode card.
-        WorldUi.Button(screen, MenuObjects.WheelButton, Wheel, V(SideX, 1.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
+        var wheel = WorldUi.Button(screen, MenuObjects.WheelButton, Wheel, V(SideX, 1.5f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
+        WorldUi.Sprite(wheel, MenuObjects.SpinMarker, PanelArt.RedMarker, V(1.2f, 0.4f), ContentOrder + 4);
         var awards = WorldUi.Button(screen, MenuObjects.AchievementsButton, Achievements, V(SideX, 0.1f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.3f);
         WorldUi.Sprite(awards, MenuObjects.AchievementsMarker, PanelArt.RedMarker, V(1.2f, 0.4f), ContentOrder + 4).Transform.LocalPosition = new Vector3(-9999, 9999, 0);
 

@@ -102,16 +102,11 @@ internal static class WeaponsPage
         WorldUi.Text(legend, "text", Legend, V(0, -0.1f), 0.28f, ContentOrder, Muted);
     }
 
-    /// <summary>
-    /// Hands the menu the cell template, and shows the upgrade button off while the menu has no upgrade
-    /// panel to open (that panel arrives with its own screen).
-    /// </summary>
+    /// <summary>Hands the menu the grid's cell template and the upgrade panel's template.</summary>
     public static void Connect(MenuHub menu)
     {
         menu.itemPrefab = CellTemplate();
-        if (menu.upgradeWeaponPanel != null || GameObject.Find(MenuObjects.UpgradeButton) is not { } upgrade) return;
-        upgrade.GetComponent<SpriteRenderer>()!.Color = itemSelected.DeleteOff;
-        upgrade.Tag = "Untagged";
+        menu.upgradeWeaponPanel = UpgradePanel.Template();
     }
 
     /// <summary>The grid cell: the weapon's picture on a background and a frame (both tinted by rarity), a rarity mark, a tap collider tagged "Item".</summary>

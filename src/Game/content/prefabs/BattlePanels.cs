@@ -288,6 +288,8 @@ public static class BattlePanels
         var closed = WorldUi.Sprite(root, "chest", BattleSprites.WeaponChest, new Vector2(0, -2.2f), S + 68);
         closed.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
         chest.ChestAnim = closed.GameObject;
+        // What the chest can give, under it while it is shut.
+        chest.Contents = WorldUi.Text(root, "t_chestContents", "", new Vector2(0, -6.4f), 0.55f, S + 68).GameObject;
         chest.GetWeapon = prize;
         chest.GetResorces = resources.GameObject;
         return root;

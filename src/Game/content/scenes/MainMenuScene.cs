@@ -38,6 +38,8 @@ public static class MainMenuScene
         .. WeaponsPage.Labels, .. CharacterPage.Labels, .. CraftingPage.Labels, .. SkinsPage.Labels, .. InfoScreen.Labels,
         .. WheelScreen.Labels, .. AchievementsScreen.Labels, .. RatePanel.Labels, .. MenuCanvas.Labels, .. QuickPlayCard.Labels,
         .. DailyRewardsScreen.Labels,
+        .. UpgradePanel.Labels,
+        .. MenuPayoutPanel.Labels, .. MenuChestScreen.Labels, .. ChestContents.Texts(), itemShopWeapon.StatsFormat,
         AccessCodes.Correct, AccessCodes.CorrectRestart, MenuHub.NotEnoughGems, MenuHub.MissingBattle, Battle.unlockOnline.LockedMessage,
     ];
 
