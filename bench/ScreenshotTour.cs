@@ -178,7 +178,10 @@ internal sealed class ScreenshotTour
     /// <summary>Each menu screen and page once, the rate prompt and both lessons, before the tour's states.</summary>
     private void PlanScreens()
     {
-        After(200, () => Shot("screen-menu-play-first-start"));
+        // A first start brings the reward calendar up over the play screen; the back key closes it.
+        After(200, () => Shot("screen-menu-reward-calendar"));
+        After(1, ClosePopUp);
+        After(20, () => Shot("screen-menu-play-first-start"));
         After(1, () =>
         {
             rt.Store.SetString("StoryLevel", "11");
@@ -192,7 +195,8 @@ internal sealed class ScreenshotTour
             WeaponInventory.AddPlain(27);
             Load(SceneTable.MainMenu.Name);
         });
-        After(30, () => Shot("screen-menu-play"));
+        After(30, ClosePopUp);
+        After(20, () => Shot("screen-menu-play"));
         var pages = new (string Tab, string Shot)[]
         {
             ("b_online", "screen-menu-online"),
@@ -213,6 +217,9 @@ internal sealed class ScreenshotTour
         After(15, () => Click("b_weapons"));
         After(15, () => ClickCell());
         After(15, () => Shot("screen-menu-items-selected"));
+        After(1, () => Click("b_upgrade"));
+        After(20, () => Shot("screen-menu-upgrade-panel"));
+        After(1, ClosePopUp);
         After(1, () =>
         {
             if (GameObject.Find("RateItPanel") is { } rate && Camera.Main is { } cam)
@@ -258,6 +265,11 @@ internal sealed class ScreenshotTour
         After(1, () => Load(SceneTable.VersusName(1, Tetherblade.Game.Menu.MultiplayerModes.OneVsOne)));
         After(60, () => Shot("screen-versus"));
         After(1, () => { rt.Store.SetInt("DoWeapRew", 0); Load(SceneTable.MainMenu.Name); });
+    }
+
+    private void ClosePopUp()
+    {
+        if (Popups.Of(rt).Top != null) Press(Key.Escape);
     }
 
     // ---- actions ------------------------------------------------------------------------------------
