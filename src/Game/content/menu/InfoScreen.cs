@@ -59,6 +59,7 @@ internal static class InfoScreen
         WorldUi.Sprite(screen, "socialDone", PanelArt.Panel(CardSize.X, CardSize.Y), V(0, CardY), PanelOrder - 2);
         WorldUi.Text(screen, "socialThanks", Thanks, V(0, CardY), 0.32f, PanelOrder - 1, Muted);
         var social = WorldUi.TapTarget(screen, MenuObjects.SocialButton, PanelArt.Panel(CardSize.X, CardSize.Y), V(0, CardY), PanelOrder + 1, CardSize);
+        EyeCatchers.Pulse(social);
         WorldUi.Text(social, "title", Community, V(0, 1.15f), 0.36f, ContentOrder + 1, bold: true);
         WorldUi.Sprite(social, "icon", IconArt.Share, V(-1.6f, -0.3f), ContentOrder + 1).Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
         WorldUi.Text(social, "line", Visit, V(0.55f, 0.05f), 0.3f, ContentOrder + 1, Muted);
