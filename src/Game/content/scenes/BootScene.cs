@@ -18,6 +18,8 @@ public static class BootScene
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.RegisterTemplate(AdManager.BridgeTemplate, BuildBridgeTemplate);
+        runtime.Resources.RegisterTemplate(AdManager.ToolsTemplate, TarnPanels.BuildToolsTemplate);
+        TextSources.Of(runtime).Register("TarnPanels", () => TarnPanels.Labels);
         // The boot card, and the toasts the ads show over any scene (their letters must be in the font).
         TextSources.Of(runtime).Register(SceneTable.Boot.Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
         // The reminders that may show as notes over any scene, and the gift code they quote.
@@ -30,6 +32,8 @@ public static class BootScene
         BuildCamera();
         BuildTitleCard();
         BuildAdManager(settings);
+        // A test build's native ads are shown by the game's own test-ads object.
+        if (settings.AdIsTest) TarnPanels.BuildTestAds();
         BuildRewardedVideos(settings);
         BuildGameManager(settings);
         BuildServices(settings);
