@@ -22,6 +22,9 @@ public sealed class TarnTestAds : Behaviour
     public List<Sprite> ads = new();
     #pragma warning restore IDE1006
 
+    /// <summary>Where the banner shows its picture: the banner's own image unless a picture of its own is set.</summary>
+    public Image? BannerPicture;
+
     protected override void Start()
     {
         foreach (var other in Runtime.Objects)
@@ -33,7 +36,7 @@ public sealed class TarnTestAds : Behaviour
         DontDestroyOnLoad(GameObject);
     }
 
-    public void ShowNativeBanner() => Show(nativeBanner, nativeBanner);
+    public void ShowNativeBanner() => Show(nativeBanner, BannerPicture != null ? BannerPicture.GameObject : nativeBanner);
 
     public void ShowNativeInterstitial(int param)
     {
@@ -64,6 +67,8 @@ public sealed class TarnTestAds : Behaviour
         var r = Rng.Range(0, 4);
         // Fewer than four pictures: a draw with no picture keeps the one shown before.
         var image = pictured?.GetComponent<Image>();
+        // The interstitial's "Panel" is its card: the picture goes on the card's own picture child when it has one.
+        if (pictured != null && pictured.Transform.Find(TestAdsObjects.CardPicture)?.GameObject.GetComponent<Image>() is { } inner) image = inner;
         if (image != null && r < ads.Count) image.Sprite = ads[r];
         shown.SetActive(true);
     }

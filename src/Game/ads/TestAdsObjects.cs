@@ -15,4 +15,7 @@ public static class TestAdsObjects
 
     /// <summary>The native interstitial's picture, a child of it.</summary>
     public const string Picture = "Panel";
+
+    /// <summary>The picture on a card ("Panel" of the interstitial).</summary>
+    public const string CardPicture = "picture";
 }

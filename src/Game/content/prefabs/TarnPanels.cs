@@ -18,7 +18,10 @@ public static class TarnPanels
 
     public static readonly string PrivacyTitle = Labels.Add("Privacy policy"), AgeTitle = Labels.Add("Age notice"),
         Hint = Labels.Add("Scroll with the mouse wheel, the arrow keys or the stick   ·   Esc closes"),
-        TestAdTitle = Labels.Add("Test ad");
+        TestAdTitle = Labels.Add("Test ad"), BannerLine = Labels.Add("Native banner: a test ad of this build"),
+        InterstitialLine = Labels.Add("Native interstitial: a test ad of this build");
+
+    private static readonly Color AdCard = new(0.18f, 0.12f, 0.42f, 0.97f);
 
     public static readonly string PrivacyText = Labels.Add(
         "What the game keeps\n" +
@@ -72,9 +75,10 @@ public static class TarnPanels
         Config<T>(text, PanelStyle.Dark, 70, 60, 40, 40, TarnWordColor.WHITE),
     ];
 
+    // Backgrounds are drawn at 32 pixels a unit: 28 × 18.4 units are 896 × 589 pixels, a little under the target height.
     private static T Config<T>(string text, PanelStyle style, int top, int bottom, int left, int right, TarnWordColor colour) where T : TarnPanelConfig, new() => new()
     {
-        content = text, panel = PanelArt.Panel(14, 9, style), close = CloseIcon, top = top, bottom = bottom, left = left, right = right, color = colour,
+        content = text, panel = PanelArt.Panel(28, 18.4f, style), close = CloseIcon, top = top, bottom = bottom, left = left, right = right, color = colour,
     };
 
     /// <summary>The close button's picture: a round button with a cross, 56 pixels across.</summary>
@@ -141,20 +145,26 @@ public static class TarnPanels
         var ads = root.AddComponent<TarnTestAds>();
         ads.ads = SimulatedAdArt.Pictures.Take(4).ToList();
 
-        var banner = CanvasUi.Widget<Image>(root, "nativeBanner", new Vector2(0.5f, 0), new Vector2(0, 75), new Vector2(1000, 150));
-        banner.PreserveAspect = false;
+        // The banner's picture keeps its shape on a card of the banner's size, beside the ad's line.
+        var banner = CanvasUi.Image(root, "nativeBanner", new Vector2(0.5f, 0), new Vector2(0, 75), new Vector2(1000, 150), AdCard);
+        banner.CornerRadius = 16;
+        var bannerPicture = CanvasUi.Widget<Image>(banner.GameObject, TestAdsObjects.CardPicture, new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(150, 130));
+        CanvasUi.Text(banner.GameObject, "line", BannerLine, new Vector2(0.5f, 0.5f), new Vector2(80, 0), new Vector2(760, 60), 30, P.White, bold: true);
         Label(banner.GameObject, new Vector2(0, 1), new Vector2(60, -14));
         ads.nativeBanner = banner.GameObject;
+        ads.BannerPicture = bannerPicture;
 
         var patch = CanvasUi.Widget<Image>(root, "nativePatch", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(240, 240));
-        patch.PreserveAspect = false;
         Label(patch.GameObject, new Vector2(0, 1), new Vector2(60, -14));
         ads.nativePatch = patch.GameObject;
 
         var interstitial = CanvasUi.Image(root, "nativeInterstitial", new Vector2(0.5f, 0.5f), Vector2.Zero, Full, Shade);
         interstitial.RaycastTarget = true;
-        var picture = CanvasUi.Widget<Image>(interstitial.GameObject, TestAdsObjects.Picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560));
-        picture.PreserveAspect = false;
+        var picture = CanvasUi.Image(interstitial.GameObject, TestAdsObjects.Picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560), AdCard);
+        picture.CornerRadius = 20;
+        picture.RaycastTarget = true;
+        CanvasUi.Widget<Image>(picture.GameObject, TestAdsObjects.CardPicture, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(420, 400));
+        CanvasUi.Text(picture.GameObject, "line", InterstitialLine, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(800, 50), 30, P.White, bold: true);
         Label(picture.GameObject, new Vector2(0, 1), new Vector2(60, -14));
         var close = CanvasUi.Widget<Image>(picture.GameObject, "closeButton", new Vector2(1, 1), new Vector2(-34, -34), new Vector2(56, 56));
         close.Sprite = CloseIcon;

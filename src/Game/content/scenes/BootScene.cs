@@ -56,7 +56,7 @@ public static class BootScene
         var root = new GameObject("ReminderNote");
         root.AddComponent<Canvas>().SortingOrder = 900;
         var note = root.AddComponent<ReminderNote>();
-        var card = CanvasUi.Image(root, "card", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(620, 104), new Color(0.07f, 0.06f, 0.16f, 0.94f));
+        var card = CanvasUi.Image(root, "card", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(620, 104), new Color(0.07f, 0.06f, 0.16f, 0.94f));
         card.CornerRadius = 14;
         var accent = CanvasUi.Image(card.GameObject, "accent", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(8, 84), Color.Hex("FFC233"));
         accent.CornerRadius = 4;
