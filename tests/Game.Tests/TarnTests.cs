@@ -162,6 +162,28 @@ public sealed class TarnTests
     }
 
     [Fact]
+    public void AnAccompanyingButtonAsksForItsPlacementEachTimeItShows()
+    {
+        GameObject? holder = null;
+        using var w = new AdWorld(Channel.OPPO, scene: () =>
+        {
+            holder = new GameObject("accompanied");
+            var ad = holder.AddComponent<TarnBtn>();
+            (ad.btnType, ad.useType, ad.key, ad.callBack) = (BtnType.ACCOMPANYING, UseType.COLLISION, "nb", "patch");
+        });
+        w.UseRules(new TarnShowAD { key = "nb", showAdType = ShowAdType.showNativeBanner, param = 2, isFirst = true },
+            new TarnShowAD { key = "patch", showAdType = ShowAdType.showNativePatch, param = 5, isFirst = true });
+        // Enabled once while the scene was built, before the rules above: that request found no rule.
+        holder!.SetActive(false);
+        holder.SetActive(true);
+        w.Frames(3);
+        holder.SetActive(false);
+        holder.SetActive(true);
+        w.Frames(3);
+        Assert.Equal(2, w.Count("showNativeBanner(2)"));
+    }
+
+    [Fact]
     public void InTestModeTheNativeAdsShowThroughTheTestAdsAndOneCloseComesBack()
     {
         using var w = new AdWorld(Channel.OPPO, simulated: true, headless: false, scene: TarnPanels.BuildTestAds);
