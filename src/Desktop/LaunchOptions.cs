@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>Print every saved key with its kind and value as one JSON object, then exit.</summary>
     public bool PrintStore { get; init; }
 
+    /// <summary>Print the reminders' schedule (channels, notifications, the next id) as JSON, then exit.</summary>
+    public bool PrintReminders { get; init; }
+
     /// <summary>Language code that replaces the system language ("en", "ru"…), lower case.</summary>
     public string? Lang { get; init; }
 
@@ -134,6 +137,8 @@ public static partial class LaunchCommandLine
                 v => !File.Exists(v), "must be a folder, not a file"), (o, v) => o with { DataDir = Path.GetFullPath(v) }),
             Bind(new Option<bool>("--print-store") { Description = "Print every saved key with its kind and value as one JSON object, then exit." },
                 (o, v) => o with { PrintStore = v }),
+            Bind(new Option<bool>("--print-reminders") { Description = "Print the reminders' schedule as JSON, then exit." },
+                (o, v) => o with { PrintReminders = v }),
             Bind(Check(new Option<string>("--lang") { Description = "Use the language CODE (en, ru…) instead of the system's.", HelpName = "CODE" },
                 v => LanguageCode().IsMatch(v), "must be a language code such as en, ru or pt-BR"), (o, v) => o with { Lang = NormalizeLanguage(v) }),
             Bind(Check(screenshot, v => Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase), "must name a .png file"),

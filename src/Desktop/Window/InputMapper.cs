@@ -42,6 +42,8 @@ internal sealed unsafe class InputMapper
     private readonly PressEdges left = new(), right = new(), padConfirm = new(), padBack = new();
     private bool paste;
     private bool textFocus;
+    // Wheel notches since the last frame, summed over the samples.
+    private float wheel;
 
     /// <summary>A button's state between frames: held at the last sample, and whether it went down or up since the last frame.</summary>
     private sealed class PressEdges
@@ -78,6 +80,7 @@ internal sealed unsafe class InputMapper
         var pad = FirstGamepad();
         padConfirm.See(pad >= 0 && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         padBack.See(pad >= 0 && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
+        wheel += Raylib.GetMouseWheelMove();
     }
 
     /// <summary>Reads the window's devices into <paramref name="input"/>; <paramref name="viewport"/> is where the view lies in the window.</summary>
@@ -101,6 +104,8 @@ internal sealed unsafe class InputMapper
         input.DeviceAxes = input.TextFocus ? GamepadAxes(pad) : KeyAxes() is var k && k != Vector2.Zero ? k : GamepadAxes(pad);
         if (paste) typed.Append(Clipboard());
         if (typed.Length > 0) input.Type(typed.ToString());
+        input.Wheel = wheel;
+        wheel = 0;
 
         Array.Clear(keyPresses);
         left.Clear(); right.Clear(); padConfirm.Clear(); padBack.Clear();

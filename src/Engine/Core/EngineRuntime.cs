@@ -182,6 +182,10 @@ public sealed class EngineRuntime : IDisposable
     {
         foreach (var go in Registry.Snapshot())
             if (go.Transform.parent == null && !go.persistent && !go.destroyed) Destruction.DestroyObjectNow(go);
+        // An OnDestroy or OnDisable of the unloaded scene may have hung a survivor under an object already
+        // destroyed (a pop-up brought up to the old camera as the screen behind it went): it goes too.
+        foreach (var go in Registry.Snapshot())
+            if (!go.destroyed && !go.Transform.Root.go.persistent) Destruction.DestroyObjectNow(go);
         // Destructions requested by the unloaded scene's OnDestroy (of survivors, say) still happen.
         Destruction.ProcessPending();
         Destruction.ForgetDestroyedDelays();

@@ -48,6 +48,9 @@ public sealed class InputState
     /// <summary>A press of the secondary button that began and ended between two frames.</summary>
     public void PressSecondary() => SecondaryDown = true;
 
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scroll up).</summary>
+    public float Wheel { get; set; }
+
     /// <summary>Axes from keys or a gamepad stick, used while the on-screen joystick is idle.</summary>
     public Vector2 DeviceAxes { get; set; }
 
@@ -177,6 +180,7 @@ public sealed class InputState
         PointerUp = false;
         PointerOverUi = false;
         SecondaryDown = false;
+        Wheel = 0;
         Array.Clear(presses);
         typed.Clear();
     }
@@ -202,4 +206,6 @@ public static class Input
     public static bool BackDown { get { var s = S; return !s.HiddenFromGame && s.BackDown; } }
     public static bool ConfirmDown { get { var s = S; return !s.HiddenFromGame && s.ConfirmDown; } }
     public static float GetAxis(string axis) { var s = S; return s.HiddenFromGame ? 0f : s.GetAxis(axis); }
+    /// <summary>Mouse-wheel notches this frame, positive to scroll up.</summary>
+    public static float Wheel { get { var s = S; return s.HiddenFromGame ? 0f : s.Wheel; } }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Ads;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
@@ -24,7 +25,8 @@ internal static class InfoScreen
         CodeTitle = Labels.Add("Access code"), CodeHint = Labels.Add($"Lower-case letters and digits (up to {MainMenuScene.CodeLimit})"),
         Sound = Labels.Add("Sound"), Thanks = Labels.Add("Thanks for following us!"), Community = Labels.Add("Community"),
         Visit = Labels.Add("Visit our page"), SocialReward = Labels.Add("+3000 gold\n+40 gems"),
-        Enjoying = Labels.Add("Enjoying the game?"), RateIt = Labels.Add("Rate it");
+        Enjoying = Labels.Add("Enjoying the game?"), RateIt = Labels.Add("Rate it"),
+        Privacy = Labels.Add("Privacy policy"), Age = Labels.Add("Age notice");
 
     /// <summary>The places the canvas's text inputs keep over.</summary>
     public const string NameFieldPlace = "nameFieldPlace", CodeFieldPlace = "codeFieldPlace";
@@ -51,6 +53,20 @@ internal static class InfoScreen
         WorldUi.Sprite(screen, "rateCard", PanelArt.Panel(CardSize.X, CardSize.Y), V(5.7f, CardY), PanelOrder);
         WorldUi.Text(screen, "rateTitle", Enjoying, V(5.7f, -0.6f), 0.36f, ContentOrder, bold: true);
         WorldUi.Button(screen, MenuObjects.RateButton, RateIt, V(5.7f, -2.1f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.36f);
+
+        BuildComplianceButtons(screen);
+    }
+
+    /// <summary>The privacy policy and the age notice: ad buttons that open the compliance tools' panels.</summary>
+    private static void BuildComplianceButtons(GameObject screen)
+    {
+        foreach (var (name, label, type, x) in new[] { ("b_privacy", Privacy, BtnType.PRIVACY, -2.3f), ("b_ageNotice", Age, BtnType.AGE, 2.3f) })
+        {
+            var button = WorldUi.Button(screen, name, label, V(x, -4.05f), ButtonSize.Medium, ButtonStyle.Secondary, ContentOrder, 0.3f);
+            var ad = button.AddComponent<TarnBtn>();
+            ad.btnType = type;
+            ad.useType = UseType.COLLISION;
+        }
     }
 
     /// <summary>The social card is the button; once visited it is gone and the thanks behind it show.</summary>
@@ -59,6 +75,7 @@ internal static class InfoScreen
         WorldUi.Sprite(screen, "socialDone", PanelArt.Panel(CardSize.X, CardSize.Y), V(0, CardY), PanelOrder - 2);
         WorldUi.Text(screen, "socialThanks", Thanks, V(0, CardY), 0.32f, PanelOrder - 1, Muted);
         var social = WorldUi.TapTarget(screen, MenuObjects.SocialButton, PanelArt.Panel(CardSize.X, CardSize.Y), V(0, CardY), PanelOrder + 1, CardSize);
+        EyeCatchers.Pulse(social);
         WorldUi.Text(social, "title", Community, V(0, 1.15f), 0.36f, ContentOrder + 1, bold: true);
         WorldUi.Sprite(social, "icon", IconArt.Share, V(-1.6f, -0.3f), ContentOrder + 1).Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
         WorldUi.Text(social, "line", Visit, V(0.55f, 0.05f), 0.3f, ContentOrder + 1, Muted);

@@ -127,6 +127,7 @@ public static class BattlePanels
         else WorldUi.Button(panel, BattleObjects.RestartButton, defeat ? "TRY AGAIN" : "FIGHT AGAIN", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
         WorldUi.Button(panel, BattleObjects.ExitButton, "MENU", new Vector2(-5.3f, -4.1f), ButtonStyle.Secondary, S + 20);
         rewards.buttonReward = WorldUi.Button(panel, BattleObjects.TripleButton, "x3 WITH VIDEO", new Vector2(0, -4.1f), ButtonStyle.Accent, S + 20);
+        if (rewards.buttonReward != null) EyeCatchers.Pulse(rewards.buttonReward);
         // Where the video button was, once the tripled reward is paid.
         WorldUi.Text(panel, BattleObjects.PaidNote, "", new Vector2(0, -4.1f), 0.6f, S + 15, GetResources.TripleColor, bold: true);
         // Survival's kills and best, under the panel (between the title and the panel there is no room).
@@ -166,6 +167,7 @@ public static class BattlePanels
     public static GameObject RatePanel()
     {
         var root = Stored(BattleObjects.RatePanel, RateStore);
+        root.AddComponent<Services.rateIt>();
         WorldUi.Backdrop(root, "rateBg", P.NearBlack.WithAlpha(0.6f), S + 50);
         WorldUi.Sprite(root, "ratePanel", BattleSprites.Panel(new Vector2(12, 7.5f)), Vector2.Zero, S + 55);
         WorldUi.Text(root, "t_rate", "ENJOYING THE FIGHT?", new Vector2(0, 2.2f), 0.9f, S + 60, P.White, bold: true);
