@@ -45,6 +45,7 @@ public static class HeadlessRunner
             frames++;
             if (runtime.Report.IsDecided || runtime.Platform.IsQuitRequested) break;
         }
+        Game.Drivers.BattleReplays.Of(runtime)?.FinishNow();
         runtime.Report.Finish();
         return frames;
     }

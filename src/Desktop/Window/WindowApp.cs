@@ -201,6 +201,8 @@ internal sealed unsafe class WindowApp : IDisposable
         }
         // Without a frame count the screenshot is the last frame shown, still held in the view's texture.
         if (settings.Screenshot != null && !saved && frames > 0) SaveScreenshot(settings.Screenshot);
+        // A battle the window closes on keeps its replay.
+        Game.Drivers.BattleReplays.Of(runtime)?.FinishNow();
         runtime.Store.Flush();
         return 0;
     }

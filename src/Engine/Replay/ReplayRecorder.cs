@@ -4,7 +4,8 @@ namespace Tetherblade.Engine;
 /// Records battles as the runtime plays them: <see cref="Begin"/> takes the start (call it once the old
 /// scene is gone and before the battle's scene is built), then every frame's real frame time and host
 /// input go into one reused buffer (nothing is allocated per frame once it has grown), until the run is
-/// decided or another scene is about to load; then <see cref="Finished"/> gets the whole replay.
+/// decided (or the host calls <see cref="FinishNow"/>: the battle is left or the game closes); then
+/// <see cref="Finished"/> gets the whole replay.
 /// </summary>
 public sealed class ReplayRecorder : IFrameTap
 {
@@ -56,8 +57,14 @@ public sealed class ReplayRecorder : IFrameTap
 
     public void OnFrameEnd(EngineRuntime runtime)
     {
-        if (scene == null || frameCount == 0) return;
-        if (!runtime.Report.IsDecided && runtime.Scenes.pending == null) return;
+        if (runtime.Report.IsDecided) FinishNow(runtime);
+    }
+
+    /// <summary>Ends the recording as the battle stands now (between frames: as the last recorded frame left it).</summary>
+    public void FinishNow(EngineRuntime runtime)
+    {
+        if (scene == null) return;
+        if (frameCount == 0) { Abandon(); return; }
         var (result, kills) = DescribeOutcome?.Invoke(runtime) ?? ("none", 0);
         var file = new ReplayFile
         {

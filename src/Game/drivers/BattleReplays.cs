@@ -30,6 +30,14 @@ public sealed class BattleReplays
         recorder.DescribeOutcome = Describe;
         recorder.Finished += Keep;
         runtime.Scenes.Building += OnBuilding;
+        // A battle left before it was decided (the menu button, a restart) still keeps its replay.
+        runtime.Scenes.Unloading += _ => FinishNow();
+    }
+
+    /// <summary>Ends the battle being recorded as it stands (hosts call it when the game closes or a run stops mid-battle).</summary>
+    public void FinishNow()
+    {
+        if (ReferenceEquals(runtime.FrameTap, recorder)) recorder.FinishNow(runtime);
     }
 
     /// <summary>The runtime's recorder, or null when it records no battles (a replay being played).</summary>
