@@ -96,32 +96,23 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void OtherInputsPlayAnotherBattleAndSaySo()
+    public void AReplayPlayedWithoutWhatSteeredItPlaysAnotherBattleAndSaysSo()
     {
         var (_, path) = Record("1multiplayer1v1", 2);
         var file = ReplayFile.Parse(File.ReadAllBytes(path), GameBuild.Version);
-        // The player's stick pushed hard left from the first frame on: a different fight. The first frame
-        // carries at most its frame time (flag 1, four bytes); the axes (flag 32) follow it.
-        var frames = file.Frames;
-        Assert.Equal(0, frames[0] & ~1);
-        var timeBytes = (frames[0] & 1) * 4;
-        var pushed = new ByteLog();
-        pushed.Byte((byte)(frames[0] | 32));
-        pushed.Bytes(frames.AsSpan(1, timeBytes));
-        pushed.Single(-1);
-        pushed.Single(0);
-        pushed.Bytes(frames.AsSpan(1 + timeBytes));
+        // The same frames without the autoplay brain that steered the player's fighter: nobody fights back.
         var changed = new ReplayFile
         {
-            // Without the autoplay brain, which would steer in place of the stick.
-            Build = file.Build, Scene = file.Scene, Start = file.Start, Outcome = file.Outcome,
+            Build = file.Build, Scene = file.Scene, Start = file.Start, Outcome = file.Outcome, FrameCount = file.FrameCount, Frames = file.Frames,
             Launch = file.Launch.Where(s => s.Key != BattleReplays.AutoplaySetting).ToList(),
-            FrameCount = file.FrameCount, Frames = pushed.Written.ToArray(),
         };
-        using var runtime = ReplayRunner.CreateRuntime(changed, headless: true);
-        var player = ReplayPlayback.Start(runtime, changed);
+        var reread = ReplayFile.Parse(changed.ToBytes(), GameBuild.Version);
+        using var runtime = ReplayRunner.CreateRuntime(reread, headless: true);
+        var player = ReplayPlayback.Start(runtime, reread);
         ReplayRunner.Play(runtime, player);
+        Assert.Equal(file.FrameCount, player.FramesPlayed);
         Assert.False(player.Matches);
+        Assert.NotEqual(file.Outcome.StateHash, player.Outcome!.Value.StateHash);
     }
 
     [Fact]

@@ -158,8 +158,9 @@ internal sealed unsafe class WindowApp : IDisposable
 
             var frameStart = Now();
             hostMs = raylibMs = 0;
-            if (watch != null) watch.Tick(frames == 0 ? 0 : Raylib.GetFrameTime(), drawAction);
-            else runtime.Frame(frames == 0 ? 0 : Raylib.GetFrameTime(), drawAction);
+            var frameTime = frames == 0 ? 0 : FrameTime(Raylib.GetFrameTime());
+            if (watch != null) watch.Tick(frameTime, drawAction);
+            else runtime.Frame(frameTime, drawAction);
             var engineMs = Now() - frameStart - hostMs - raylibMs;
 
             var presentStart = Now();
@@ -208,6 +209,12 @@ internal sealed unsafe class WindowApp : IDisposable
     }
 
     private double Now() => measuring ? clock.Elapsed.TotalMilliseconds : 0;
+
+    /// <summary>
+    /// The real frame time to a tenth of a millisecond: the clock's jitter below that changes nothing a player
+    /// sees, and a replay records the few distinct frame times of a session in a few bits each.
+    /// </summary>
+    public static float FrameTime(float seconds) => MathF.Round(seconds * 10_000) / 10_000;
 
     /// <summary>
     /// Waits out the rest of the frame at the display's rate, polling the window's events about every

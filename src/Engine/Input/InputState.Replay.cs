@@ -10,7 +10,11 @@ public sealed partial class InputState
     // Keys held are written as one 64-bit mask: this fails to compile once there are more than 64 keys.
     private const uint KeyMaskRoom = 64 - (uint)Key.Count;
 
-    private const byte DeltaChanged = 1, PointerMoved = 2, ButtonsChanged = 4, HeldChanged = 8, Presses = 16, AxesChanged = 32, Typed = 64;
+    private const byte DeltaChanged = 1, PointerMoved = 2, ButtonsChanged = 4, HeldChanged = 8, Presses = 16, AxesChanged = 32, Typed = 64, Packed = 128;
+    // With Packed, a second byte says which values are written small: the pointer as the change in quarter
+    // pixels, the frame time in tenths of a millisecond (as the window gives them), each as a short number.
+    private const byte PointerInQuarters = 1, DeltaInTenthsOfMs = 2;
+    private const int QuarterLimit = 1 << 22;
     private const byte PointerHeldBit = 1, PointerDownBit = 2, PointerUpBit = 4, SecondaryHeldBit = 8, SecondaryDownBit = 16;
 
     /// <summary>The host-set state of one frame, the baseline the next frame is written against.</summary>
@@ -47,9 +51,28 @@ public sealed partial class InputState
         var flags = (byte)((now.Delta != last.Delta ? DeltaChanged : 0) | (now.Pointer != last.Pointer ? PointerMoved : 0)
             | (now.Buttons != last.Buttons ? ButtonsChanged : 0) | (now.Held != last.Held ? HeldChanged : 0)
             | (pressed > 0 ? Presses : 0) | (now.Axes != last.Axes ? AxesChanged : 0) | (typed.Length > 0 ? Typed : 0));
+        var packed = (byte)(((flags & PointerMoved) != 0 && InQuarters(now.Pointer.X, out _) && InQuarters(now.Pointer.Y, out _)
+                && InQuarters(last.Pointer.X, out _) && InQuarters(last.Pointer.Y, out _) ? PointerInQuarters : 0)
+            | ((flags & DeltaChanged) != 0 && InTenthsOfMs(now.Delta, out _) ? DeltaInTenthsOfMs : 0));
+        if (packed != 0) flags |= Packed;
         log.Byte(flags);
-        if ((flags & DeltaChanged) != 0) log.Single(now.Delta);
-        if ((flags & PointerMoved) != 0) { log.Single(now.Pointer.X); log.Single(now.Pointer.Y); }
+        if (packed != 0) log.Byte(packed);
+        if ((flags & DeltaChanged) != 0)
+        {
+            if ((packed & DeltaInTenthsOfMs) != 0 && InTenthsOfMs(now.Delta, out var tenths)) log.VarInt(tenths);
+            else log.Single(now.Delta);
+        }
+        if ((flags & PointerMoved) != 0)
+        {
+            if ((packed & PointerInQuarters) != 0)
+            {
+                InQuarters(now.Pointer.X, out var x); InQuarters(last.Pointer.X, out var lx);
+                InQuarters(now.Pointer.Y, out var y); InQuarters(last.Pointer.Y, out var ly);
+                log.VarInt(x - lx);
+                log.VarInt(y - ly);
+            }
+            else { log.Single(now.Pointer.X); log.Single(now.Pointer.Y); }
+        }
         if ((flags & ButtonsChanged) != 0) log.Byte(now.Buttons);
         if ((flags & HeldChanged) != 0) log.UInt64(now.Held);
         if ((flags & Presses) != 0)
@@ -71,13 +94,26 @@ public sealed partial class InputState
     internal static void ReadFrame(ref ByteReader r, ref RawFrame last, InputState? input)
     {
         var flags = r.Byte();
-        if ((flags & 0x80) != 0) throw new ReplayFormatException("the replay holds a frame of an unknown kind");
+        var packed = (flags & Packed) != 0 ? r.Byte() : (byte)0;
+        if (packed > 3 || (packed != 0 && (packed & ~((flags & DeltaChanged) != 0 ? DeltaInTenthsOfMs : 0) & ~((flags & PointerMoved) != 0 ? PointerInQuarters : 0)) != 0))
+            throw new ReplayFormatException("the replay holds a frame of an unknown kind");
         if ((flags & DeltaChanged) != 0)
         {
-            last.Delta = r.FiniteSingle("frame time");
+            last.Delta = (packed & DeltaInTenthsOfMs) != 0 ? r.VarInt() / 10_000f : r.FiniteSingle("frame time");
             if (last.Delta < 0 || last.Delta > 3600) throw new ReplayFormatException($"the replay holds an impossible frame time ({last.Delta} s)");
         }
-        if ((flags & PointerMoved) != 0) last.Pointer = new Vector2(r.FiniteSingle("pointer position"), r.FiniteSingle("pointer position"));
+        if ((flags & PointerMoved) != 0)
+        {
+            if ((packed & PointerInQuarters) != 0)
+            {
+                if (!InQuarters(last.Pointer.X, out var lx) || !InQuarters(last.Pointer.Y, out var ly))
+                    throw new ReplayFormatException("the replay moves the pointer from where it cannot");
+                long x = lx + (long)r.VarInt(), y = ly + (long)r.VarInt();
+                if (Math.Abs(x) >= QuarterLimit || Math.Abs(y) >= QuarterLimit) throw new ReplayFormatException("the replay moves the pointer impossibly far");
+                last.Pointer = new Vector2(x / 4f, y / 4f);
+            }
+            else last.Pointer = new Vector2(r.FiniteSingle("pointer position"), r.FiniteSingle("pointer position"));
+        }
         if ((flags & ButtonsChanged) != 0)
         {
             last.Buttons = r.Byte();
@@ -107,6 +143,27 @@ public sealed partial class InputState
             var text = r.Text("typed text", 4096);
             input?.typed.Append(text);
         }
+    }
+
+    // Whether v is a whole number of quarters (within bounds where floats hold them exactly), and how many.
+    private static bool InQuarters(float v, out int quarters)
+    {
+        var q = v * 4;
+        quarters = 0;
+        if (!(MathF.Abs(q) < QuarterLimit) || q != MathF.Round(q)) return false;
+        quarters = (int)q;
+        return true;
+    }
+
+    // Whether a frame time reads back bit for bit from its tenths of a millisecond.
+    private static bool InTenthsOfMs(float seconds, out int tenths)
+    {
+        tenths = 0;
+        if (!(seconds >= 0 && seconds <= 3600)) return false;
+        var t = (int)MathF.Round(seconds * 10_000);
+        if (BitConverter.SingleToUInt32Bits(t / 10_000f) != BitConverter.SingleToUInt32Bits(seconds)) return false;
+        tenths = t;
+        return true;
     }
 
     private void SetRaw(in RawFrame f)
@@ -164,4 +221,7 @@ public sealed partial class InputState
 
     /// <summary>A playback past its last frame: nothing is touched or pressed.</summary>
     internal void ClearForReplay() => SetRaw(default);
+
+    /// <summary>The benchmark's frames without a runtime's frame: this frame's presses and edges end.</summary>
+    internal void EndFrameForBench() => EndFrame();
 }

@@ -35,6 +35,18 @@ public sealed class ByteLog(int capacity = 4096)
     public void Double(double v) => BinaryPrimitives.WriteDoubleLittleEndian(Take(8), v);
     public void Bytes(ReadOnlySpan<byte> v) => v.CopyTo(Take(v.Length));
 
+    /// <summary>A signed integer in as few bytes as its size needs (zigzag, seven bits a byte).</summary>
+    public void VarInt(int v)
+    {
+        var u = (uint)((v << 1) ^ (v >> 31));
+        while (u >= 0x80)
+        {
+            Byte((byte)(u | 0x80));
+            u >>= 7;
+        }
+        Byte((byte)u);
+    }
+
     /// <summary>A text as its UTF-8 length (32 bits) and bytes.</summary>
     public void Text(string v)
     {

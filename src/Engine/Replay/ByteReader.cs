@@ -35,6 +35,19 @@ public ref struct ByteReader(ReadOnlySpan<byte> data, string what)
     public double Double() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
     public ReadOnlySpan<byte> Bytes(int n) => Take(n);
 
+    /// <summary>What <see cref="ByteLog.VarInt"/> wrote: at most five bytes.</summary>
+    public int VarInt()
+    {
+        uint u = 0;
+        for (var shift = 0; shift < 35; shift += 7)
+        {
+            var b = Byte();
+            u |= (uint)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0) return (int)(u >> 1) ^ -(int)(u & 1);
+        }
+        throw new ReplayFormatException($"the replay holds a malformed number ({what})");
+    }
+
     /// <summary>A finite number (positions, times and axes never hold NaN or infinities).</summary>
     public float FiniteSingle(string field)
     {

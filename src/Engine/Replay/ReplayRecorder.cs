@@ -31,6 +31,9 @@ public sealed class ReplayRecorder : IFrameTap
     public int FrameCount => frameCount;
     public int FrameBytes => frames.Length;
 
+    /// <summary>The frames recorded so far (the benchmark packs them as a file would).</summary>
+    internal byte[] FramesForBench() => frames.Written.ToArray();
+
     /// <summary>Starts recording a battle in <paramref name="sceneName"/>, with the game's launch settings.</summary>
     public void Begin(EngineRuntime runtime, string sceneName, IReadOnlyList<KeyValuePair<string, string>> launchSettings)
     {
