@@ -64,7 +64,7 @@ public sealed class ReplayBenchmark : Benchmark
         {
             ScriptInput(rt.Input, i, random);
             recorder.OnFrameStart(rt, Desktop.Window.WindowApp.FrameTime(1 / 60f + (float)(random.NextDouble() * 0.003)));
-            rt.Input.EndFrameForBench();
+            rt.Input.ClearFrameEdges();
         }
         var raw = recorder.FrameBytes;
         using var output = new MemoryStream();
@@ -96,7 +96,7 @@ public sealed class ReplayBenchmark : Benchmark
         var random = new Random(5);
         recorder.Begin(rt, "bench", []);
         const int frames = 20_000;
-        for (var i = 0; i < frames; i++) { ScriptInput(rt.Input, i, random); recorder.OnFrameStart(rt, 1 / 60f); rt.Input.EndFrameForBench(); }
+        for (var i = 0; i < frames; i++) { ScriptInput(rt.Input, i, random); recorder.OnFrameStart(rt, 1 / 60f); rt.Input.ClearFrameEdges(); }
         // Again from the start: the buffer keeps the room it grew to, as a second battle's recording does.
         recorder.Begin(rt, "bench", []);
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -107,7 +107,7 @@ public sealed class ReplayBenchmark : Benchmark
             var t0 = Stopwatch.GetTimestamp();
             recorder.OnFrameStart(rt, 1 / 60f);
             ticks += Stopwatch.GetTimestamp() - t0;
-            rt.Input.EndFrameForBench();
+            rt.Input.ClearFrameEdges();
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         context.Report("replay_record_ns_per_frame", ticks * 1e9 / Stopwatch.Frequency / frames, "ns");

@@ -204,8 +204,11 @@ public sealed class TrainingToolsTests : IDisposable
         // The player's and three dummies' ragdolls at least.
         Assert.True(tools.Overlay.ColliderCount >= 4 * 6, $"{tools.Overlay.ColliderCount} colliders");
         var lines = kit.Rt.FindAllNamed("overlayLine").Count(l => l.ActiveSelf);
-        // Every outline, and the tether and velocity of the one weapon on a tether (the rack's lie free).
-        Assert.Equal(tools.Overlay.ColliderCount + 2, lines);
+        // Every outline, and the tether of the one weapon in hand (the rack's lie free); and its velocity, once it moves.
+        Assert.Equal(tools.Overlay.ColliderCount + 1, lines);
+        Weapon.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(8, 0);
+        kit.Frames(1);
+        Assert.Equal(tools.Overlay.ColliderCount + 2, kit.Rt.FindAllNamed("overlayLine").Count(l => l.ActiveSelf));
         tools.Press(BattleObjects.OverlayButton);
         kit.Frames(1);
         Assert.DoesNotContain(kit.Rt.FindAllNamed("overlayLine"), l => l.ActiveInHierarchy);

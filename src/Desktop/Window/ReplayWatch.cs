@@ -60,6 +60,8 @@ internal sealed class ReplayWatch : IDisposable
         if (keys.GetKeyDown(Key.Up)) speedIndex = Math.Min(speedIndex + 1, Speeds.Length - 1);
         if (keys.GetKeyDown(Key.Down)) speedIndex = Math.Max(speedIndex - 1, 0);
         var step = Paused && keys.GetKeyDown(Key.Right);
+        // The keys steer the playback only: read, they end here (a paused replay runs no frame that would end them).
+        keys.ClearFrameEdges();
         if (!Player.Ended)
         {
             if (step) RunFrame();
@@ -85,8 +87,8 @@ internal sealed class ReplayWatch : IDisposable
     {
         var size = MathF.Max(12, height * 0.032f);
         var state = Player.Ended ? "END" : Paused ? "PAUSED" : "PLAYING";
-        var seconds = Player.GameSeconds;
-        var total = Player.File.Outcome.GameSeconds;
+        var seconds = Player.RealSeconds;
+        var total = Player.File.RealSeconds;
         var now = (state, speedIndex, (int)(seconds * 10));
         if (now != shown)
         {

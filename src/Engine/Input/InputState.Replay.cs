@@ -15,6 +15,8 @@ public sealed partial class InputState
     // pixels, the frame time in tenths of a millisecond (as the window gives them), each as a short number.
     private const byte PointerInQuarters = 1, DeltaInTenthsOfMs = 2;
     private const int QuarterLimit = 1 << 22;
+    // A frame the machine slept through can be long; a replay's frame is never longer than a day.
+    private const float MaxFrameSeconds = 86_400;
     private const byte PointerHeldBit = 1, PointerDownBit = 2, PointerUpBit = 4, SecondaryHeldBit = 8, SecondaryDownBit = 16;
 
     /// <summary>The host-set state of one frame, the baseline the next frame is written against.</summary>
@@ -100,7 +102,7 @@ public sealed partial class InputState
         if ((flags & DeltaChanged) != 0)
         {
             last.Delta = (packed & DeltaInTenthsOfMs) != 0 ? r.VarInt() / 10_000f : r.FiniteSingle("frame time");
-            if (last.Delta < 0 || last.Delta > 3600) throw new ReplayFormatException($"the replay holds an impossible frame time ({last.Delta} s)");
+            if (last.Delta < 0 || last.Delta > MaxFrameSeconds) throw new ReplayFormatException($"the replay holds an impossible frame time ({last.Delta} s)");
         }
         if ((flags & PointerMoved) != 0)
         {
@@ -159,7 +161,7 @@ public sealed partial class InputState
     private static bool InTenthsOfMs(float seconds, out int tenths)
     {
         tenths = 0;
-        if (!(seconds >= 0 && seconds <= 3600)) return false;
+        if (!(seconds >= 0 && seconds <= MaxFrameSeconds)) return false;
         var t = (int)MathF.Round(seconds * 10_000);
         if (BitConverter.SingleToUInt32Bits(t / 10_000f) != BitConverter.SingleToUInt32Bits(seconds)) return false;
         tenths = t;
@@ -222,6 +224,6 @@ public sealed partial class InputState
     /// <summary>A playback past its last frame: nothing is touched or pressed.</summary>
     internal void ClearForReplay() => SetRaw(default);
 
-    /// <summary>The benchmark's frames without a runtime's frame: this frame's presses and edges end.</summary>
-    internal void EndFrameForBench() => EndFrame();
+    /// <summary>Ends this frame's presses and edges without a frame of the runtime (a paused replay's window, the benchmark).</summary>
+    internal void ClearFrameEdges() => EndFrame();
 }

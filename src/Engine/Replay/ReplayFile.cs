@@ -30,6 +30,9 @@ public sealed class ReplayFile
     public required byte[] Frames { get; init; }
     public required ReplayOutcome Outcome { get; init; }
 
+    /// <summary>The real seconds the recorded frames took (known once the file is read).</summary>
+    public double RealSeconds { get; init; }
+
     public string? LaunchValue(string name)
     {
         foreach (var (k, v) in Launch) if (k == name) return v;
@@ -86,17 +89,23 @@ public sealed class ReplayFile
         var frames = Unpack(r.Bytes(r.Count("packed frame length", r.Remaining)), unpackedLength);
         var outcome = new ReplayOutcome(r.Text("result", 64), r.Int64(), r.UInt64(), r.FiniteDouble("game time"));
         if (!r.AtEnd) throw new ReplayFormatException("the replay has bytes after its end");
-        Check(frames, frameCount);
-        return new ReplayFile { Build = recordedBy, Scene = scene, Start = start, Launch = launch, FrameCount = frameCount, Frames = frames, Outcome = outcome };
+        var seconds = Check(frames, frameCount);
+        return new ReplayFile { Build = recordedBy, Scene = scene, Start = start, Launch = launch, FrameCount = frameCount, Frames = frames, Outcome = outcome, RealSeconds = seconds };
     }
 
     /// <summary>Reads every frame once: a frame that does not read as a frame is refused before anything plays.</summary>
-    private static void Check(byte[] frames, int count)
+    private static double Check(byte[] frames, int count)
     {
         var r = new ByteReader(frames, "the frames");
         var last = default(InputState.RawFrame);
-        for (var i = 0; i < count; i++) InputState.ReadFrame(ref r, ref last, null);
+        var seconds = 0.0;
+        for (var i = 0; i < count; i++)
+        {
+            InputState.ReadFrame(ref r, ref last, null);
+            seconds += last.Delta;
+        }
         if (!r.AtEnd) throw new ReplayFormatException("the replay's frames do not match its frame count");
+        return seconds;
     }
 
     private static byte[] Pack(byte[] data)

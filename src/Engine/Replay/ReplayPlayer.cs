@@ -25,6 +25,9 @@ public sealed class ReplayPlayer : IFrameTap
     public bool Ended => Started && FramesPlayed >= file.FrameCount;
     /// <summary>The game seconds of the frames played so far.</summary>
     public double GameSeconds { get; private set; }
+
+    /// <summary>The real seconds the frames played so far took when they were recorded.</summary>
+    public double RealSeconds { get; private set; }
     private double timeAtStart;
 
     /// <summary>How this playback ended, once <see cref="Ended"/>.</summary>
@@ -56,6 +59,7 @@ public sealed class ReplayPlayer : IFrameTap
         InputState.ReadFrame(ref r, ref last, runtime.Input);
         position += r.Position;
         FramesPlayed++;
+        RealSeconds += last.Delta;
         return last.Delta;
     }
 

@@ -18,6 +18,7 @@ public sealed class ReplayRecorder : IFrameTap
     private IReadOnlyList<KeyValuePair<string, string>> launch = [];
     private int frameCount;
     private double gameSecondsAtStart;
+    private double realSeconds;
 
     public ReplayRecorder(string build) => this.build = build;
 
@@ -39,6 +40,7 @@ public sealed class ReplayRecorder : IFrameTap
     {
         frames.Clear();
         frameCount = 0;
+        realSeconds = 0;
         start = ReplayStart.Capture(runtime, startBuffer);
         last = start.Baseline();
         scene = sceneName;
@@ -53,8 +55,11 @@ public sealed class ReplayRecorder : IFrameTap
     {
         if (scene == null) return realDelta;
         if (frameCount >= ReplayFile.MaxFrames) { Abandon(); return realDelta; }
+        // What the clocks make of a frame time that is no time at all, written as such.
+        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         runtime.Input.WriteFrame(frames, realDelta, ref last);
         frameCount++;
+        realSeconds += realDelta;
         return realDelta;
     }
 
@@ -77,6 +82,7 @@ public sealed class ReplayRecorder : IFrameTap
             Launch = launch,
             FrameCount = frameCount,
             Frames = frames.Written.ToArray(),
+            RealSeconds = realSeconds,
             Outcome = new ReplayOutcome(result, kills, runtime.Physics.StateHash(), Math.Round(runtime.Time.Time - gameSecondsAtStart, 6)),
         };
         scene = null;

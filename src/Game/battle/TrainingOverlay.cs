@@ -4,14 +4,14 @@ using Tetherblade.Engine;
 namespace Tetherblade.Game.Battle;
 
 /// <summary>
-/// The training room's overlay, switched by its tools: draws every weapon's tether (hand to weapon, yellow),
-/// its velocity (the way it travels in a tenth of a second, cyan) and the outline of every collider of the
+/// The training room's overlay, switched by its tools: draws every held weapon's tether (hand to weapon,
+/// yellow), every moving weapon's velocity (the way it travels in a tenth of a second, cyan) and the outline of every collider of the
 /// fighters and weapons (green). Lines come from a pool that grows as needed and are reused; the colliders
 /// are looked up again twice a second, so fighters that stand up again are outlined too.
 /// </summary>
 public sealed class TrainingOverlay : Behaviour
 {
-    public const float VelocitySeconds = 0.1f, Rescan = 0.5f;
+    public const float VelocitySeconds = 0.1f, Rescan = 0.5f, MinSpeed = 0.5f;
     public static readonly Color TetherColor = new(1f, 0.9f, 0.2f), VelocityColor = new(0.25f, 0.95f, 1f), ColliderColor = new(0.35f, 1f, 0.45f);
     private const int CirclePoints = 16;
 
@@ -38,11 +38,15 @@ public sealed class TrainingOverlay : Behaviour
         used = 0;
         foreach (var j in tethers)
         {
-            if (!j.Exists() || !j.Enabled || !j.GameObject.ActiveInHierarchy || j.ConnectedBody == null) continue;
-            var tether = Take(2, TetherColor, 0.07f);
-            tether.SetPosition(0, new Vector3(j.WorldConnectedAnchor, -1));
-            tether.SetPosition(1, new Vector3(j.WorldAnchor, -1));
-            if (j.GetComponent<Rigidbody2D>() is not { } rb) continue;
+            if (!j.Exists() || !j.GameObject.ActiveInHierarchy) continue;
+            if (j.Enabled && j.ConnectedBody != null)
+            {
+                var tether = Take(2, TetherColor, 0.07f);
+                tether.SetPosition(0, new Vector3(j.WorldConnectedAnchor, -1));
+                tether.SetPosition(1, new Vector3(j.WorldAnchor, -1));
+            }
+            // Held or flying free, a moving weapon shows where it is going.
+            if (j.GetComponent<Rigidbody2D>() is not { } rb || rb.Velocity.LengthSquared() < MinSpeed * MinSpeed) continue;
             var at = rb.WorldCenterOfMass;
             var velocity = Take(2, VelocityColor, 0.09f);
             velocity.SetPosition(0, new Vector3(at, -1));
