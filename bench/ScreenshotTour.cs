@@ -168,7 +168,10 @@ internal sealed class ScreenshotTour
         After(1, StrikeTheFirstDummy);
         After(3, () => Shot("training-overlay-blow"));
         After(40, () => Shot("training-after-hit"));
-        After(1, PointAtTheRack);
+        // Over to the rack (the view follows), then the pointer on a weapon lying there.
+        After(1, () => axes = new Vector2(-1, 0.4f));
+        After(150, () => axes = null);
+        After(40, PointAtTheRack);
         After(5, () => Shot("training-rack-tooltip"));
         After(1, () => Click(BattleObjects.ToolsFoldButton));
         After(10, () => Shot("training-folded"));
@@ -190,8 +193,11 @@ internal sealed class ScreenshotTour
     {
         var tip = GameObject.FindObjectOfType<RackTooltip>();
         if (tip == null || Camera.Main is not { } cam) return;
-        // The rightmost weapon of the lowest shelf, the nearest the player.
-        pointer = cam.WorldToScreenPoint(new Vector3(tip.Weapons[3].GetComponent<Rigidbody2D>()!.WorldCenterOfMass, 0));
+        // The rack's weapon nearest the middle of the view that still lies free.
+        var middle = cam.Transform.Position.XY();
+        var free = tip.Weapons.Where(w => w.Exists() && w.GetComponent<WeaponMain>() is { } m && !m.player.Exists())
+            .MinBy(w => Vector2.Distance(w.Transform.Position.XY(), middle));
+        if (free?.GetComponent<Rigidbody2D>() is { } body) pointer = cam.WorldToScreenPoint(new Vector3(body.WorldCenterOfMass, 0));
     }
 
     // ---- actions ------------------------------------------------------------------------------------

@@ -117,6 +117,8 @@ public sealed class ReplayFile
 
     private static byte[] Unpack(ReadOnlySpan<byte> packed, int length)
     {
+        // Deflate packs at most about a thousand to one: a length beyond that is a lie, refused before any room is made for it.
+        if (length > packed.Length * 1100L + 64) throw new ReplayFormatException("the replay's frames do not unpack to the length it gives");
         var result = new byte[length];
         try
         {

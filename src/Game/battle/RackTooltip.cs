@@ -22,20 +22,26 @@ public sealed class RackTooltip : Behaviour
     public TextMesh? NameText, StatsText;
 
     [NoCopy] private int shown = -1;
+    [NoCopy] private float baseView;
 
     /// <summary>The rack slot the card shows now, or -1.</summary>
     public int Shown => shown;
+
+    protected override void Start() => baseView = Camera.Main?.OrthographicSize ?? 0;
 
     protected override void LateUpdate()
     {
         var cam = Camera.Main;
         var pointed = cam == null ? -1 : Pointed(cam.ScreenToWorldPoint(Input.MousePosition).XY());
         if (pointed != shown) Show(pointed);
-        if (shown >= 0 && Card != null)
+        if (shown >= 0 && Card != null && cam != null)
         {
-            // Above the weapon, clear of the shelf above it.
+            // The same size on screen however wide the view has opened, above the weapon, clear of the shelf above it.
+            if (baseView <= 0) baseView = cam.OrthographicSize;
+            var zoom = cam.OrthographicSize / baseView;
+            if (Card.Transform.LocalScale.X != zoom) Card.Transform.LocalScale = new Vector3(zoom, zoom, 1);
             var at = Centre(Weapons[shown]);
-            Card.Transform.Position = new Vector3(at.X, at.Y + 2.2f, -2);
+            Card.Transform.Position = new Vector3(at.X, at.Y + 2.2f * zoom, -2);
         }
     }
 
