@@ -18,6 +18,7 @@ public static class Program
         new StoreCrashBenchmark(),
         new WindowBenchmark(),
         new FramingBenchmark(),
+        new ReplayBenchmark(),
     ];
 
     // Modes of the program started as its own child (see ChildProcess).

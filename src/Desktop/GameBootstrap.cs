@@ -92,6 +92,7 @@ public static class GameBootstrap
             else runtime.Log.Write(LogLevel.Warning, $"the data folder '{folder}' cannot be locked ({lockDetail}); a second copy of the game on it would not be noticed");
             if (options.Lang != null) runtime.Platform.Language = options.Lang;
             GameContent.Register(runtime);
+            Game.Drivers.BattleReplays.Install(runtime, folder);
             additionalContent?.Invoke(runtime);
             if (options.Channel != null || options.Verbose) GameSettings.Current.ApplyAdOptions(options.Channel, options.Verbose);
             if (options.Autoplay) Game.Drivers.AutoPilot.Install(runtime, options.AutoplayDifficulty ?? Game.Drivers.AutoPilot.DefaultDifficulty);

@@ -35,6 +35,7 @@ public static class Host
             if (options.PrintStore) return PrintStore(options, stdout, stderr);
             if (options.PrintReminders) return PrintReminders(options, stdout);
             if (options.Soak != null) return SoakRunner.Run(options, stdout, stderr);
+            if (options.Replay != null) return ReplayRunner.Run(options, stdout, stderr);
             return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowHost.Run(options);
         }
         catch (Exception e)

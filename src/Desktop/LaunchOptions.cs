@@ -67,6 +67,9 @@ public sealed record LaunchOptions
 
     /// <summary>Internal, with <see cref="Soak"/>: this process is soak worker Index of Count and plays only its block (see SoakRunner).</summary>
     public (int Index, int Count)? SoakPart { get; init; }
+
+    /// <summary>--replay FILE: play the battle recorded in FILE instead of the game.</summary>
+    public string? Replay { get; init; }
 }
 
 /// <summary>The command line of the executable: the option table, its checks, and parsing into <see cref="LaunchOptions"/>.</summary>
@@ -119,6 +122,11 @@ public static partial class LaunchCommandLine
         };
         // How a soak hands its workers their blocks; not for people.
         var soakPart = new Option<string>("--soak-part") { Hidden = true, HelpName = "W/J" };
+        var replay = new Option<string>("--replay")
+        {
+            Description = "Play the battle recorded in the replay FILE: in the window (Space pauses, 1-4 set 0.5x/1x/2x/4x, Right steps while paused), or with --headless to its end, adding replay_match to the JSON line.",
+            HelpName = "FILE",
+        };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame of the window to FILE (.png).", HelpName = "FILE" };
 
         IBinding[] table =
@@ -160,6 +168,7 @@ public static partial class LaunchCommandLine
                     HelpName = "TIME",
                 }, v => ParseLocalTime(v) != null, "must be a local date and time such as 2027-01-31T23:59 or 2027-01-31T23:59:30"),
                 (o, v) => o with { Now = ParseLocalTime(v) }),
+            Bind(replay, (o, v) => o with { Replay = Path.GetFullPath(v) }),
         ];
 
         var root = new RootCommand(Description);
@@ -183,6 +192,8 @@ public static partial class LaunchCommandLine
                 result.AddError("--soak picks its own scenes and runs each battle to its end: it cannot be used with --scene, --frames or --seconds.");
             if ((Given(result, jobs) || Given(result, soakPart)) && !Given(result, soak))
                 result.AddError("--jobs splits a soak over worker processes: add --soak N.");
+            if (Given(result, replay) && (Given(result, soak) || Given(result, scene) || Given(result, autoplay) || Given(result, seconds)))
+                result.AddError("--replay plays the recorded battle as it was: it cannot be used with --soak, --scene, --autoplay or --seconds.");
             if (Given(result, jobs) && Given(result, soakPart))
                 result.AddError("--jobs and --soak-part cannot be used together.");
         });

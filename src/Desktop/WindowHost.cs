@@ -39,4 +39,18 @@ public static class WindowHost
         using var app = new WindowApp(runtime, settings);
         return app.Run();
     }
+
+    /// <summary>Plays a replay in the window (<c>--replay FILE</c> without --headless).</summary>
+    internal static int RunReplay(EngineRuntime runtime, ReplayPlayer player, LaunchOptions options)
+    {
+        var watch = new ReplayWatch(runtime, player, ownsRuntime: false);
+        return Run(runtime, new WindowRunSettings
+        {
+            Frames = options.Frames ?? 0,
+            Screenshot = options.Screenshot,
+            Width = options.WindowSize?.Width ?? Screen.Width,
+            Height = options.WindowSize?.Height ?? Screen.Height,
+            Watch = watch,
+        });
+    }
 }

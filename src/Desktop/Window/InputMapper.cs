@@ -87,7 +87,7 @@ internal sealed unsafe class InputMapper
     public void Poll(InputState input, Viewport viewport)
     {
         Sample();
-        input.SetPointer(viewport.ToReference(Raylib.GetMousePosition()), left.Held, left.WentDown, left.WentUp);
+        input.SetPointer(Quantized(viewport.ToReference(Raylib.GetMousePosition())), left.Held, left.WentDown, left.WentUp);
         for (var i = 0; i < keyPresses.Length; i++)
             for (var n = keyPresses[i]; n > 0; n--) input.PressKey((Key)i);
         if (padConfirm.WentDown) input.PressKey(Key.GamepadConfirm);
@@ -114,6 +114,12 @@ internal sealed unsafe class InputMapper
         // Known after the game's frame: whether Backspace repeats and Q types during the samples until the next one.
         textFocus = input.TextFocus;
     }
+
+    /// <summary>
+    /// The pointer to a quarter of a reference pixel: finer than any window shows, and a position that a
+    /// replay records in few distinct values, so a minute of mouse play packs into a few kilobytes.
+    /// </summary>
+    public static Vector2 Quantized(Vector2 reference) => new(MathF.Round(reference.X * 4) / 4, MathF.Round(reference.Y * 4) / 4);
 
     /// <summary>Called after the game's frame, once it knows whether a text input has the focus.</summary>
     public void FrameDone(InputState input) => textFocus = input.TextFocus;

@@ -19,7 +19,7 @@ public enum Key
 /// Every press between two frames counts, however short: a key pressed four times counts four
 /// presses, and a click that went down and up again before the frame is still a click.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly int[] presses = new int[(int)Key.Count];

@@ -180,6 +180,9 @@ public sealed class MainConfig : Behaviour
             case BattleObjects.ResumeButton:
                 Resume();
                 break;
+            case BattleObjects.WatchReplayButton:
+                Drivers.BattleReplays.WatchLast(Runtime);
+                break;
             case BattleObjects.NextLevelButton:
                 timerNextLevel = 0.01f;
                 var screen = button.Transform.Parent?.Parent;

@@ -171,7 +171,7 @@ public sealed class Stats : Behaviour
         if (curPlayer == playerHero && curPlayer != null) CameraShake.Shake(d * 0.05f);
     }
 
-    private void DrawBar()
+    internal void DrawBar()
     {
         if (hpBar.Exists()) hpBar.Transform.LocalScale = new Vector3(hp * coefHp, 1, 1);
     }

@@ -192,6 +192,7 @@ public sealed class WeaponMain : Behaviour
         var dd = speed / 10f * damage * 0.7f;
         var crit = chanceCrit > Rng.Range(0, 100);
         if (crit) dd *= critDamage;
+        if (lastPlayer == playerHero && victimRoot != null) TrainingLog.Hit(Runtime, speed, dd, crit);
         if (victimRoot != null) DoDamage(dd, victimRoot.GameObject);
         if (victimRoot != null) Ignite(victimRoot.GameObject, struck);
         // A blow that takes nothing shows no "-0": the spark of the strike is all there is.

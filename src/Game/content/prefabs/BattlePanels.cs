@@ -128,6 +128,7 @@ public static class BattlePanels
         WorldUi.Button(panel, BattleObjects.ExitButton, "MENU", new Vector2(-5.3f, -4.1f), ButtonStyle.Secondary, S + 20);
         rewards.buttonReward = WorldUi.Button(panel, BattleObjects.TripleButton, "x3 WITH VIDEO", new Vector2(0, -4.1f), ButtonStyle.Accent, S + 20);
         if (rewards.buttonReward != null) EyeCatchers.Pulse(rewards.buttonReward);
+        WorldUi.Button(panel, BattleObjects.WatchReplayButton, "WATCH REPLAY", new Vector2(0, -5.9f), ButtonStyle.Secondary, S + 20);
         // Where the video button was, once the tripled reward is paid.
         WorldUi.Text(panel, BattleObjects.PaidNote, "", new Vector2(0, -4.1f), 0.6f, S + 15, GetResources.TripleColor, bold: true);
         // Survival's kills and best, under the panel (between the title and the panel there is no room).

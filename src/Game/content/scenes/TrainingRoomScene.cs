@@ -42,24 +42,28 @@ public static class TrainingRoomScene
             DeathForWin = -1,
             PlayerSpawn = PlayerSpawn,
         });
-        AddRack(scene);
-        AddDummies();
+        var rack = AddRack(scene);
+        var dummies = AddDummies();
         AddSigns();
+        TrainingPanel.Build(scene.Camera, dummies, rack, RackWeapons);
     }
 
-    private static void AddRack(BattleScene scene)
+    private static GameObject[] AddRack(BattleScene scene)
     {
+        var rack = new GameObject[RackWeapons.Length];
         for (var i = 0; i < RackWeapons.Length; i++)
         {
             var shelf = i / 4;
             var x = ShelfLeft + 1.9f + (i % 4) * 3.4f;
             // Lying on the shelf, blade to the right.
-            scene.AddWeapon(RackWeapons[i], new Vector2(x - 1.2f, ShelfHeights[shelf] + 0.55f), 90);
+            rack[i] = scene.AddWeapon(RackWeapons[i], new Vector2(x - 1.2f, ShelfHeights[shelf] + 0.55f), 90);
         }
+        return rack;
     }
 
-    private static void AddDummies()
+    private static TrainingDummy[] AddDummies()
     {
+        var dummies = new TrainingDummy[DummyPosts.Length];
         for (var i = 0; i < DummyPosts.Length; i++)
         {
             var x = DummyPosts[i];
@@ -73,12 +77,20 @@ public static class TrainingRoomScene
                 PicksUpWeapons = false,
                 Skin = DummySkins[i % DummySkins.Length],
             }).Root;
+            // The same dummy, taking weapons from the rack, for when the tools make it fight.
+            dummy.FightTemplate = FighterPrefab.CreateTemplate("Dummy", new FighterKit
+            {
+                Bot = true,
+                Skin = DummySkins[i % DummySkins.Length],
+            }).Root;
+            dummies[i] = dummy;
             var stand = new GameObject("stand");
             stand.Transform.Position = new Vector3(x, -6 + 1.75f, 2);
             var r = stand.AddComponent<SpriteRenderer>();
             r.Sprite = BattleSprites.DummyPost;
             r.SortingOrder = BattleSceneBuilder.PlatformOrder - 1;
         }
+        return dummies;
     }
 
     private static void AddSigns()
