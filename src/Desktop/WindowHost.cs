@@ -22,6 +22,8 @@ public static class WindowHost
             return WindowApp.NoDisplayExitCode;
         }
         GameBootstrap.Start(runtime, start.Scene);
+        // A size asked for on the command line wins over the one the preferences keep.
+        if (options.WindowSize != null) runtime.Platform.PendingWindowRequest = null;
         return Run(runtime, new WindowRunSettings
         {
             Frames = options.Frames ?? 0,

@@ -147,7 +147,13 @@ internal sealed unsafe class WindowApp : IDisposable
             settings.AfterPoll?.Invoke(runtime.Input);
             hostBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - pollStart : 0;
             var keys = runtime.Input;
-            if (keys.GetKeyDown(Key.F11) || ((keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) && keys.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
+            if (keys.GetKeyDown(Key.F11) || ((keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) && keys.GetKeyDown(Key.Enter)))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                runtime.Platform.ReportFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), byPlayerKey: true);
+            }
+            ApplyWindowRequest();
+            runtime.Platform.WindowFocused = Raylib.IsWindowFocused();
 
             var frameStart = Now();
             hostMs = raylibMs = 0;
@@ -183,6 +189,24 @@ internal sealed unsafe class WindowApp : IDisposable
         if (settings.Screenshot != null && !saved && frames > 0) SaveScreenshot(settings.Screenshot);
         runtime.Store.Flush();
         return 0;
+    }
+
+    /// <summary>The window the game asked for (its settings screen): borderless fullscreen, or a window of a size, kept inside the screen.</summary>
+    private void ApplyWindowRequest()
+    {
+        if (runtime.Platform.PendingWindowRequest is not { } request) return;
+        runtime.Platform.PendingWindowRequest = null;
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (request.Fullscreen != fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!request.Fullscreen && request.Width > 0 && request.Height > 0)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            var w = mw > 0 ? Math.Min(request.Width, mw) : request.Width;
+            var h = mh > 0 ? Math.Min(request.Height, mh) : request.Height;
+            if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(Math.Max(320, w), Math.Max(180, h));
+        }
+        runtime.Platform.ReportFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), byPlayerKey: false);
     }
 
     private double Now() => measuring ? clock.Elapsed.TotalMilliseconds : 0;

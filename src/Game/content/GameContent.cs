@@ -17,5 +17,6 @@ public static class GameContent
         TextSources.Of(runtime).Register("Story", () => StoryTexts.All());
         Drivers.BattleOutcome.Install(runtime);
         Core.SaveNotice.Install(runtime, Prefabs.SaveNoticeBanner.Build);
+        Core.Preferences.Of(runtime);
     }
 }

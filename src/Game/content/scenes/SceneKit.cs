@@ -41,6 +41,7 @@ public static class SceneKit
         source.Loop = loop;
         source.PlayOnAwake = play;
         source.Volume = loop ? MusicVolume : 0.8f;
+        if (loop) source.Channel = AudioChannel.Music;
     }
 
     /// <summary>
