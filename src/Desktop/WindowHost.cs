@@ -29,6 +29,7 @@ public static class WindowHost
             Frames = options.Frames ?? 0,
             Seconds = (float)(options.Seconds ?? 0),
             Screenshot = options.Screenshot,
+            ShotsDir = options.ShotsDir,
             Width = options.WindowSize?.Width ?? Screen.Width,
             Height = options.WindowSize?.Height ?? Screen.Height,
         });

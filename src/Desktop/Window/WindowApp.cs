@@ -23,6 +23,8 @@ internal sealed record WindowRunSettings
     public bool Uncapped { get; init; }
     /// <summary>Called after every frame with where its time went.</summary>
     public Action<FrameTiming>? OnFrame { get; init; }
+    /// <summary>F9 saves a numbered screenshot into this folder (testers walking the game by keys).</summary>
+    public string? ShotsDir { get; init; }
     /// <summary>Tools: called each frame once the window's devices are read into the input model, before the game's frame.</summary>
     public Action<InputState>? AfterPoll { get; init; }
 }
@@ -61,6 +63,7 @@ internal sealed unsafe class WindowApp : IDisposable
     private static bool openingAudio;
     private string? requestedShot;
     private double framePeriod;
+    private int shotCount;
     private double nextFrameAt;
 
     /// <summary>
@@ -153,6 +156,8 @@ internal sealed unsafe class WindowApp : IDisposable
                 runtime.Platform.ReportFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), byPlayerKey: true);
             }
             ApplyWindowRequest();
+            if (settings.ShotsDir != null && keys.GetKeyDown(Key.F9))
+                requestedShot = Path.Combine(settings.ShotsDir, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{++shotCount:000}.png"));
             runtime.Platform.WindowFocused = Raylib.IsWindowFocused();
 
             var frameStart = Now();

@@ -18,5 +18,6 @@ public static class GameContent
         Drivers.BattleOutcome.Install(runtime);
         Core.SaveNotice.Install(runtime, Prefabs.SaveNoticeBanner.Build);
         Core.Preferences.Of(runtime);
+        TextSources.Of(runtime).Register("Settings", () => Menu.SettingsPanel.Texts());
     }
 }

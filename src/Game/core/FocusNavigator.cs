@@ -325,7 +325,7 @@ public sealed class FocusNavigator
 
     private void Move(Vector2 dir)
     {
-        if (dir.Y == 0 && focus.Object?.GetComponent<IFocusAdjustable>() is { } adjustable)
+        if (dir.Y == 0 && focus.Object?.GetComponent<IFocusAdjustable>() is { Adjusts: true } adjustable)
         {
             adjustable.Adjust((int)dir.X);
             return;

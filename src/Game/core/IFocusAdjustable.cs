@@ -6,6 +6,9 @@ namespace Tetherblade.Game.Core;
 /// </summary>
 public interface IFocusAdjustable
 {
+    /// <summary>Whether left and right step its value now (else they move the focus as usual).</summary>
+    bool Adjusts { get; }
+
     /// <summary>Steps the value one notch down (-1) or up (+1).</summary>
     void Adjust(int step);
 }

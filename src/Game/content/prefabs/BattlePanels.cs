@@ -155,10 +155,12 @@ public static class BattlePanels
         WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), S);
         WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, S + 5);
         WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, S + 10, P.White, bold: true);
-        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.3f), ButtonStyle.Primary, S + 10);
-        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.6f), ButtonStyle.Secondary, S + 10);
-        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -2.5f), ButtonStyle.Danger, S + 10);
-        root.AddComponent<pause>().btn = [resume, restart, exit];
+        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.6f), ButtonStyle.Primary, S + 10);
+        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.05f), ButtonStyle.Secondary, S + 10);
+        var settings = WorldUi.Button(root, BattleObjects.SettingsButton, "SETTINGS", new Vector2(0, -1.7f), ButtonStyle.Secondary, S + 10);
+        settings.AddComponent<SettingsOpener>();
+        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -3.35f), ButtonStyle.Danger, S + 10);
+        root.AddComponent<pause>().btn = [resume, restart, settings, exit];
         return root;
     }
 
