@@ -86,8 +86,6 @@ public static class BattleObjects
     // ---- buttons, told apart by name
 
     public const string ResumeButton = "b_play", RestartButton = "b_restart", ExitButton = "b_exit";
-    /// <summary>The pause menu's way to the settings screen.</summary>
-    public const string SettingsButton = "b_settings";
     public const string RateButton = "b_rateIt", RateLaterButton = "b_ratebad";
     public const string TakeWeaponButton = "b_receiveWeapon", DeclineWeaponButton = "b_notNeedWeap";
     /// <summary>The result screen's video button, which pays the shown amounts twice more.</summary>

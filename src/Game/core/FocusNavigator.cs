@@ -28,6 +28,9 @@ public sealed class FocusNavigator
     /// <summary>How far the stick must lean to count as a direction.</summary>
     public const float StickThreshold = 0.5f;
 
+    /// <summary>How far (reference pixels) a target must lie in the direction pressed to count as being that way.</summary>
+    public const float MinStep = 8f;
+
     /// <summary>The ring's margin around its target, in world units.</summary>
     public const float RingMargin = 0.14f;
 
@@ -61,7 +64,7 @@ public sealed class FocusNavigator
     }
 
     /// <summary>What has the focus now (nothing while navigation is off).</summary>
-    public Target Focus { get { Step(); return Active ? focus : default; } }
+    public Target Focus => Active ? focus : default;
 
     /// <summary>The focused world target, or null.</summary>
     public GameObject? FocusedObject => Focus.World;
@@ -107,8 +110,9 @@ public sealed class FocusNavigator
         Active = ComputeActive();
         if (!Active) { heldDirection = Vector2.Zero; return; }
         EnsureRing();
-        FollowLayerAndView();
+        // The pointer first: a click that opened another screen leaves the focus to that screen's main action.
         FollowPointer();
+        FollowLayerAndView();
         if (!Valid(focus) && frame >= rescanAfter)
         {
             focus = Restore() is { IsNone: false } back ? back : Default();
@@ -150,6 +154,8 @@ public sealed class FocusNavigator
             Remember(layer, focus);
             layer = top;
             focus = default;
+            // A pop-up built this frame has its tap boxes in place from the next one.
+            rescanAfter = runtime.Time.FrameCount + 1;
         }
         var cam = Camera.Main!;
         var at = cam.Transform.Position;
@@ -204,6 +210,7 @@ public sealed class FocusNavigator
     {
         if (w is Button b && !b.Interactable) return false;
         if (w is not (Button or InputField) || !w.IsActiveAndEnabled || !w.RaycastTarget) return false;
+        if (!Popups.Of(runtime).Accepts(w.GameObject)) return false;
         var c = w.Rect.Center;
         return InView(c) && ReferenceEquals(runtime.Ui.HitTest(c), w);
     }
@@ -276,7 +283,7 @@ public sealed class FocusNavigator
 
     private static Vector2 ScreenCentre(GameObject go) => Camera.Main?.WorldToScreenPoint(WorldCentre(go)) ?? Vector2.Zero;
 
-    private static Vector2 Centre(Target t) => t.World != null ? ScreenCentre(t.World) : t.Canvas!.Rect.Center;
+    public static Vector2 Centre(Target t) => t.World != null ? ScreenCentre(t.World) : t.Canvas!.Rect.Center;
 
     private static Vector2 ScreenSize(Target t)
     {
@@ -337,7 +344,8 @@ public sealed class FocusNavigator
 
     /// <summary>
     /// The nearest target in direction <paramref name="dir"/> from <paramref name="from"/>: those inside the 45° cone
-    /// first, scored by distance with the sideways offset weighing double; else the nearest in that half of the view.
+    /// first, scored by distance with the sideways offset weighing double; else the nearest within about 70° of it;
+    /// nothing when no target lies that way.
     /// </summary>
     public Target Nearest(Vector2 from, Vector2 dir, Target except)
     {
@@ -348,12 +356,12 @@ public sealed class FocusNavigator
             if (c == except) continue;
             var d = Centre(c) - from;
             var along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
+            if (along <= MinStep) continue;
             var side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             var score = along + 2f * side;
             if (side <= along && score < bestScore) { best = c; bestScore = score; }
             var wideScoreHere = along + 4f * side;
-            if (wideScoreHere < wideScore) { wide = c; wideScore = wideScoreHere; }
+            if (side <= 3f * along && wideScoreHere < wideScore) { wide = c; wideScore = wideScoreHere; }
         }
         return best.IsNone ? wide : best;
     }

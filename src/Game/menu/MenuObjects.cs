@@ -65,8 +65,6 @@ public static class MenuObjects
     // ---- the info screen and the rate prompt
 
     public const string SoundButton = "b_sound", SocialButton = "b_insta";
-    /// <summary>Opens the settings screen.</summary>
-    public const string SettingsButton = "b_settings";
     /// <summary>The canvas's text inputs: the player's name and the access code.</summary>
     public const string NameField = "InputField", CodeField = "InputField2";
     public const string RatePanel = "RateItPanel", RateButton = "b_rateIt", RateLaterButton = "b_notNow";

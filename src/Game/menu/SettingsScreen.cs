@@ -38,8 +38,8 @@ public sealed class SettingsScreen : Behaviour
         return row;
     }
 
-    /// <summary>Puts the screen in front of the view (fitted to it, whatever the battle's zoom) and opens it as the topmost pop-up.</summary>
-    public void Attach()
+    /// <summary>Puts the screen in front of the view, fitted to it whatever the battle's zoom.</summary>
+    public void Place()
     {
         var cam = Camera.Main;
         if (cam != null)
@@ -50,7 +50,13 @@ public sealed class SettingsScreen : Behaviour
             var at = cam.Transform.Position;
             Transform.Position = new Vector3(at.X, at.Y, -6f);
         }
+    }
+
+    /// <summary>Opens the built screen as the topmost pop-up on its first page.</summary>
+    public void Attach()
+    {
         Popups.Of(Runtime).Open(GameObject, Close);
+        HideCanvases();
         ShowPage(0);
     }
 
@@ -63,8 +69,24 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
+    // The screens' canvas widgets (the menu's text inputs) draw over the world: they step aside while this is up.
+    [NoCopy] private readonly List<Canvas> hidden = new();
+
+    private void HideCanvases()
+    {
+        foreach (var go in Runtime.Objects)
+            if (go.GetComponent<Canvas>() is { Enabled: true } canvas && go.ActiveInHierarchy) { canvas.Enabled = false; hidden.Add(canvas); }
+    }
+
+    private void ShowCanvases()
+    {
+        foreach (var c in hidden) if (c.Exists()) c.Enabled = true;
+        hidden.Clear();
+    }
+
     public void Close()
     {
+        ShowCanvases();
         StopListening(null);
         Popups.Of(Runtime).Close(GameObject);
         Destroy(GameObject);
@@ -172,6 +194,7 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnDestroy()
     {
+        ShowCanvases();
         if (ListeningTo != null) Runtime.Input.ListeningForBinding = false;
     }
 }

@@ -23,7 +23,7 @@ public sealed class ButtonLook : Behaviour
     protected override void LateUpdate()
     {
         var pointer = WorldPointer.Of(Runtime);
-        var over = ReferenceEquals(pointer.Hovered, GameObject) || ReferenceEquals(FocusNavigator.Of(Runtime).FocusedObject, GameObject);
+        var over = ReferenceEquals(pointer.Hovered, GameObject);
         var state = !over ? ButtonState.Normal : ReferenceEquals(pointer.Pressed, GameObject) ? ButtonState.Pressed : ButtonState.Hovered;
         if (state == State || Overlay == null) return;
         State = state;

@@ -46,7 +46,7 @@ internal static class InfoScreen
         WorldUi.Text(screen, "soundTitle", Sound, V(-5.7f, -0.6f), 0.36f, ContentOrder, bold: true);
         var sound = WorldUi.IconButton(screen, MenuObjects.SoundButton, IconArt.SoundOn, V(-7.4f, -2.05f), 1.1f, ContentOrder);
         // Volumes, the window, effects and the controls: the settings screen, the info screen's main action.
-        var settings = WorldUi.Button(screen, MenuObjects.SettingsButton, AllSettings, V(-5.0f, -2.05f), ButtonSize.Medium, ButtonStyle.Primary, ContentOrder, 0.3f);
+        var settings = WorldUi.Button(screen, SettingsPanel.OpenButton, AllSettings, V(-5.0f, -2.05f), ButtonSize.Medium, ButtonStyle.Primary, ContentOrder, 0.3f);
         settings.AddComponent<SettingsOpener>();
         sound.GetComponent<SpriteRenderer>()!.Color = Tetherblade.Engine.Audio.MasterVolume >= 1 ? Color.White : Color.White.WithAlpha(0.6f);
 

@@ -45,11 +45,16 @@ public static class SettingsPanel
 
     public const string RootName = "settingsPanel";
 
+    /// <summary>The name of a button that opens the screen (its <see cref="SettingsOpener"/> does; nothing looks it up).</summary>
+    public const string OpenButton = "b_settings";
+
     /// <summary>Builds the screen as a child of the main camera, fitted to the view, and opens it as the topmost pop-up.</summary>
     public static SettingsScreen Open()
     {
         var root = new GameObject(RootName);
         var screen = root.AddComponent<SettingsScreen>();
+        // Placed before its controls are made, so their tap boxes start where they are drawn.
+        screen.Place();
         var content = WorldUi.Modal(root, Order);
         WorldUi.Sprite(content, "panel", PanelArt.Panel(15.8f, 9.3f), V(0, -0.15f), Order + 2);
         WorldUi.Text(content, "title", Title, V(-6.9f, 3.95f), 0.5f, Order + 4, bold: true).LeftAligned();

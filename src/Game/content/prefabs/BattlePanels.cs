@@ -157,7 +157,7 @@ public static class BattlePanels
         WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, S + 10, P.White, bold: true);
         var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.6f), ButtonStyle.Primary, S + 10);
         var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.05f), ButtonStyle.Secondary, S + 10);
-        var settings = WorldUi.Button(root, BattleObjects.SettingsButton, "SETTINGS", new Vector2(0, -1.7f), ButtonStyle.Secondary, S + 10);
+        var settings = WorldUi.Button(root, Menu.SettingsPanel.OpenButton, "SETTINGS", new Vector2(0, -1.7f), ButtonStyle.Secondary, S + 10);
         settings.AddComponent<SettingsOpener>();
         var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -3.35f), ButtonStyle.Danger, S + 10);
         root.AddComponent<pause>().btn = [resume, restart, settings, exit];
