@@ -95,4 +95,19 @@ public sealed class PreferencesTests : IDisposable
             Assert.Single(PreferenceLines(rt));
         }
     }
+
+    [Fact]
+    public void TheLessonsAndHintsShowThePlayersBindings()
+    {
+        var b = new InputBindings();
+        Assert.Equal(Content.Scenes.StoryTexts.MoveText, Battle.ControlHints.Move(b));
+        Assert.Equal(Battle.Prompt.Hint, Battle.ControlHints.Continue(b));
+        foreach (var (a, k) in new[] { (InputAction.SteerUp, Key.I), (InputAction.SteerLeft, Key.J), (InputAction.SteerDown, Key.K), (InputAction.SteerRight, Key.L),
+                     (InputAction.Release, Key.U), (InputAction.Confirm, Key.Enter) })
+            Assert.True(b.TryBind(a, k, out _) || a == InputAction.Confirm);
+        Assert.Contains("use IJKL or the arrows", Battle.ControlHints.Move(b), StringComparison.Ordinal);
+        Assert.Contains("press U or Pad X,", Battle.ControlHints.Release(b), StringComparison.Ordinal);
+        Assert.True(b.TryBind(InputAction.Confirm, Key.E, out _));
+        Assert.Equal("Click or press E", Battle.ControlHints.Continue(b));
+    }
 }

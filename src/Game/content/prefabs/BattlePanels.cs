@@ -350,7 +350,7 @@ public static class BattlePanels
         dialog.Transform.LocalPosition = new Vector3(0, 0, 10);
         WorldUi.Sprite(dialog, "dialogBg", BattleSprites.Panel(new Vector2(20, 3.2f)), new Vector2(0, -6.2f), S + 40);
         WorldUi.Text(dialog, "t_dialog", line, new Vector2(0, -6.0f), 0.62f, S + 45, P.White);
-        WorldUi.Text(dialog, "t_tap", Prompt.Hint, new Vector2(7.2f, -7.3f), 0.42f, S + 45, P.Accent);
+        WorldUi.Text(dialog, "t_tap", ControlHints.Continue(EngineRuntime.Current.Input.Bindings), new Vector2(7.2f, -7.3f), 0.42f, S + 45, P.Accent);
         return dialog;
     }
 }
