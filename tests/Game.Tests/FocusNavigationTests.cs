@@ -250,4 +250,27 @@ public sealed class FocusNavigationTests : IDisposable
         world.Frames(3);
         Assert.Equal(1, Time.TimeScale);
     }
+
+    [Fact]
+    public void TheQuitPromptOverTheMenuTakesTheArrowsAndConfirm()
+    {
+        world.Initialised("5");
+        world.Start();
+        world.Rt.Platform.AdSdk.AnswerAtOnce = false; // as in the window: the prompt waits for the player
+        world.Frames(2);
+        Press(Key.Escape, 3);
+        var modal = world.Rt.Ui.Modal;
+        Assert.NotNull(modal);
+        Assert.NotNull(Nav.Focus.Canvas);
+        Assert.All(Nav.Candidates(), c => Assert.Same(modal, c.Canvas?.Canvas));
+        Press(Key.Left);
+        Assert.Equal("Yes", Focused());
+        Press(Key.Right);
+        Assert.Equal("No", Focused());
+        Press(Key.Enter, 2);
+        Assert.False(world.Rt.Platform.AdSdk.QuitPromptOpen);
+        Assert.False(world.Rt.Platform.IsQuitRequested);
+        world.Frames(2);
+        Assert.Equal("b_play", Focused());
+    }
 }

@@ -51,6 +51,7 @@ public sealed class FocusNavigator
     private GameObject? confirmed;
     private FocusRing? ring;
     private int rescanAfter;
+    private bool overlay;
 
     private FocusNavigator(EngineRuntime runtime) => this.runtime = runtime;
 
@@ -122,12 +123,17 @@ public sealed class FocusNavigator
         if (focus.IsNone) return;
         if (Direction() is { } dir) Move(dir);
         if (TabStep() is { } step) StepTabs(step.Delta, step.Outer);
-        if (Input.ConfirmDown) Activate();
+        if (ConfirmDown) Activate();
     }
 
     private bool ComputeActive()
     {
-        if (runtime.Input.TextFocus || runtime.Input.HiddenFromGame || Camera.Main == null) return false;
+        var input = runtime.Input;
+        overlay = runtime.Ui.Modal != null;
+        if (input.TextFocus || input.ListeningForBinding || Camera.Main == null) return false;
+        // A full-window overlay (an ad, the "Quit?" prompt) holds the input for itself: its buttons take the keys, read raw.
+        if (overlay) return true;
+        if (input.HiddenFromGame) return false;
         var row = SceneTable.Find(runtime.Scenes.ActiveName);
         if (row == null || !row.Mode.IsBattle) return true;
         if (Popups.Of(runtime).AnyOpen) return true;
@@ -148,7 +154,7 @@ public sealed class FocusNavigator
     /// <summary>A pop-up coming up or going, or the view moving to another screen, opens a screen: its main action takes the focus.</summary>
     private void FollowLayerAndView()
     {
-        var top = Popups.Of(runtime).Top;
+        var top = overlay ? runtime.Ui.Modal!.GameObject : Popups.Of(runtime).Top;
         if (!ReferenceEquals(top, layer))
         {
             Remember(layer, focus);
@@ -201,7 +207,7 @@ public sealed class FocusNavigator
 
     private bool Valid(Target t)
     {
-        if (t.World is { } go) return go.Exists() && go.ActiveInHierarchy && InView(ScreenCentre(go)) && ReferenceEquals(WorldPointer.Of(runtime).TargetAt(ScreenCentre(go)), go);
+        if (t.World is { } go) return !overlay && go.Exists() && go.ActiveInHierarchy && InView(ScreenCentre(go)) && ReferenceEquals(WorldPointer.Of(runtime).TargetAt(ScreenCentre(go)), go);
         if (t.Canvas is { } w) return w.Exists() && Focusable(w);
         return false;
     }
@@ -210,7 +216,7 @@ public sealed class FocusNavigator
     {
         if (w is Button b && !b.Interactable) return false;
         if (w is not (Button or InputField) || !w.IsActiveAndEnabled || !w.RaycastTarget) return false;
-        if (!Popups.Of(runtime).Accepts(w.GameObject)) return false;
+        if (!overlay && !Popups.Of(runtime).Accepts(w.GameObject)) return false;
         var c = w.Rect.Center;
         return InView(c) && ReferenceEquals(runtime.Ui.HitTest(c), w);
     }
@@ -223,6 +229,7 @@ public sealed class FocusNavigator
         if (Camera.Main == null) return;
         foreach (var tag in WorldPointer.TargetTags)
         {
+            if (overlay) break;
             tagged.Clear();
             GameObject.FindGameObjectsWithTag(tag, tagged);
             foreach (var go in tagged)
@@ -297,12 +304,12 @@ public sealed class FocusNavigator
     /// <summary>This frame's direction press: a key or button going down, or a held direction repeating.</summary>
     private Vector2? Direction()
     {
-        var up = Input.GetActionDown(InputAction.SteerUp);
-        var down = Input.GetActionDown(InputAction.SteerDown);
-        var left = Input.GetActionDown(InputAction.SteerLeft);
-        var right = Input.GetActionDown(InputAction.SteerRight);
+        var up = ActionDown(InputAction.SteerUp);
+        var down = ActionDown(InputAction.SteerDown);
+        var left = ActionDown(InputAction.SteerLeft);
+        var right = ActionDown(InputAction.SteerRight);
         var now = runtime.Time.UnscaledTime;
-        var axes = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        var axes = overlay ? new Vector2(runtime.Input.GetAxis("Horizontal"), runtime.Input.GetAxis("Vertical")) : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         var held = Dominant(axes);
         if (up || down || left || right)
         {
@@ -368,12 +375,19 @@ public sealed class FocusNavigator
 
     // ---------------------------------------------------------------- tabs
 
-    private static (int Delta, bool Outer)? TabStep()
+    // The game-facing input, or the raw one while an overlay holds it for itself.
+    private bool ActionDown(InputAction a) => overlay ? runtime.Input.Bindings.Down(runtime.Input, a) : Input.GetActionDown(a);
+
+    private bool KeyDown(Key k) => overlay ? runtime.Input.GetKeyDown(k) : Input.GetKeyDown(k);
+
+    private bool ConfirmDown => overlay ? runtime.Input.ConfirmDown : Input.ConfirmDown;
+
+    private (int Delta, bool Outer)? TabStep()
     {
-        if (Input.GetKeyDown(Key.GamepadLeftBumper) || Input.GetKeyDown(Key.PageUp)) return (-1, false);
-        if (Input.GetKeyDown(Key.GamepadRightBumper) || Input.GetKeyDown(Key.PageDown)) return (1, false);
-        if (Input.GetKeyDown(Key.GamepadLeftTrigger)) return (-1, true);
-        if (Input.GetKeyDown(Key.GamepadRightTrigger)) return (1, true);
+        if (KeyDown(Key.GamepadLeftBumper) || KeyDown(Key.PageUp)) return (-1, false);
+        if (KeyDown(Key.GamepadRightBumper) || KeyDown(Key.PageDown)) return (1, false);
+        if (KeyDown(Key.GamepadLeftTrigger)) return (-1, true);
+        if (KeyDown(Key.GamepadRightTrigger)) return (1, true);
         return null;
     }
 
