@@ -148,18 +148,24 @@ public static class BattlePanels
         return go;
     }
 
-    /// <summary>The pause menu "pauseMenu": resume, restart, leave.</summary>
+    /// <summary>
+    /// The pause menu draws over every other battle panel and the lessons' hints: it only opens while no other
+    /// pop-up is up, so whatever else shows (a lesson's hint) is behind it.
+    /// </summary>
+    private const int PauseOrder = S + 70;
+
+    /// <summary>The pause menu "pauseMenu": resume, restart, settings, leave.</summary>
     public static GameObject PauseMenu()
     {
         var root = Stored(BattleObjects.PauseMenu, PauseStore);
-        WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), S);
-        WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, S + 5);
-        WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, S + 10, P.White, bold: true);
-        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.6f), ButtonStyle.Primary, S + 10);
-        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.05f), ButtonStyle.Secondary, S + 10);
-        var settings = WorldUi.Button(root, Menu.SettingsPanel.OpenButton, "SETTINGS", new Vector2(0, -1.7f), ButtonStyle.Secondary, S + 10);
+        WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), PauseOrder);
+        WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, PauseOrder + 5);
+        WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, PauseOrder + 10, P.White, bold: true);
+        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.6f), ButtonStyle.Primary, PauseOrder + 10);
+        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.05f), ButtonStyle.Secondary, PauseOrder + 10);
+        var settings = WorldUi.Button(root, Menu.SettingsPanel.OpenButton, "SETTINGS", new Vector2(0, -1.7f), ButtonStyle.Secondary, PauseOrder + 10);
         settings.AddComponent<SettingsOpener>();
-        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -3.35f), ButtonStyle.Danger, S + 10);
+        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -3.35f), ButtonStyle.Danger, PauseOrder + 10);
         root.AddComponent<pause>().btn = [resume, restart, settings, exit];
         return root;
     }
