@@ -263,6 +263,7 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.NotNull(modal);
         Assert.NotNull(Nav.Focus.Canvas);
         Assert.All(Nav.Candidates(), c => Assert.Same(modal, c.Canvas?.Canvas));
+        Assert.Equal("No", Focused());
         Press(Key.Left);
         Assert.Equal("Yes", Focused());
         Press(Key.Right);

@@ -248,7 +248,7 @@ public sealed class FocusNavigator
         var bestArea = -1f;
         foreach (var c in candidates)
         {
-            if (c.World?.GetComponent<FocusDefault>() == null) continue;
+            if (c.World?.GetComponent<FocusDefault>() == null && c.Canvas is not Button { FocusFirst: true }) continue;
             var area = ScreenSize(c).X * ScreenSize(c).Y;
             if (area > bestArea) { best = c; bestArea = area; }
         }
