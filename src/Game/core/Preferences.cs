@@ -69,6 +69,19 @@ public sealed class Preferences
     public void SetReducedFlashes(bool on) => Change(() => ReducedFlashes = on);
     public void SetPauseOnFocusLoss(bool on) => Change(() => PauseOnFocusLoss = on);
 
+    /// <summary>The info screen's quick mute: the master volume to 0, and back to what it was (full when it was 0 at start).</summary>
+    public void ToggleMute()
+    {
+        if (MasterVolume > 0)
+        {
+            unmutedVolume = MasterVolume;
+            SetMasterVolume(0);
+        }
+        else SetMasterVolume(unmutedVolume > 0 ? unmutedVolume : 1f);
+    }
+
+    private float unmutedVolume = 1f;
+
     public void SetFullscreen(bool on) => Change(() => Fullscreen = on, window: true);
 
     public void SetWindowSize(int index) => Change(() => WindowSize = Math.Clamp(index, 0, WindowSizes.Length - 1), window: true);

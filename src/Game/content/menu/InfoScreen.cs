@@ -48,7 +48,7 @@ internal static class InfoScreen
         // Volumes, the window, effects and the controls: the settings screen, the info screen's main action.
         var settings = WorldUi.Button(screen, SettingsPanel.OpenButton, AllSettings, V(-5.0f, -2.05f), ButtonSize.Medium, ButtonStyle.Primary, ContentOrder, 0.3f);
         settings.AddComponent<SettingsOpener>();
-        sound.GetComponent<SpriteRenderer>()!.Color = Tetherblade.Engine.Audio.MasterVolume >= 1 ? Color.White : Color.White.WithAlpha(0.6f);
+        sound.GetComponent<SpriteRenderer>()!.Color = Tetherblade.Engine.Audio.MasterVolume > 0 ? Color.White : Color.White.WithAlpha(0.6f);
 
         BuildSocialCard(screen);
 
