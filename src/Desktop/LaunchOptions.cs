@@ -41,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>Window mode: save the last frame to this PNG file (absolute).</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Window mode: F9 saves a numbered screenshot into this folder (absolute); null leaves F9 alone.</summary>
+    public string? ShotsDir { get; init; }
+
     /// <summary>Window mode: the window's first size in pixels; null opens it at 1280 × 720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -151,6 +154,8 @@ public static partial class LaunchCommandLine
                 v => LanguageCode().IsMatch(v), "must be a language code such as en, ru or pt-BR"), (o, v) => o with { Lang = NormalizeLanguage(v) }),
             Bind(Check(screenshot, v => Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase), "must name a .png file"),
                 (o, v) => o with { Screenshot = Path.GetFullPath(v) }),
+            Bind(Check(new Option<string>("--shots") { Description = "Window only: F9 saves a screenshot into DIR (shot-001.png, shot-002.png…).", HelpName = "DIR" },
+                v => !v.StartsWith('-') && !GameBootstrap.HasControlCharacter(v), "must name a folder"), (o, v) => o with { ShotsDir = Path.GetFullPath(v) }),
             Bind(Check(new Option<string>("--window-size") { Description = "Window only: open the window at WxH pixels (default 1280x720).", HelpName = "WxH" },
                 v => ParseSize(v) != null, "must be WIDTHxHEIGHT, each from 64 to 16384, such as 800x800"), (o, v) => o with { WindowSize = ParseSize(v) }),
             Bind(Check(new Option<string>("--channel") { Description = $"Use the ad store channel NAME ({GameSettings.ChannelNames}).", HelpName = "NAME" },

@@ -22,11 +22,14 @@ public static class WindowHost
             return WindowApp.NoDisplayExitCode;
         }
         GameBootstrap.Start(runtime, start.Scene);
+        // A size asked for on the command line wins over the one the preferences keep.
+        if (options.WindowSize != null) runtime.Platform.PendingWindowRequest = null;
         return Run(runtime, new WindowRunSettings
         {
             Frames = options.Frames ?? 0,
             Seconds = (float)(options.Seconds ?? 0),
             Screenshot = options.Screenshot,
+            ShotsDir = options.ShotsDir,
             Width = options.WindowSize?.Width ?? Screen.Width,
             Height = options.WindowSize?.Height ?? Screen.Height,
         });

@@ -243,6 +243,6 @@ public sealed class ReplayTests : IDisposable
         var at = 4 + 2;
         at += 4 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(at));
         at += 4 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(at));
-        return at + 4 + 100 + (4 * 3 + 1 + 8 + 4 * 4 + 1);
+        return at + 4 + 100 + (4 * 3 + 1 + 16 + 4 * 4 + 1); // the carry-over input: frame time, pointer, buttons, 128 held keys, axes, joystick, bits
     }
 }

@@ -23,6 +23,8 @@ internal sealed record WindowRunSettings
     public bool Uncapped { get; init; }
     /// <summary>Called after every frame with where its time went.</summary>
     public Action<FrameTiming>? OnFrame { get; init; }
+    /// <summary>F9 saves a numbered screenshot into this folder (testers walking the game by keys).</summary>
+    public string? ShotsDir { get; init; }
     /// <summary>Tools: called each frame once the window's devices are read into the input model, before the game's frame.</summary>
     public Action<InputState>? AfterPoll { get; init; }
     /// <summary>A replay the window plays from the start (<c>--replay</c>); leaving it closes the window.</summary>
@@ -63,6 +65,7 @@ internal sealed unsafe class WindowApp : IDisposable
     private static bool openingAudio;
     private string? requestedShot;
     private double framePeriod;
+    private int shotCount;
     private double nextFrameAt;
     // A replay being watched: it has the window (drawing, input, sound) while the game's runtime waits.
     private ReplayWatch? watch;
@@ -154,7 +157,15 @@ internal sealed unsafe class WindowApp : IDisposable
             settings.AfterPoll?.Invoke(Active.Input);
             hostBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - pollStart : 0;
             var keys = Active.Input;
-            if (keys.GetKeyDown(Key.F11) || ((keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) && keys.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
+            if (keys.GetKeyDown(Key.F11) || ((keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) && keys.GetKeyDown(Key.Enter)))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                runtime.Platform.ReportFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), byPlayerKey: true);
+            }
+            ApplyWindowRequest();
+            if (settings.ShotsDir != null && keys.GetKeyDown(Key.F9))
+                requestedShot = Path.Combine(settings.ShotsDir, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{++shotCount:000}.png"));
+            runtime.Platform.WindowFocused = Raylib.IsWindowFocused();
 
             var frameStart = Now();
             hostMs = raylibMs = 0;
@@ -206,6 +217,24 @@ internal sealed unsafe class WindowApp : IDisposable
         Game.Drivers.BattleReplays.Of(runtime)?.FinishNow();
         runtime.Store.Flush();
         return 0;
+    }
+
+    /// <summary>The window the game asked for (its settings screen): borderless fullscreen, or a window of a size, kept inside the screen.</summary>
+    private void ApplyWindowRequest()
+    {
+        if (runtime.Platform.PendingWindowRequest is not { } request) return;
+        runtime.Platform.PendingWindowRequest = null;
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (request.Fullscreen != fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!request.Fullscreen && request.Width > 0 && request.Height > 0)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            var w = mw > 0 ? Math.Min(request.Width, mw) : request.Width;
+            var h = mh > 0 ? Math.Min(request.Height, mh) : request.Height;
+            if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(Math.Max(320, w), Math.Max(180, h));
+        }
+        runtime.Platform.ReportFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), byPlayerKey: false);
     }
 
     private double Now() => measuring ? clock.Elapsed.TotalMilliseconds : 0;

@@ -7,8 +7,8 @@ namespace Tetherblade.Engine;
 // before; plus, once at a battle's start, everything the input carries over from earlier frames.
 public sealed partial class InputState
 {
-    // Keys held are written as one 64-bit mask: this fails to compile once there are more than 64 keys.
-    private const uint KeyMaskRoom = 64 - (uint)Key.Count;
+    // Keys held are written as one 128-bit mask: this fails to compile once there are more than 128 keys.
+    private const uint KeyMaskRoom = 128 - (uint)Key.Count;
 
     private const byte DeltaChanged = 1, PointerMoved = 2, ButtonsChanged = 4, HeldChanged = 8, Presses = 16, AxesChanged = 32, Typed = 64, Packed = 128;
     // With Packed, a second byte says which values are written small: the pointer as the change in quarter
@@ -25,14 +25,14 @@ public sealed partial class InputState
         public float Delta;
         public Vector2 Pointer;
         public byte Buttons;
-        public ulong Held;
+        public UInt128 Held;
         public Vector2 Axes;
     }
 
     private RawFrame Raw(float delta)
     {
-        ulong mask = 0;
-        for (var i = 0; i < held.Length; i++) if (held[i]) mask |= 1UL << i;
+        UInt128 mask = 0;
+        for (var i = 0; i < held.Length; i++) if (held[i]) mask |= UInt128.One << i;
         return new RawFrame
         {
             Delta = delta,
@@ -76,7 +76,7 @@ public sealed partial class InputState
             else { log.Single(now.Pointer.X); log.Single(now.Pointer.Y); }
         }
         if ((flags & ButtonsChanged) != 0) log.Byte(now.Buttons);
-        if ((flags & HeldChanged) != 0) log.UInt64(now.Held);
+        if ((flags & HeldChanged) != 0) WriteHeld(log, now.Held);
         if ((flags & Presses) != 0)
         {
             log.Byte((byte)pressed);
@@ -123,8 +123,8 @@ public sealed partial class InputState
         }
         if ((flags & HeldChanged) != 0)
         {
-            last.Held = r.UInt64();
-            if ((int)Key.Count < 64 && last.Held >> (int)Key.Count != 0) throw new ReplayFormatException("the replay holds an unknown key");
+            last.Held = ReadHeld(ref r);
+            if (last.Held >> (int)Key.Count != 0) throw new ReplayFormatException("the replay holds an unknown key");
         }
         input?.SetRaw(last);
         if ((flags & Presses) != 0)
@@ -176,9 +176,21 @@ public sealed partial class InputState
         PointerUp = (f.Buttons & PointerUpBit) != 0;
         secondaryHeld = (f.Buttons & SecondaryHeldBit) != 0;
         SecondaryDown = (f.Buttons & SecondaryDownBit) != 0;
-        for (var i = 0; i < held.Length; i++) held[i] = (f.Held & (1UL << i)) != 0;
+        for (var i = 0; i < held.Length; i++) held[i] = (f.Held & (UInt128.One << i)) != 0;
         Array.Clear(presses);
         typed.Clear();
+    }
+
+    private static void WriteHeld(ByteLog log, UInt128 held)
+    {
+        log.UInt64((ulong)held);
+        log.UInt64((ulong)(held >> 64));
+    }
+
+    private static UInt128 ReadHeld(ref ByteReader r)
+    {
+        var low = r.UInt64();
+        return new UInt128(r.UInt64(), low);
     }
 
     /// <summary>Writes everything the input carries from frame to frame (a battle's first frame builds on it).</summary>
@@ -188,7 +200,7 @@ public sealed partial class InputState
         log.Single(raw.Delta);
         log.Single(raw.Pointer.X); log.Single(raw.Pointer.Y);
         log.Byte(raw.Buttons);
-        log.UInt64(raw.Held);
+        WriteHeld(log, raw.Held);
         log.Single(raw.Axes.X); log.Single(raw.Axes.Y);
         log.Single(JoystickAxes.X); log.Single(JoystickAxes.Y);
         log.Byte((byte)((JoystickActive ? 1 : 0) | (PointerOverUi ? 2 : 0) | (Captured ? 4 : 0) | (capturedAtFrameStart ? 8 : 0)
@@ -202,11 +214,11 @@ public sealed partial class InputState
         var raw = new RawFrame { Delta = r.FiniteSingle("frame time") };
         raw.Pointer = new Vector2(r.FiniteSingle("pointer position"), r.FiniteSingle("pointer position"));
         raw.Buttons = r.Byte();
-        raw.Held = r.UInt64();
+        raw.Held = ReadHeld(ref r);
         raw.Axes = new Vector2(r.FiniteSingle("axis"), r.FiniteSingle("axis"));
         var joystick = new Vector2(r.FiniteSingle("joystick axis"), r.FiniteSingle("joystick axis"));
         var bits = r.Byte();
-        if (raw.Buttons > 31 || bits > 63 || ((int)Key.Count < 64 && raw.Held >> (int)Key.Count != 0))
+        if (raw.Buttons > 31 || bits > 63 || raw.Held >> (int)Key.Count != 0)
             throw new ReplayFormatException("the replay's starting input holds unknown buttons or keys");
         if (input == null) return raw;
         input.SetRaw(raw);

@@ -62,6 +62,8 @@ public sealed partial class PersistedStore
     }
 
     public string? Folder { get; }
+    /// <summary>True for a look at the folder of a game that is running: nothing is written.</summary>
+    public bool IsReadOnly => readOnly;
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
     public bool Changed { get; private set; }
 

@@ -77,6 +77,7 @@ public sealed class Stats : Behaviour
     private void ShowHeal(float rest)
     {
         var template = GameObject.Find(BattleObjects.HealNumber);
+        if (!Core.Preferences.Of(Runtime).DamageNumbers) return;
         if (template == null || !curPlayer.Exists()) return;
         var copy = InstantiatePooled(template, curPlayer.Transform.Position + new Vector3(0, HealTextHeight, 0), Transform.Rotation);
         var text = copy.GetComponent<TextMesh>();

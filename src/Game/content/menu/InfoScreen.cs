@@ -14,7 +14,8 @@ namespace Tetherblade.Game.Content.Menu;
 
 /// <summary>
 /// The info screen "300.Info", the menu's settings, opened by the gear: the name and access-code cards
-/// (their text inputs are canvas widgets kept over the cards' places), sound, the social card and rating.
+/// (their text inputs are canvas widgets kept over the cards' places), the settings card (a quick mute and the
+/// settings screen), the social card and rating.
 /// </summary>
 internal static class InfoScreen
 {
@@ -23,7 +24,7 @@ internal static class InfoScreen
     private static readonly string Title = Labels.Add("Info"),
         NameTitle = Labels.Add("Your name"), NameHint = Labels.Add($"Letters, digits, spaces, - and _ (up to {MainMenuScene.NameLimit})"),
         CodeTitle = Labels.Add("Access code"), CodeHint = Labels.Add($"Lower-case letters and digits (up to {MainMenuScene.CodeLimit})"),
-        Sound = Labels.Add("Sound"), Thanks = Labels.Add("Thanks for following us!"), Community = Labels.Add("Community"),
+        Sound = Labels.Add("Settings"), AllSettings = Labels.Add("All settings"), Thanks = Labels.Add("Thanks for following us!"), Community = Labels.Add("Community"),
         Visit = Labels.Add("Visit our page"), SocialReward = Labels.Add("+3000 gold\n+40 gems"),
         Enjoying = Labels.Add("Enjoying the game?"), RateIt = Labels.Add("Rate it"),
         Privacy = Labels.Add("Privacy policy"), Age = Labels.Add("Age notice");
@@ -45,8 +46,11 @@ internal static class InfoScreen
         // Sound: the icon itself is the button; it dims while the sound is off.
         WorldUi.Sprite(screen, "soundCard", PanelArt.Panel(CardSize.X, CardSize.Y), V(-5.7f, CardY), PanelOrder);
         WorldUi.Text(screen, "soundTitle", Sound, V(-5.7f, -0.6f), 0.36f, ContentOrder, bold: true);
-        var sound = WorldUi.IconButton(screen, MenuObjects.SoundButton, IconArt.SoundOn, V(-5.7f, -2.05f), 1.6f, ContentOrder);
-        sound.GetComponent<SpriteRenderer>()!.Color = Tetherblade.Engine.Audio.MasterVolume >= 1 ? Color.White : Color.White.WithAlpha(0.6f);
+        var sound = WorldUi.IconButton(screen, MenuObjects.SoundButton, IconArt.SoundOn, V(-7.4f, -2.05f), 1.1f, ContentOrder);
+        // Volumes, the window, effects and the controls: the settings screen, the info screen's main action.
+        var settings = WorldUi.Button(screen, SettingsPanel.OpenButton, AllSettings, V(-5.0f, -2.05f), ButtonSize.Medium, ButtonStyle.Primary, ContentOrder, 0.3f);
+        settings.AddComponent<SettingsOpener>();
+        sound.GetComponent<SpriteRenderer>()!.Color = Tetherblade.Engine.Audio.MasterVolume > 0 ? Color.White : Color.White.WithAlpha(0.6f);
 
         BuildSocialCard(screen);
 

@@ -150,17 +150,25 @@ public static class BattlePanels
         return go;
     }
 
-    /// <summary>The pause menu "pauseMenu": resume, restart, leave.</summary>
+    /// <summary>
+    /// The pause menu draws over every other battle panel and the lessons' hints: it only opens while no other
+    /// pop-up is up, so whatever else shows (a lesson's hint) is behind it.
+    /// </summary>
+    private const int PauseOrder = S + 70;
+
+    /// <summary>The pause menu "pauseMenu": resume, restart, settings, leave.</summary>
     public static GameObject PauseMenu()
     {
         var root = Stored(BattleObjects.PauseMenu, PauseStore);
-        WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), S);
-        WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, S + 5);
-        WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, S + 10, P.White, bold: true);
-        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.3f), ButtonStyle.Primary, S + 10);
-        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.6f), ButtonStyle.Secondary, S + 10);
-        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -2.5f), ButtonStyle.Danger, S + 10);
-        root.AddComponent<pause>().btn = [resume, restart, exit];
+        WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), PauseOrder);
+        WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, PauseOrder + 5);
+        WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, PauseOrder + 10, P.White, bold: true);
+        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.6f), ButtonStyle.Primary, PauseOrder + 10);
+        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.05f), ButtonStyle.Secondary, PauseOrder + 10);
+        var settings = WorldUi.Button(root, Menu.SettingsPanel.OpenButton, "SETTINGS", new Vector2(0, -1.7f), ButtonStyle.Secondary, PauseOrder + 10);
+        settings.AddComponent<SettingsOpener>();
+        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -3.35f), ButtonStyle.Danger, PauseOrder + 10);
+        root.AddComponent<pause>().btn = [resume, restart, settings, exit];
         return root;
     }
 
@@ -353,7 +361,7 @@ public static class BattlePanels
         dialog.Transform.LocalPosition = new Vector3(0, 0, 10);
         WorldUi.Sprite(dialog, "dialogBg", BattleSprites.Panel(new Vector2(20, 3.2f)), new Vector2(0, -6.2f), S + 40);
         WorldUi.Text(dialog, "t_dialog", line, new Vector2(0, -6.0f), 0.62f, S + 45, P.White);
-        WorldUi.Text(dialog, "t_tap", Prompt.Hint, new Vector2(7.2f, -7.3f), 0.42f, S + 45, P.Accent);
+        WorldUi.Text(dialog, "t_tap", ControlHints.Continue(EngineRuntime.Current.Input.Bindings), new Vector2(7.2f, -7.3f), 0.42f, S + 45, P.Accent);
         return dialog;
     }
 }

@@ -116,6 +116,7 @@ public static class WorldUi
     {
         var go = TapTarget(parent, name, PanelArt.Button(size, style), local, order, PanelArt.ButtonDimensions(size));
         Text(go, "label", label, LabelAt, labelSize, order + 2, P.White, bold: true);
+        if (style == ButtonStyle.Primary) go.AddComponent<Core.FocusDefault>();
         return go;
     }
 
@@ -132,6 +133,7 @@ public static class WorldUi
         go.Transform.LocalScale = new Vector3(BattleButtonScale, BattleButtonScale, 1);
         var fit = MathF.Min(0.46f, 4.6f / MathF.Max(1, label.Length));
         Text(go, "label", label, new Vector2(0, 0.02f), fit, order + 2, P.White, bold: true);
+        if (style == ButtonStyle.Primary) go.AddComponent<Core.FocusDefault>();
         return go;
     }
 
@@ -151,6 +153,7 @@ public static class WorldUi
     {
         var go = TapTarget(parent, name, PanelArt.TabInactive, local, order, TabSize);
         Text(go, "label", label, new Vector2(0, 0.02f), 0.34f, order + 3, P.White, bold: true);
+        go.AddComponent<Core.FocusTab>();
         return go;
     }
 

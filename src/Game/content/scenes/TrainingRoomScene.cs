@@ -98,7 +98,7 @@ public static class TrainingRoomScene
         var signs = new GameObject("signs");
         signs.Transform.Position = new Vector3(0, 0, 3);
         Sign(signs, "TRAINING ROOM", new Vector2(0, 15), 1.6f, P.Accent);
-        Sign(signs, "Steer with the stick, WASD or the arrows: the weapon swings on its tether.", new Vector2(0, 13.2f), 0.55f, P.PanelLight);
+        Sign(signs, ControlHints.Training(EngineRuntime.Current.Input.Bindings), new Vector2(0, 13.2f), 0.55f, P.PanelLight);
         Sign(signs, "Let go of it with Q or the right button; touch a free weapon to take it.", new Vector2(0, 12.3f), 0.55f, P.PanelLight);
         Sign(signs, "WEAPON RACK", new Vector2(ShelfLeft + ShelfWidth / 2, 9.5f), 0.8f, P.Accent);
     }
