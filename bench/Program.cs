@@ -18,6 +18,7 @@ public static class Program
         new StoreCrashBenchmark(),
         new WindowBenchmark(),
         new FramingBenchmark(),
+        new ReplayBenchmark(),
     ];
 
     // Modes of the program started as its own child (see ChildProcess).
@@ -54,6 +55,7 @@ public static class Program
         if (args.Length >= 3 && args[0] == "window" && args[1] == "pages") return WindowBenchmark.RunPages(args[2]);
         if (args.Length >= 3 && args[0] == "window" && args[1] == "screens") { BenchContext.IsolateLogs(); try { return ScreenshotTour.RunScreens(args[2], args.Length >= 4 ? args[3] : null); } finally { BenchContext.CleanUp(); } }
         if (args.Length >= 3 && args[0] == "window" && args[1] == "spending") { BenchContext.IsolateLogs(); try { return SpendingTour.Run(args[2]); } finally { BenchContext.CleanUp(); } }
+        if (args.Length >= 3 && args[0] == "window" && args[1] == "services") { BenchContext.IsolateLogs(); try { return ServicesTour.Run(args[2]); } finally { BenchContext.CleanUp(); } }
         if (args.Length >= 3 && args[0] == "window" && args[1] == "tour") { BenchContext.IsolateLogs(); try { return ScreenshotTour.Run(args[2]); } finally { BenchContext.CleanUp(); } }
         if (args.Length >= 5 && args[0] == "window" && args[1] == "rewards") { BenchContext.IsolateLogs(); try { return RewardsTour.Run(args[2], args[3], args[4]); } finally { BenchContext.CleanUp(); } }
         if (args.Length >= 1 && args[0] == "art") return ArtSheet.Run(args.Length >= 2 ? args[1] : "art-review");

@@ -158,6 +158,13 @@ internal sealed class ScreenshotTour
         After(330, () => Shot("battle-victory"));
         After(1, () => Click(BattleObjects.TripleButton));
         After(40, () => Shot("battle-victory-x3"));
+        // Watching the battle just won: playing, paused, and back on the victory screen.
+        After(1, () => Click(BattleObjects.WatchReplayButton));
+        After(150, () => Shot("replay-watch"));
+        After(1, () => Press(Key.Space));
+        After(10, () => Shot("replay-paused"));
+        After(1, () => Press(Key.Escape));
+        After(20, () => Shot("replay-left"));
         After(1, () => Press(Key.Escape));
         After(30, () => Shot("back-in-menu"));
 
@@ -173,6 +180,45 @@ internal sealed class ScreenshotTour
         After(1, () => { rt.Store.SetInt("SurvDeath", 3); Load(SceneTable.Survival(1).Name); });
         After(30, () => { if (MainConfig.InScene() is { } c) c.deathNum = 5; Hero()?.DoDamage(10000, 1); });
         After(330, () => Shot("survival-defeat"));
+
+        // The training room's tools: the panel, a scripted blow on the first dummy, the overlay, the rack's tooltip, folded.
+        After(1, () => Load(SceneTable.TrainingRoom.Name));
+        After(60, () => Shot("training-panel"));
+        After(1, () => Click(BattleObjects.OverlayButton));
+        After(10, () => Shot("training-overlay"));
+        After(1, StrikeTheFirstDummy);
+        After(3, () => Shot("training-overlay-blow"));
+        After(40, () => Shot("training-after-hit"));
+        // Over to the rack (the view follows), then the pointer on a weapon lying there.
+        After(1, () => axes = new Vector2(-1, 0.4f));
+        After(150, () => axes = null);
+        After(40, PointAtTheRack);
+        After(5, () => Shot("training-rack-tooltip"));
+        After(1, () => Click(BattleObjects.ToolsFoldButton));
+        After(10, () => Shot("training-folded"));
+    }
+
+    // The player's weapon let go and sent at the first dummy at 30 units a second.
+    private static void StrikeTheFirstDummy()
+    {
+        var control = MainConfig.InScene()?.players[0].GetComponent<Controll>();
+        var dummy = GameObject.FindObjectOfType<TrainingDummy>()?.Dummy?.Transform.Find(FighterParts.Body);
+        if (control?.weapon is not { } weapon || dummy == null || weapon.GetComponent<Rigidbody2D>() is not { } body) return;
+        control.ReleaseWeapon();
+        weapon.Transform.Position = dummy.Position - new Vector3(3.6f, 0, 0);
+        weapon.Transform.Rotation = 90;
+        body.Velocity = new Vector2(30, 0);
+    }
+
+    private void PointAtTheRack()
+    {
+        var tip = GameObject.FindObjectOfType<RackTooltip>();
+        if (tip == null || Camera.Main is not { } cam) return;
+        // The rack's weapon nearest the middle of the view that still lies free.
+        var middle = cam.Transform.Position.XY();
+        var free = tip.Weapons.Where(w => w.Exists() && w.GetComponent<WeaponMain>() is { } m && !m.player.Exists())
+            .MinBy(w => Vector2.Distance(w.Transform.Position.XY(), middle));
+        if (free?.GetComponent<Rigidbody2D>() is { } body) pointer = cam.WorldToScreenPoint(new Vector3(body.WorldCenterOfMass, 0));
     }
 
     /// <summary>Each menu screen and page once, the rate prompt and both lessons, before the tour's states.</summary>

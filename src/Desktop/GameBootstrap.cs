@@ -96,6 +96,7 @@ public static class GameBootstrap
                 runtime.Platform.LanguageOverridden = true;
             }
             GameContent.Register(runtime);
+            Game.Drivers.BattleReplays.Install(runtime, folder);
             additionalContent?.Invoke(runtime);
             if (options.Channel != null || options.Verbose) GameSettings.Current.ApplyAdOptions(options.Channel, options.Verbose);
             if (options.Autoplay) Game.Drivers.AutoPilot.Install(runtime, options.AutoplayDifficulty ?? Game.Drivers.AutoPilot.DefaultDifficulty);

@@ -45,6 +45,7 @@ public static class HeadlessRunner
             frames++;
             if (runtime.Report.IsDecided || runtime.Platform.IsQuitRequested) break;
         }
+        Game.Drivers.BattleReplays.Of(runtime)?.FinishNow();
         runtime.Report.Finish();
         return frames;
     }
@@ -59,7 +60,7 @@ public static class HeadlessRunner
     }
 
     /// <summary>The closing JSON line of a run.</summary>
-    public static string Summary(EngineRuntime runtime, long frames, double wallSeconds)
+    public static string Summary(EngineRuntime runtime, long frames, double wallSeconds, double? gameSeconds = null, Action<Utf8JsonWriter>? more = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -67,7 +68,7 @@ public static class HeadlessRunner
             w.WriteStartObject();
             w.WriteString("scene", runtime.Scenes.ActiveName);
             w.WriteNumber("frames", frames);
-            w.WriteNumber("game_seconds", Math.Round(frames * FrameSeconds, 6));
+            w.WriteNumber("game_seconds", Math.Round(gameSeconds ?? frames * FrameSeconds, 6));
             w.WriteNumber("wall_seconds", Math.Round(wallSeconds, 3));
             w.WriteNumber("seed", runtime.Random.SeedValue);
             w.WriteNumber("errors", runtime.Log.ErrorCount);
@@ -82,6 +83,7 @@ public static class HeadlessRunner
                     case bool b: w.WriteBoolean(field, b); break;
                 }
             }
+            more?.Invoke(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -33,7 +33,9 @@ public static class Host
         try
         {
             if (options.PrintStore) return PrintStore(options, stdout, stderr);
+            if (options.PrintReminders) return PrintReminders(options, stdout);
             if (options.Soak != null) return SoakRunner.Run(options, stdout, stderr);
+            if (options.Replay != null) return ReplayRunner.Run(options, stdout, stderr);
             return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowHost.Run(options);
         }
         catch (Exception e)
@@ -58,6 +60,14 @@ public static class Host
             var store = new PersistedStore(folder, log, readOnly: running);
             stdout.WriteLine(store.ToJson());
         }
+        return 0;
+    }
+
+    // The reminders' schedule as the game keeps it in the data folder; read only, whether or not a game runs there.
+    private static int PrintReminders(LaunchOptions options, TextWriter stdout)
+    {
+        using var log = new LogHub(console: true);
+        stdout.WriteLine(LocalNotifications.ReadOnly(GameBootstrap.ResolveDataFolder(options), log, TimeProvider.System).ToJson());
         return 0;
     }
 }

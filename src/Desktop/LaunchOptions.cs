@@ -32,11 +32,17 @@ public sealed record LaunchOptions
     /// <summary>Print every saved key with its kind and value as one JSON object, then exit.</summary>
     public bool PrintStore { get; init; }
 
+    /// <summary>Print the reminders' schedule (channels, notifications, the next id) as JSON, then exit.</summary>
+    public bool PrintReminders { get; init; }
+
     /// <summary>Language tag that replaces the system language and the player's choice for this run ("en", "ru", "zh", "zh-TW"…), in its usual casing.</summary>
     public string? Lang { get; init; }
 
     /// <summary>Window mode: save the last frame to this PNG file (absolute).</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Window mode: F9 saves a numbered screenshot into this folder (absolute); null leaves F9 alone.</summary>
+    public string? ShotsDir { get; init; }
 
     /// <summary>Window mode: the window's first size in pixels; null opens it at 1280 × 720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
@@ -64,6 +70,9 @@ public sealed record LaunchOptions
 
     /// <summary>Internal, with <see cref="Soak"/>: this process is soak worker Index of Count and plays only its block (see SoakRunner).</summary>
     public (int Index, int Count)? SoakPart { get; init; }
+
+    /// <summary>--replay FILE: play the battle recorded in FILE instead of the game.</summary>
+    public string? Replay { get; init; }
 }
 
 /// <summary>The command line of the executable: the option table, its checks, and parsing into <see cref="LaunchOptions"/>.</summary>
@@ -116,6 +125,11 @@ public static partial class LaunchCommandLine
         };
         // How a soak hands its workers their blocks; not for people.
         var soakPart = new Option<string>("--soak-part") { Hidden = true, HelpName = "W/J" };
+        var replay = new Option<string>("--replay")
+        {
+            Description = "Play the battle recorded in the replay FILE: in the window (Space pauses, 1-4 set 0.5x/1x/2x/4x, Right steps while paused), or with --headless to its end, adding replay_match to the JSON line.",
+            HelpName = "FILE",
+        };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame of the window to FILE (.png).", HelpName = "FILE" };
 
         IBinding[] table =
@@ -134,10 +148,14 @@ public static partial class LaunchCommandLine
                 v => !File.Exists(v), "must be a folder, not a file"), (o, v) => o with { DataDir = Path.GetFullPath(v) }),
             Bind(new Option<bool>("--print-store") { Description = "Print every saved key with its kind and value as one JSON object, then exit." },
                 (o, v) => o with { PrintStore = v }),
+            Bind(new Option<bool>("--print-reminders") { Description = "Print the reminders' schedule as JSON, then exit." },
+                (o, v) => o with { PrintReminders = v }),
             Bind(Check(new Option<string>("--lang") { Description = "Show the game in the language CODE (en, ru, zh; zh-TW and other languages show English) for this run, over the system's and the one chosen in the game.", HelpName = "CODE" },
                 v => LanguageCode().IsMatch(v), "must be a language code such as en, ru or pt-BR"), (o, v) => o with { Lang = NormalizeLanguage(v) }),
             Bind(Check(screenshot, v => Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase), "must name a .png file"),
                 (o, v) => o with { Screenshot = Path.GetFullPath(v) }),
+            Bind(Check(new Option<string>("--shots") { Description = "Window only: F9 saves a screenshot into DIR (shot-001.png, shot-002.png…).", HelpName = "DIR" },
+                v => !v.StartsWith('-') && !GameBootstrap.HasControlCharacter(v), "must name a folder"), (o, v) => o with { ShotsDir = Path.GetFullPath(v) }),
             Bind(Check(new Option<string>("--window-size") { Description = "Window only: open the window at WxH pixels (default 1280x720).", HelpName = "WxH" },
                 v => ParseSize(v) != null, "must be WIDTHxHEIGHT, each from 64 to 16384, such as 800x800"), (o, v) => o with { WindowSize = ParseSize(v) }),
             Bind(Check(new Option<string>("--channel") { Description = $"Use the ad store channel NAME ({GameSettings.ChannelNames}).", HelpName = "NAME" },
@@ -155,6 +173,7 @@ public static partial class LaunchCommandLine
                     HelpName = "TIME",
                 }, v => ParseLocalTime(v) != null, "must be a local date and time such as 2027-01-31T23:59 or 2027-01-31T23:59:30"),
                 (o, v) => o with { Now = ParseLocalTime(v) }),
+            Bind(replay, (o, v) => o with { Replay = Path.GetFullPath(v) }),
         ];
 
         var root = new RootCommand(Description);
@@ -178,6 +197,8 @@ public static partial class LaunchCommandLine
                 result.AddError("--soak picks its own scenes and runs each battle to its end: it cannot be used with --scene, --frames or --seconds.");
             if ((Given(result, jobs) || Given(result, soakPart)) && !Given(result, soak))
                 result.AddError("--jobs splits a soak over worker processes: add --soak N.");
+            if (Given(result, replay) && (Given(result, soak) || Given(result, scene) || Given(result, autoplay) || Given(result, seconds)))
+                result.AddError("--replay plays the recorded battle as it was: it cannot be used with --soak, --scene, --autoplay or --seconds.");
             if (Given(result, jobs) && Given(result, soakPart))
                 result.AddError("--jobs and --soak-part cannot be used together.");
         });

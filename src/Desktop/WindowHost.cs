@@ -22,11 +22,14 @@ public static class WindowHost
             return WindowApp.NoDisplayExitCode;
         }
         GameBootstrap.Start(runtime, start.Scene);
+        // A size asked for on the command line wins over the one the preferences keep.
+        if (options.WindowSize != null) runtime.Platform.PendingWindowRequest = null;
         return Run(runtime, new WindowRunSettings
         {
             Frames = options.Frames ?? 0,
             Seconds = (float)(options.Seconds ?? 0),
             Screenshot = options.Screenshot,
+            ShotsDir = options.ShotsDir,
             Width = options.WindowSize?.Width ?? Screen.Width,
             Height = options.WindowSize?.Height ?? Screen.Height,
         });
@@ -38,5 +41,19 @@ public static class WindowHost
         // The window checks for a display itself, with the same message and exit code.
         using var app = new WindowApp(runtime, settings);
         return app.Run();
+    }
+
+    /// <summary>Plays a replay in the window (<c>--replay FILE</c> without --headless).</summary>
+    internal static int RunReplay(EngineRuntime runtime, ReplayPlayer player, LaunchOptions options)
+    {
+        var watch = new ReplayWatch(runtime, player, ownsRuntime: false);
+        return Run(runtime, new WindowRunSettings
+        {
+            Frames = options.Frames ?? 0,
+            Screenshot = options.Screenshot,
+            Width = options.WindowSize?.Width ?? Screen.Width,
+            Height = options.WindowSize?.Height ?? Screen.Height,
+            Watch = watch,
+        });
     }
 }

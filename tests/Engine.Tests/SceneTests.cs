@@ -50,6 +50,37 @@ public sealed class SceneTests
         Assert.Equal(new[] { "Boot:2", "MainMenu:1" }, loaded); // raised after the scene's creation steps (the trace was taken in between)
     }
 
+    /// <summary>On its way out, hangs <see cref="Latecomer"/> under <see cref="Camera"/>, destroyed earlier in the same unload.</summary>
+    private sealed class HangsUnderTheCamera : Behaviour
+    {
+        public GameObject? Camera, Latecomer;
+        protected internal override void OnDestroy() => Latecomer!.Transform.SetParent(Camera!.Transform);
+    }
+
+    [Fact]
+    public void AnObjectHungUnderAnAlreadyDestroyedOneDuringTheUnloadGoesWithTheScene()
+    {
+        var rt = NewRuntime(capture: true);
+        using var _ = rt;
+        rt.Scenes.Register("Battle", 0, () =>
+        {
+            var camera = new GameObject("Main Camera");
+            var screen = new GameObject("screen").AddComponent<HangsUnderTheCamera>();
+            screen.Camera = camera;
+            screen.Latecomer = new GameObject("RateItPanel");
+        });
+        rt.Scenes.Register("MainMenu", 1, () => new GameObject("Menu"));
+        rt.LoadScene("Battle");
+        rt.Frame(0.02f);
+        var panel = GameObject.Find("RateItPanel")!;
+
+        rt.LoadScene("MainMenu");
+
+        Assert.False(panel.Exists());
+        Assert.Null(GameObject.Find("RateItPanel"));
+        Assert.NotNull(GameObject.Find("Menu"));
+    }
+
     [Fact]
     public void ScenesLoadByBuildIndexAndRegistrationsMustBeUnique()
     {

@@ -185,7 +185,8 @@ public sealed class BattleControllerTests
         Store.SetInt("continue", 1);
         var scene = kit.Battle(Setup(BattleMode.Versus, start: false));
         Assert.Equal(5, Store.GetInt("numLvlPlayer"));
-        Assert.False(GameObject.FindGameObjectsWithTag("Untagged").Single(g => g.Name == "RateItPanel").ActiveSelf);
+        // The rate panel waits out of view (active, so that its rate prompt can decide whether it comes up).
+        Assert.True(GameObject.FindGameObjectsWithTag("Untagged").Single(g => g.Name == "RateItPanel").Transform.Position.Y > 1000);
         Assert.False(scene.Config.joy!.ActiveSelf);
         Assert.False(scene.Config.releaseButton!.GetComponent<Button>()!.Interactable);
         kit.Frames(10);

@@ -16,6 +16,7 @@ public sealed class LanguageCoverageTests(SceneCensus census) : IClassFixture<Sc
     private IEnumerable<string> PlayerTexts() =>
         census.Scenes.Values.Where(s => s.Row.Mode.Kind != SceneKind.Tool).SelectMany(s => s.Texts)
             .Concat(ShownAtRunTime.All()).Concat(MainMenuScene.Texts()).Concat(StoryTexts.All())
+            .Concat(Content.Menu.SettingsPanel.Texts()).Concat(Content.Prefabs.TarnPanels.Labels)
             .Where(Localized.HasLetters).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal);
 
     [Fact]

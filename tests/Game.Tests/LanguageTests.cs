@@ -150,7 +150,7 @@ public sealed class LanguageTests
         world.Rt.Frame(0.02f);
         Assert.Equal("ru", world.Store.GetString("language"));
         Assert.Equal(Game.Menu.Menu.InfoX, world.Menu.Transform.Position.X);
-        Assert.Contains(MenuTexts(world.Rt), t => t == "Звук");
+        Assert.Contains(MenuTexts(world.Rt), t => t == "Инфо");
         // The save notice outlives scenes: its banner changes language with the rest.
         Assert.Contains(MenuTexts(world.Rt), t => t == "Прогресс не сохраняется");
 
@@ -161,7 +161,7 @@ public sealed class LanguageTests
         Assert.True(LanguageChoice.Choose(world.Rt, LanguageChoice.Chinese));
         world.Rt.Frame(0.02f);
         world.Rt.Frame(0.02f);
-        Assert.Contains(MenuTexts(world.Rt), t => t == "声音");
+        Assert.Contains(MenuTexts(world.Rt), t => t == "信息");
         Assert.Contains(MenuTexts(world.Rt), t => t == "进度无法保存");
         Assert.True(LanguageChoice.Choose(world.Rt, LanguageChoice.FollowSystem));
         Assert.Equal(PlayerLanguage.English, LanguageChoice.Current(world.Rt));

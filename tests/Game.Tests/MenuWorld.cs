@@ -54,16 +54,20 @@ public sealed class MenuWorld : IDisposable
     public MenuHub Start()
     {
         Rt.MakeCurrent();
-        if (!NewDayPanels)
-        {
-            var today = Rt.Clock.GetLocalNow().Date;
-            Game.Menu.dailyReward.Rule.Mark(today);
-            Game.Menu.weeklyReward.Rule.Mark(today);
-        }
+        if (!NewDayPanels) MarkTodayPaid();
         ExtraScenes?.Invoke(Rt);
         Rt.LoadScene(SceneTable.MainMenu.Name);
         Rt.Frame(0.02f);
         return Menu;
+    }
+
+    /// <summary>Records today's daily bundle and calendar step as paid, so a menu start brings up neither.</summary>
+    public void MarkTodayPaid()
+    {
+        Rt.MakeCurrent();
+        var today = Rt.Clock.GetLocalNow().Date;
+        Game.Menu.dailyReward.Rule.Mark(today);
+        Game.Menu.weeklyReward.Rule.Mark(today);
     }
 
     /// <summary>Quits and starts the game again on the same store.</summary>

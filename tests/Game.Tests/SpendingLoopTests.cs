@@ -17,13 +17,26 @@ public sealed class SpendingLoopTests
     /// <summary>"b_play", the battle won, and back to the menu as its exit button leads.</summary>
     private void WinTheNextStoryBattle()
     {
+        AnswerNotNowToARatePrompt("b_notNow");
         world.Tap("b_play");
         world.Frames(3);
         Assert.NotEqual("MainMenu", world.Rt.Scenes.ActiveName);
+        AnswerNotNowToARatePrompt("b_ratebad");
         MainConfig.InScene()!.Victory();
         world.Frames(2);
         world.Rt.LoadScene("MainMenu");
         world.Frames(2);
+        AnswerNotNowToARatePrompt("b_notNow");
+    }
+
+    /// <summary>After five battles, the last one won, the menu and the next battle ask for a rating; this player answers "Not now".</summary>
+    private void AnswerNotNowToARatePrompt(string notNow)
+    {
+        world.Frames(2);
+        var prompt = Popups.Of(world.Rt).Top;
+        if (prompt?.Name != "RateItPanel") return;
+        world.Tap(prompt.Transform.Find(notNow)!.GameObject);
+        world.Frames(1);
     }
 
     [Fact]

@@ -20,11 +20,14 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public int Next;
     }
 
-    private sealed class Stream(Music music, IntPtr data, AudioClip clip)
+    private sealed class Stream(Music music, IntPtr data, AudioClip clip, float volume, AudioChannel channel)
     {
         public readonly Music Music = music;
         public readonly IntPtr Data = data;
         public readonly AudioClip Clip = clip;
+        /// <summary>The source's own volume and channel: a loop follows its channel's volume while it plays.</summary>
+        public readonly float Volume = volume;
+        public readonly AudioChannel Channel = channel;
     }
 
     private readonly LogHub log;
@@ -34,6 +37,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly List<AudioSource> ended = new();
     private readonly Dictionary<AudioClip, byte[]> loopFiles = new(ReferenceEqualityComparer.Instance);
     private float master = -1;
+    private float musicVolume = 1, effectsVolume = 1;
+    private AudioModel? model;
 
     public AudioPlayer(LogHub log, bool enable)
     {
@@ -77,6 +82,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
     {
         if (!Ready) return;
         if (model.MasterVolume != master) { master = model.MasterVolume; Raylib.SetMasterVolume(master); }
+        this.model = model;
+        if (model.MusicVolume != musicVolume || model.EffectsVolume != effectsVolume)
+        {
+            musicVolume = model.MusicVolume;
+            effectsVolume = model.EffectsVolume;
+            foreach (var stream in loops.Values) Raylib.SetMusicVolume(stream.Music, Mixed(stream.Volume, stream.Channel));
+        }
         var requests = model.Requests;
         for (var i = 0; i < requests.Count; i++) Apply(requests[i]);
         foreach (var (source, stream) in loops)
@@ -108,7 +120,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
         var voice = voices.Voices[voices.Next];
         voices.Next = (voices.Next + 1) % voices.Voices.Length;
-        Raylib.SetSoundVolume(voice, Math.Clamp(r.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Mixed(r.Volume, r.Channel));
         Raylib.SetSoundPitch(voice, r.Pitch);
         Raylib.PlaySound(voice);
         if (!r.OneShot) playing[r.Source] = voice;
@@ -147,11 +159,14 @@ internal sealed unsafe class AudioPlayer : IDisposable
             return;
         }
         music.Looping = true;
-        Raylib.SetMusicVolume(music, Math.Clamp(r.Volume, 0f, 1f));
+        Raylib.SetMusicVolume(music, Mixed(r.Volume, r.Channel));
         Raylib.SetMusicPitch(music, r.Pitch);
         Raylib.PlayMusicStream(music);
-        loops[r.Source] = new Stream(music, data, r.Clip!);
+        loops[r.Source] = new Stream(music, data, r.Clip!, r.Volume, r.Channel);
     }
+
+    /// <summary>A source's volume within its channel's (the master volume applies to the whole device).</summary>
+    private float Mixed(float volume, AudioChannel channel) => Math.Clamp(volume, 0f, 1f) * (model?.ChannelVolume(channel) ?? 1f);
 
     private void StopLoop(AudioSource source)
     {

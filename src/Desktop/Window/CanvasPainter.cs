@@ -83,6 +83,7 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
             case EImage img: DrawImage(img, rect, shade); break;
             case Text text: DrawText(text, text.Value, rect, text.Color, text.FontSize, text.Alignment, text.OutlineWidth, text.OutlineColor, text.Bold, shade); break;
             case InputField field: DrawInput(field, rect, shade); break;
+            case ScrollText scroll: DrawScrollText(scroll, rect, shade); break;
             case Joystick stick: DrawJoystick(stick, shade); break;
             case Button b when b.GetComponent<EImage>() == null: Panel(rect, b.Interactable ? DefaultButton : EColor.Grey, 12, shade); break;
         }
@@ -171,6 +172,24 @@ internal sealed class CanvasPainter(FrameRenderer frame, SpriteTextures textures
         if (!InView(new ScreenRect(new Vector2(left, top - blockSize.Y), blockSize), ViewMargin + outline)) return;
         var m = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(left, top) * RefToTarget;
         block.Draw(font, m, anchor.X, tint, outline / k, Tint.From(outlineColour, colour.A), bold);
+    }
+
+    /// <summary>A long text clipped to its rectangle, moved up by its scroll; the measured height goes back to the widget.</summary>
+    private void DrawScrollText(ScrollText st, ScreenRect rect, float shade)
+    {
+        if (string.IsNullOrEmpty(st.Value) || st.FontSize <= 0 || rect.Size.X <= 0 || rect.Size.Y <= 0) return;
+        var tint = Tint.From(st.Color).Shaded(shade);
+        if (tint.Invisible) return;
+        var k = st.FontSize / font.BaseSize;
+        var block = frame.Block(st, st.Value, rect.Size.X / k);
+        st.ContentHeight = block.Height(font) * k;
+        var tl = ToTarget(new Vector2(rect.Min.X, rect.Max.Y));
+        Quads.Flush();
+        Raylib.BeginScissorMode((int)tl.X, (int)tl.Y, (int)MathF.Ceiling(rect.Size.X * s), (int)MathF.Ceiling(rect.Size.Y * s));
+        var m = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(rect.Min.X, rect.Max.Y + st.Scroll) * RefToTarget;
+        block.Draw(font, m, 0, tint, 0, default, st.Bold);
+        Quads.Flush();
+        Raylib.EndScissorMode();
     }
 
     private void DrawInput(InputField field, ScreenRect rect, float shade)

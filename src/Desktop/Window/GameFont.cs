@@ -24,6 +24,9 @@ internal sealed unsafe class GameFont : IDisposable
     private readonly HashSet<int> refused = new();
     private readonly Dictionary<int, int> glyphIndex = new();
     private Font font;
+
+    /// <summary>The loaded raylib font, for text the host draws itself (the replay controls).</summary>
+    internal Font Loaded => font;
     private bool loaded;
     private int questionMark = -1;
 

@@ -6,10 +6,10 @@ namespace Tetherblade.Desktop.Window;
 
 /// <summary>
 /// Fills the engine's input model from the window before each frame. The mouse is the touch (left
-/// button primary, right secondary) in reference pixels; WASD, the arrows and a gamepad's left stick
-/// give the device axes; Esc, Backspace and the gamepad's right face button are keys the game reads as
-/// back; Space, Enter and the gamepad's lower face button confirm; Q and that lower face button act as
-/// the secondary button; typed letters and Ctrl+V paste go to the focused input. Between frames the
+/// button primary, right secondary) in reference pixels; the keys and the gamepad's buttons are the
+/// model's keys, which the engine reads through the player's bindings (steering, release, pause, back,
+/// confirm); a gamepad's left stick gives the device axes; typed letters and Ctrl+V paste go to the
+/// focused input. Between frames the
 /// window samples its devices again and again (<see cref="Sample"/>), so a press and release that both
 /// fall between two frames still count, each of them.
 /// </summary>
@@ -30,6 +30,35 @@ internal sealed unsafe class InputMapper
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
         (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+        // Keys a player may bind an action to.
+        (Key.B, KeyboardKey.B), (Key.C, KeyboardKey.C), (Key.G, KeyboardKey.G), (Key.H, KeyboardKey.H), (Key.I, KeyboardKey.I),
+        (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L), (Key.N, KeyboardKey.N), (Key.O, KeyboardKey.O),
+        (Key.T, KeyboardKey.T), (Key.U, KeyboardKey.U), (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X), (Key.Y, KeyboardKey.Y), (Key.Z, KeyboardKey.Z),
+        (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three),
+        (Key.Digit4, KeyboardKey.Four), (Key.Digit5, KeyboardKey.Five), (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven),
+        (Key.Digit8, KeyboardKey.Eight), (Key.Digit9, KeyboardKey.Nine),
+        (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon),
+        (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal),
+        (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave),
+        (Key.Insert, KeyboardKey.Insert), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+        (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F4, KeyboardKey.F4), (Key.F5, KeyboardKey.F5), (Key.F6, KeyboardKey.F6),
+        (Key.F7, KeyboardKey.F7), (Key.F8, KeyboardKey.F8), (Key.F9, KeyboardKey.F9), (Key.F10, KeyboardKey.F10),
+        (Key.Keypad0, KeyboardKey.Kp0), (Key.Keypad1, KeyboardKey.Kp1), (Key.Keypad2, KeyboardKey.Kp2), (Key.Keypad3, KeyboardKey.Kp3),
+        (Key.Keypad4, KeyboardKey.Kp4), (Key.Keypad5, KeyboardKey.Kp5), (Key.Keypad6, KeyboardKey.Kp6), (Key.Keypad7, KeyboardKey.Kp7),
+        (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9), (Key.KeypadEnter, KeyboardKey.KpEnter),
+    };
+
+    /// <summary>The gamepad's buttons as the game's keys (the confirm and back buttons are the lower and right face buttons).</summary>
+    private static readonly (Key Key, GamepadButton Raylib)[] PadMap =
+    {
+        (Key.GamepadConfirm, GamepadButton.RightFaceDown), (Key.GamepadBack, GamepadButton.RightFaceRight),
+        (Key.GamepadLeftFace, GamepadButton.RightFaceLeft), (Key.GamepadTopFace, GamepadButton.RightFaceUp),
+        (Key.GamepadLeftBumper, GamepadButton.LeftTrigger1), (Key.GamepadRightBumper, GamepadButton.RightTrigger1),
+        (Key.GamepadLeftTrigger, GamepadButton.LeftTrigger2), (Key.GamepadRightTrigger, GamepadButton.RightTrigger2),
+        (Key.GamepadStart, GamepadButton.MiddleRight), (Key.GamepadSelect, GamepadButton.MiddleLeft),
+        (Key.GamepadDpadUp, GamepadButton.LeftFaceUp), (Key.GamepadDpadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadDpadLeft, GamepadButton.LeftFaceLeft), (Key.GamepadDpadRight, GamepadButton.LeftFaceRight),
+        (Key.GamepadLeftStick, GamepadButton.LeftThumb), (Key.GamepadRightStick, GamepadButton.RightThumb),
     };
 
     private static readonly Dictionary<int, Key> ByRaylibKey = KeyMap.ToDictionary(k => (int)k.Raylib, k => k.Key);
@@ -39,9 +68,12 @@ internal sealed unsafe class InputMapper
 
     // What the samples since the last frame saw: each key press, the buttons' edges, the typed text.
     private readonly int[] keyPresses = new int[(int)Key.Count];
-    private readonly PressEdges left = new(), right = new(), padConfirm = new(), padBack = new();
+    private readonly PressEdges left = new(), right = new();
+    private readonly PressEdges[] pad = PadMap.Select(_ => new PressEdges()).ToArray();
     private bool paste;
     private bool textFocus;
+    // Wheel notches since the last frame, summed over the samples.
+    private float wheel;
 
     /// <summary>A button's state between frames: held at the last sample, and whether it went down or up since the last frame.</summary>
     private sealed class PressEdges
@@ -75,40 +107,46 @@ internal sealed unsafe class InputMapper
         ReadLetters();
         left.See(Raylib.IsMouseButtonDown(MouseButton.Left));
         right.See(Raylib.IsMouseButtonDown(MouseButton.Right));
-        var pad = FirstGamepad();
-        padConfirm.See(pad >= 0 && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
-        padBack.See(pad >= 0 && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
+        var gamepad = FirstGamepad();
+        for (var i = 0; i < PadMap.Length; i++) pad[i].See(gamepad >= 0 && Raylib.IsGamepadButtonDown(gamepad, PadMap[i].Raylib));
+        wheel += Raylib.GetMouseWheelMove();
     }
 
     /// <summary>Reads the window's devices into <paramref name="input"/>; <paramref name="viewport"/> is where the view lies in the window.</summary>
     public void Poll(InputState input, Viewport viewport)
     {
         Sample();
-        input.SetPointer(viewport.ToReference(Raylib.GetMousePosition()), left.Held, left.WentDown, left.WentUp);
+        input.SetPointer(Quantized(viewport.ToReference(Raylib.GetMousePosition())), left.Held, left.WentDown, left.WentUp);
         for (var i = 0; i < keyPresses.Length; i++)
             for (var n = keyPresses[i]; n > 0; n--) input.PressKey((Key)i);
-        if (padConfirm.WentDown) input.PressKey(Key.GamepadConfirm);
-        if (padBack.WentDown) input.PressKey(Key.GamepadBack);
+        for (var i = 0; i < PadMap.Length; i++) if (pad[i].WentDown) input.PressKey(PadMap[i].Key);
         foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk));
-        input.SetKey(Key.GamepadConfirm, padConfirm.Held);
-        input.SetKey(Key.GamepadBack, padBack.Held);
+        for (var i = 0; i < PadMap.Length; i++) input.SetKey(PadMap[i].Key, pad[i].Held);
 
-        // Q types a letter while a text input has the focus; it releases only in play.
-        var qDown = !input.TextFocus && keyPresses[(int)Key.Q] > 0;
-        input.SecondaryHeld = right.Held || padConfirm.Held || (!input.TextFocus && Raylib.IsKeyDown(KeyboardKey.Q));
-        if (right.WentDown || padConfirm.WentDown || qDown) input.PressSecondary();
-        var pad = FirstGamepad();
-        input.DeviceAxes = input.TextFocus ? GamepadAxes(pad) : KeyAxes() is var k && k != Vector2.Zero ? k : GamepadAxes(pad);
+        // The secondary button is the mouse's; the keys and buttons that release the weapon are the player's
+        // bindings, which the engine reads from the keys above, as it reads the steering keys.
+        input.SecondaryHeld = right.Held;
+        if (right.WentDown) input.PressSecondary();
+        input.DeviceAxes = GamepadAxes(FirstGamepad());
         if (paste) typed.Append(Clipboard());
         if (typed.Length > 0) input.Type(typed.ToString());
+        input.Wheel = wheel;
+        wheel = 0;
 
         Array.Clear(keyPresses);
-        left.Clear(); right.Clear(); padConfirm.Clear(); padBack.Clear();
+        left.Clear(); right.Clear();
+        foreach (var p in pad) p.Clear();
         typed.Clear();
         paste = false;
         // Known after the game's frame: whether Backspace repeats and Q types during the samples until the next one.
         textFocus = input.TextFocus;
     }
+
+    /// <summary>
+    /// The pointer to a quarter of a reference pixel: finer than any window shows, and a position that a
+    /// replay records in few distinct values, so a minute of mouse play packs into a few kilobytes.
+    /// </summary>
+    public static Vector2 Quantized(Vector2 reference) => new(MathF.Round(reference.X * 4) / 4, MathF.Round(reference.Y * 4) / 4);
 
     /// <summary>Called after the game's frame, once it knows whether a text input has the focus.</summary>
     public void FrameDone(InputState input) => textFocus = input.TextFocus;
@@ -122,13 +160,6 @@ internal sealed unsafe class InputMapper
     }
 
     /// <summary>Keys give full strength in eight directions (diagonals at unit length, as a stick would).</summary>
-    public static Vector2 KeyAxes()
-    {
-        var x = (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left) ? 1 : 0);
-        var y = (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down) ? 1 : 0);
-        return KeyVector(x, y);
-    }
-
     public static Vector2 KeyVector(int x, int y)
     {
         var v = new Vector2(x, y);

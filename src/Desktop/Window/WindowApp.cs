@@ -23,8 +23,12 @@ internal sealed record WindowRunSettings
     public bool Uncapped { get; init; }
     /// <summary>Called after every frame with where its time went.</summary>
     public Action<FrameTiming>? OnFrame { get; init; }
+    /// <summary>F9 saves a numbered screenshot into this folder (testers walking the game by keys).</summary>
+    public string? ShotsDir { get; init; }
     /// <summary>Tools: called each frame once the window's devices are read into the input model, before the game's frame.</summary>
     public Action<InputState>? AfterPoll { get; init; }
+    /// <summary>A replay the window plays from the start (<c>--replay</c>); leaving it closes the window.</summary>
+    public ReplayWatch? Watch { get; init; }
 }
 
 /// <summary>One frame's time in milliseconds: game logic, the host preparing the drawing, raylib drawing and presenting it.</summary>
@@ -61,7 +65,11 @@ internal sealed unsafe class WindowApp : IDisposable
     private static bool openingAudio;
     private string? requestedShot;
     private double framePeriod;
+    private int shotCount;
     private double nextFrameAt;
+    // A replay being watched: it has the window (drawing, input, sound) while the game's runtime waits.
+    private ReplayWatch? watch;
+    private EngineRuntime Active => watch?.Runtime ?? runtime;
 
     /// <summary>
     /// Saves the frame being finished as a PNG (tools that page through scenes). One window per
@@ -74,6 +82,7 @@ internal sealed unsafe class WindowApp : IDisposable
         this.runtime = runtime;
         this.settings = settings;
         drawAction = DrawFrame;
+        watch = settings.Watch;
         clock.Start();
     }
 
@@ -121,7 +130,7 @@ internal sealed unsafe class WindowApp : IDisposable
         font = new GameFont(runtime.Log);
         font.Load(TextsToHold());
         textures = new SpriteTextures();
-        textures.Warm(runtime);
+        textures.Warm(Active);
         renderer = new FrameRenderer(textures, font);
         // raylib's own warning on a missing audio device would be a second line for what the player's log says once.
         openingAudio = true;
@@ -135,7 +144,8 @@ internal sealed unsafe class WindowApp : IDisposable
         var frames = 0;
         var saved = false;
         var startTime = runtime.Time.Time;
-        var loadCount = runtime.Scenes.LoadCount;
+        var loadCount = Active.Scenes.LoadCount;
+        var watched = Active;
         while (!Raylib.WindowShouldClose())
         {
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -143,15 +153,25 @@ internal sealed unsafe class WindowApp : IDisposable
             // Only a frame watcher (the benchmark) pays for reading the clock and the allocation counter.
             measuring = settings.OnFrame != null;
             var pollStart = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            input.Poll(runtime.Input, viewport);
-            settings.AfterPoll?.Invoke(runtime.Input);
+            input.Poll(Active.Input, viewport);
+            settings.AfterPoll?.Invoke(Active.Input);
             hostBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - pollStart : 0;
-            var keys = runtime.Input;
-            if (keys.GetKeyDown(Key.F11) || ((keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) && keys.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
+            var keys = Active.Input;
+            if (keys.GetKeyDown(Key.F11) || ((keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) && keys.GetKeyDown(Key.Enter)))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                runtime.Platform.ReportFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), byPlayerKey: true);
+            }
+            ApplyWindowRequest();
+            if (settings.ShotsDir != null && keys.GetKeyDown(Key.F9))
+                requestedShot = Path.Combine(settings.ShotsDir, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{++shotCount:000}.png"));
+            runtime.Platform.WindowFocused = Raylib.IsWindowFocused();
 
             var frameStart = Now();
             hostMs = raylibMs = 0;
-            runtime.Frame(frames == 0 ? 0 : Raylib.GetFrameTime(), drawAction);
+            var frameTime = frames == 0 ? 0 : FrameTime(Raylib.GetFrameTime());
+            if (watch != null) watch.Tick(frameTime, drawAction);
+            else runtime.Frame(frameTime, drawAction);
             var engineMs = Now() - frameStart - hostMs - raylibMs;
 
             var presentStart = Now();
@@ -161,15 +181,27 @@ internal sealed unsafe class WindowApp : IDisposable
             if (requestedShot != null) { SaveScreenshot(requestedShot); requestedShot = null; }
             Raylib.EndDrawing();
             raylibMs += Now() - presentStart;
-            input.FrameDone(runtime.Input);
+            input.FrameDone(Active.Input);
             Pace();
             settings.OnFrame?.Invoke(new FrameTiming(engineMs, hostMs, raylibMs, renderer!.SpritesDrawn, renderer.TextsDrawn, hostBytes));
 
             // Letters met for the first time this frame join the atlas before the next one.
             // So do the new scene's sprites, hidden ones included, rather than mid-battle when they first show.
-            if (runtime.Scenes.LoadCount != loadCount)
+            if (watch is { LeaveRequested: true })
             {
-                loadCount = runtime.Scenes.LoadCount;
+                if (ReferenceEquals(watch, settings.Watch)) break;
+                watch.Dispose();
+                watch = null;
+            }
+            else if (watch == null && Game.Drivers.BattleReplays.Of(runtime) is { WatchRequest: { } wanted } replays)
+            {
+                replays.WatchRequest = null;
+                watch = StartWatch(wanted);
+            }
+            if (!ReferenceEquals(watched, Active) || Active.Scenes.LoadCount != loadCount)
+            {
+                watched = Active;
+                loadCount = Active.Scenes.LoadCount;
                 font!.Add(TextsToHold());
                 textures!.Warm(runtime);
             }
@@ -181,11 +213,37 @@ internal sealed unsafe class WindowApp : IDisposable
         }
         // Without a frame count the screenshot is the last frame shown, still held in the view's texture.
         if (settings.Screenshot != null && !saved && frames > 0) SaveScreenshot(settings.Screenshot);
+        // A battle the window closes on keeps its replay.
+        Game.Drivers.BattleReplays.Of(runtime)?.FinishNow();
         runtime.Store.Flush();
         return 0;
     }
 
+    /// <summary>The window the game asked for (its settings screen): borderless fullscreen, or a window of a size, kept inside the screen.</summary>
+    private void ApplyWindowRequest()
+    {
+        if (runtime.Platform.PendingWindowRequest is not { } request) return;
+        runtime.Platform.PendingWindowRequest = null;
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (request.Fullscreen != fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!request.Fullscreen && request.Width > 0 && request.Height > 0)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            var w = mw > 0 ? Math.Min(request.Width, mw) : request.Width;
+            var h = mh > 0 ? Math.Min(request.Height, mh) : request.Height;
+            if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(Math.Max(320, w), Math.Max(180, h));
+        }
+        runtime.Platform.ReportFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), byPlayerKey: false);
+    }
+
     private double Now() => measuring ? clock.Elapsed.TotalMilliseconds : 0;
+
+    /// <summary>
+    /// The real frame time to a tenth of a millisecond: the clock's jitter below that changes nothing a player
+    /// sees, and a replay records the few distinct frame times of a session in a few bits each.
+    /// </summary>
+    public static float FrameTime(float seconds) => MathF.Round(seconds * 10_000) / 10_000;
 
     /// <summary>
     /// Waits out the rest of the frame at the display's rate, polling the window's events about every
@@ -216,11 +274,13 @@ internal sealed unsafe class WindowApp : IDisposable
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        renderer!.Draw(runtime, viewport.Scale);
-        audio!.Update(runtime.Audio);
+        renderer!.Draw(Active, viewport.Scale);
+        audio!.Update(Active.Audio);
         var t1 = Now();
         if (measuring) hostBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Raylib.EndBlendMode();
+        // Into the view's texture, so a screenshot shows them too.
+        watch?.DrawControls(font!, viewport.Width, viewport.Height);
         Raylib.EndTextureMode();
         var t2 = Now();
         hostMs += t1 - t0;
@@ -235,6 +295,24 @@ internal sealed unsafe class WindowApp : IDisposable
         var tex = target.Texture;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    /// <summary>Starts watching a replay the game asked for (the result screen's "Watch replay"); null when it cannot be played.</summary>
+    private ReplayWatch? StartWatch(ReplayFile file)
+    {
+        var replay = ReplayRunner.CreateRuntime(file, headless: false);
+        try
+        {
+            var player = Game.Drivers.ReplayPlayback.Start(replay, file);
+            return new ReplayWatch(replay, player, ownsRuntime: true);
+        }
+        catch (ReplayFormatException e)
+        {
+            runtime.Log.Write(LogLevel.Warning, $"replay: cannot watch the replay: {e.Message}");
+            replay.Dispose();
+            runtime.MakeCurrent();
+            return null;
+        }
     }
 
     private void EnsureTarget(int w, int h)
@@ -280,7 +358,7 @@ internal sealed unsafe class WindowApp : IDisposable
 
     /// <summary>The texts whose letters the font holds: the runtime's declared texts and those its scene shows.</summary>
     private List<string> TextsToHold() =>
-        TextSources.Gather(runtime, (name, e) => runtime.Log.Write(LogLevel.Error, $"text source '{name}' failed: {e.Message}"));
+        TextSources.Gather(Active, (name, e) => runtime.Log.Write(LogLevel.Error, $"text source '{name}' failed: {e.Message}"));
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
@@ -293,6 +371,8 @@ internal sealed unsafe class WindowApp : IDisposable
 
     public void Dispose()
     {
+        if (!ReferenceEquals(watch, settings.Watch)) watch?.Dispose();
+        watch = null;
         audio?.Dispose();
         renderer?.Dispose();
         textures?.Dispose();

@@ -11,6 +11,8 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
     public bool Mute { get; set; }
+    /// <summary>The mix it plays in (music or effects), each with its own volume.</summary>
+    public AudioChannel Channel { get; set; }
 
     /// <summary>True while the clip would still be sounding (by its length at the current pitch).</summary>
     public bool IsPlaying => Loop ? !double.IsNegativeInfinity(playingUntil) : GameObject.runtime is { } rt && rt.Time.UnscaledTime < playingUntil;
@@ -26,7 +28,7 @@ public sealed class AudioSource : Behaviour
         if (Clip == null || !IsActiveAndEnabled && awakened || GameObject.runtime is not { } rt) return;
         var pitch = Math.Clamp(Pitch, 0.05f, 4f);
         playingUntil = Loop ? double.PositiveInfinity : rt.Time.UnscaledTime + Clip.Length / pitch;
-        rt.Audio.Request(new AudioRequest(this, Clip, Mute ? 0 : Volume, pitch, Loop, Stop: false));
+        rt.Audio.Request(new AudioRequest(this, Clip, Mute ? 0 : Volume, pitch, Loop, Stop: false, Channel: Channel));
     }
 
     public void Stop()
@@ -39,7 +41,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip once without changing the source's own clip.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        GameObject.runtime?.Audio.Request(new AudioRequest(this, clip, Mute ? 0 : Volume * volumeScale, Math.Clamp(Pitch, 0.05f, 4f), false, Stop: false, OneShot: true));
+        GameObject.runtime?.Audio.Request(new AudioRequest(this, clip, Mute ? 0 : Volume * volumeScale, Math.Clamp(Pitch, 0.05f, 4f), false, Stop: false, OneShot: true, Channel: Channel));
     }
 
     internal override void EngineDisable() => Stop();

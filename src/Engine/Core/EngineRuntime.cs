@@ -37,6 +37,12 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>What this run reports to its host (extra summary fields, an early end).</summary>
     public RunReport Report { get; } = new();
 
+    /// <summary>
+    /// Sees what every frame consumes, at its start (the real frame time and the input the host set) and at
+    /// its end: a replay recorder copies it, a replay player replaces it. Null: frames run as the host gives them.
+    /// </summary>
+    public IFrameTap? FrameTap { get; set; }
+
     internal RoutineScheduler Routines { get; }
     internal ObjectRegistry Registry { get; }
     internal Lifecycle Lifecycle { get; }
@@ -96,6 +102,7 @@ public sealed class EngineRuntime : IDisposable
 
     private void RunFrame(float realDelta, Action? draw)
     {
+        if (FrameTap is { } tap) realDelta = tap.OnFrameStart(this, realDelta);
         Time.BeginFrame(realDelta);
         Routines.BeginFrame();
         Ui.ProcessInput();
@@ -136,6 +143,7 @@ public sealed class EngineRuntime : IDisposable
         CopyReuse.ParkGivenBack();
         if (Destruction.TakeAnyDestroyed()) Compact();
         Store.FlushIfChanged();
+        FrameTap?.OnFrameEnd(this);
         Input.EndFrame();
         Audio.EndFrame();
         Time.FrameCount++;
@@ -180,8 +188,13 @@ public sealed class EngineRuntime : IDisposable
 
     private void LoadNow(SceneDefinition def)
     {
+        Scenes.RaiseUnloading(def.Name);
         foreach (var go in Registry.Snapshot())
             if (go.Transform.parent == null && !go.persistent && !go.destroyed) Destruction.DestroyObjectNow(go);
+        // An OnDestroy or OnDisable of the unloaded scene may have hung a survivor under an object already
+        // destroyed (a pop-up brought up to the old camera as the screen behind it went): it goes too.
+        foreach (var go in Registry.Snapshot())
+            if (!go.destroyed && !go.Transform.Root.go.persistent) Destruction.DestroyObjectNow(go);
         // Destructions requested by the unloaded scene's OnDestroy (of survivors, say) still happen.
         Destruction.ProcessPending();
         Destruction.ForgetDestroyedDelays();
@@ -194,6 +207,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes.ActiveName = def.Name;
         Scenes.ActiveIndex = def.BuildIndex;
         Scenes.LoadCount++;
+        Scenes.RaiseBuilding(def.Name);
         Lifecycle.BeginBuild();
         try { def.Build(); }
         catch

@@ -19,6 +19,13 @@ public sealed class RandomSource
         s0 = (uint)SplitMix(ref x); s1 = (uint)SplitMix(ref x); s2 = (uint)SplitMix(ref x); s3 = (uint)SplitMix(ref x);
     }
 
+    /// <summary>The generator's whole state (a replay starts a battle from it), and the seed it was started with.</summary>
+    internal (int Seed, uint S0, uint S1, uint S2, uint S3) State
+    {
+        get => (SeedValue, s0, s1, s2, s3);
+        set => (SeedValue, s0, s1, s2, s3) = value;
+    }
+
     private static ulong SplitMix(ref ulong x)
     {
         var z = x += 0x9E3779B97F4A7C15UL;

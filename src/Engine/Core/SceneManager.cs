@@ -22,6 +22,15 @@ public sealed class SceneManager(LogHub log)
     /// <summary>Raised after a scene was built and its objects created, with the scene's name.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>Raised when a load begins, before the old scene's objects are destroyed, with the new scene's name.</summary>
+    public event Action<string>? Unloading;
+
+    /// <summary>Raised once the old scene is gone and before the new one's builder runs, with the new scene's name.</summary>
+    public event Action<string>? Building;
+
+    internal void RaiseUnloading(string name) => Unloading?.Invoke(name);
+    internal void RaiseBuilding(string name) => Building?.Invoke(name);
+
     public IEnumerable<SceneDefinition> All => byIndex.Values.OrderBy(s => s.BuildIndex);
     public IEnumerable<string> Names => All.Select(s => s.Name);
 

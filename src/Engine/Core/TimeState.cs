@@ -78,6 +78,12 @@ public sealed class TimeState
         InterpolationAlpha = (float)Math.Clamp(accumulator / fixedDt, 0, 1);
         return steps;
     }
+    /// <summary>
+    /// Lets exactly one fixed step run in the next frame even while the time scale is 0 (a one-step advance
+    /// while paused): the physics and every FixedUpdate move on by one step; scaled time does not.
+    /// </summary>
+    public void StepOnce() => accumulator += FixedDeltaTime;
+
     internal bool RealReached(double due) => UnscaledTime + Slack >= due;
 }
 

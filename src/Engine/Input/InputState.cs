@@ -9,6 +9,15 @@ public enum Key
     W, A, S, D, Q, E, R, F, P, M, F1, F11, F12, LeftAlt, RightAlt, LeftControl, RightControl, LeftShift, RightShift,
     /// <summary>A gamepad's lower face button (confirm) and its right face button (back).</summary>
     GamepadConfirm, GamepadBack,
+    // More keys a player may bind an action to.
+    B, C, G, H, I, J, K, L, N, O, T, U, V, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Comma, Period, Slash, Semicolon, Apostrophe, Minus, Equal, LeftBracket, RightBracket, Backslash, Grave,
+    Insert, PageUp, PageDown, F2, F3, F4, F5, F6, F7, F8, F9, F10,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9, KeypadEnter,
+    /// <summary>A gamepad's other buttons: left and right face, bumpers, triggers, start and select, the d-pad, the sticks pressed.</summary>
+    GamepadLeftFace, GamepadTopFace, GamepadLeftBumper, GamepadRightBumper, GamepadLeftTrigger, GamepadRightTrigger,
+    GamepadStart, GamepadSelect, GamepadDpadUp, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight, GamepadLeftStick, GamepadRightStick,
     Count,
 }
 
@@ -19,7 +28,7 @@ public enum Key
 /// Every press between two frames counts, however short: a key pressed four times counts four
 /// presses, and a click that went down and up again before the frame is still a click.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly int[] presses = new int[(int)Key.Count];
@@ -48,8 +57,20 @@ public sealed class InputState
     /// <summary>A press of the secondary button that began and ended between two frames.</summary>
     public void PressSecondary() => SecondaryDown = true;
 
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scroll up).</summary>
+    public float Wheel { get; set; }
+
     /// <summary>Axes from keys or a gamepad stick, used while the on-screen joystick is idle.</summary>
     public Vector2 DeviceAxes { get; set; }
+
+    /// <summary>Which key or gamepad button each action answers to (the player's remapping); the game-facing reads go through it.</summary>
+    public InputBindings Bindings { get; set; } = new();
+
+    /// <summary>
+    /// True while the game waits for the next key or button to bind: the game-facing view reads idle (for the
+    /// whole frame in which it was set, as with an overlay), and the listener reads this raw state.
+    /// </summary>
+    public bool ListeningForBinding { get; set; }
 
     /// <summary>Axes of the on-screen joystick while it is dragged (set by the UI).</summary>
     public Vector2 JoystickAxes { get; internal set; }
@@ -136,7 +157,7 @@ public sealed class InputState
     internal bool pointerCaptured;
 
     /// <summary>Whether the game-facing view of keys and axes reads idle now.</summary>
-    public bool HiddenFromGame => Captured || capturedAtFrameStart;
+    public bool HiddenFromGame => Captured || capturedAtFrameStart || ListeningForBinding;
 
     /// <summary>Whether the game-facing view of the pointer reads idle now.</summary>
     public bool PointerHiddenFromGame => HiddenFromGame || pointerCaptured;
@@ -144,23 +165,24 @@ public sealed class InputState
     /// <summary>Called once the UI has read the frame's input: marks what an overlay holds for the rest of the frame.</summary>
     internal void BeginFrameCapture()
     {
-        capturedAtFrameStart = Captured;
+        capturedAtFrameStart = Captured || ListeningForBinding;
         if (PointerDown) pointerCaptured = Captured;
     }
 
     /// <summary>True while a text input has the focus: Backspace then only edits text.</summary>
     public bool TextFocus { get; internal set; }
 
-    /// <summary>The back key went down this frame: Escape, a gamepad's back button, or Backspace while no text input has the focus.</summary>
-    public bool BackDown => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadBack) || (GetKeyDown(Key.Backspace) && !TextFocus);
+    /// <summary>The back key went down this frame: the bound key (Escape) or gamepad button (B), or Backspace while no text input has the focus.</summary>
+    public bool BackDown => Bindings.Down(this, InputAction.Back);
 
-    /// <summary>A confirming key went down this frame: Space, Enter or a gamepad's confirm button (Space and Enter not while typing).</summary>
-    public bool ConfirmDown => GetKeyDown(Key.GamepadConfirm) || (!TextFocus && (GetKeyDown(Key.Space) || GetKeyDown(Key.Enter)));
+    /// <summary>A confirming key went down this frame: the bound key (Space), Enter or the bound gamepad button (A); keys not while typing.</summary>
+    public bool ConfirmDown => Bindings.Down(this, InputAction.Confirm);
 
-    /// <summary>Axis "Horizontal" or "Vertical": the on-screen joystick while dragged, else the keys or gamepad.</summary>
+    /// <summary>Axis "Horizontal" or "Vertical": the on-screen joystick while dragged, else the bound steering keys, else the gamepad's stick.</summary>
     public float GetAxis(string axis)
     {
-        var v = JoystickActive ? JoystickAxes : DeviceAxes;
+        var keys = Bindings.SteerAxes(this);
+        var v = JoystickActive ? JoystickAxes : keys != Vector2.Zero ? keys : DeviceAxes;
         return axis switch
         {
             "Horizontal" => v.X,
@@ -177,6 +199,7 @@ public sealed class InputState
         PointerUp = false;
         PointerOverUi = false;
         SecondaryDown = false;
+        Wheel = 0;
         Array.Clear(presses);
         typed.Clear();
     }
@@ -192,14 +215,18 @@ public static class Input
     private static InputState S => EngineRuntime.Current.Input;
 
     /// <summary>Button 0 is the primary pointer (touch, left mouse), 1 the secondary one.</summary>
-    public static bool GetMouseButtonDown(int button) { var s = S; return !s.PointerHiddenFromGame && (button == 0 ? s.PointerDown : button == 1 && s.SecondaryDown); }
+    public static bool GetMouseButtonDown(int button) { var s = S; return !s.PointerHiddenFromGame && (button == 0 ? s.PointerDown : button == 1 && (s.SecondaryDown || s.Bindings.Down(s, InputAction.Release))); }
     /// <summary>The primary pointer was let go this frame.</summary>
     public static bool GetMouseButtonUp(int button) { var s = S; return !s.PointerHiddenFromGame && button == 0 && s.PointerUp; }
-    public static bool GetMouseButton(int button) { var s = S; return !s.PointerHiddenFromGame && (button == 0 ? s.PointerHeld : button == 1 && s.SecondaryHeld); }
+    public static bool GetMouseButton(int button) { var s = S; return !s.PointerHiddenFromGame && (button == 0 ? s.PointerHeld : button == 1 && (s.SecondaryHeld || s.Bindings.Held(s, InputAction.Release))); }
     public static Vector2 MousePosition => S.PointerPosition;
     public static bool GetKey(Key key) { var s = S; return !s.HiddenFromGame && s.GetKey(key); }
     public static bool GetKeyDown(Key key) { var s = S; return !s.HiddenFromGame && s.GetKeyDown(key); }
     public static bool BackDown { get { var s = S; return !s.HiddenFromGame && s.BackDown; } }
     public static bool ConfirmDown { get { var s = S; return !s.HiddenFromGame && s.ConfirmDown; } }
     public static float GetAxis(string axis) { var s = S; return s.HiddenFromGame ? 0f : s.GetAxis(axis); }
+    /// <summary>Mouse-wheel notches this frame, positive to scroll up.</summary>
+    public static float Wheel { get { var s = S; return s.HiddenFromGame ? 0f : s.Wheel; } }
+    /// <summary>Whether an action's bound key or button went down this frame.</summary>
+    public static bool GetActionDown(InputAction action) { var s = S; return !s.HiddenFromGame && s.Bindings.Down(s, action); }
 }

@@ -56,6 +56,13 @@ public abstract class Collider2D : Behaviour
     {
         if (physics == null || !enableCalled || destroyed) return;
         Detach();
+        // A collider made a tap target once it is already enabled (a pop-up built during play) answers point queries from now on.
+        if (isTap && IsActiveAndEnabled)
+        {
+            physics.AddTap(this);
+            isTapRegistered = true;
+            return;
+        }
         physics.Enqueue(this);
     }
 

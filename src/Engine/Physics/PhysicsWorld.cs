@@ -30,8 +30,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private const float TeleportDegrees = 1e-3f;
 
     private readonly EngineRuntime runtime;
-    internal readonly AWorld world;
-    private readonly ABody ground;
+    internal AWorld world;
+    private ABody ground;
     // The solver passes every step uses; the benchmark gives a bare Aether world the same.
     internal ASolverIterations iterations;
 
@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        world = new AWorld(new AVector2(0, -9.81f));
+        (world, ground) = NewWorld(new AVector2(0, -9.81f));
         // Aether's default solver passes (8 velocity, 3 position). With two sub-steps a fixed step,
         // hinges in a five-fighter battle stay 0.001 units apart on average either way; 10 and 6
         // passes cost about 15% of the frame for no visible gain (the sim benchmark's hinge_gap).
@@ -62,11 +62,17 @@ public sealed partial class PhysicsWorld : IDisposable
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
-        world.ContactManager.BeginContact = OnBeginContact;
-        world.ContactManager.EndContact = OnEndContact;
         queryCallback = OnQueryFixture;
-        ground = new ABody { Tag = null };
-        world.Add(ground);
+    }
+
+    private (AWorld World, ABody Ground) NewWorld(AVector2 gravity)
+    {
+        var w = new AWorld(gravity);
+        w.ContactManager.BeginContact = OnBeginContact;
+        w.ContactManager.EndContact = OnEndContact;
+        var g = new ABody { Tag = null };
+        w.Add(g);
+        return (w, g);
     }
 
     public Vector2 Gravity
@@ -528,6 +534,23 @@ public sealed partial class PhysicsWorld : IDisposable
         dirtyJoints.RemoveAll(static j => j.destroyed);
         dirtyMasses.RemoveAll(static rb => rb.destroyed);
         ClearContacts();
+        StartAfreshWhenEmpty();
+    }
+
+    /// <summary>
+    /// A scene whose predecessor left nothing in the world starts on a new Aether world: the old one's
+    /// pools and tree would hand the new bodies other proxy numbers than a fresh start does, and Aether
+    /// orders its contacts by them, so a battle would play differently after other scenes than on its
+    /// own. Starting afresh makes a battle depend only on its own start (replays rely on it).
+    /// </summary>
+    private void StartAfreshWhenEmpty()
+    {
+        if (bodies.Count > 0 || staticColliders.Count > 0 || liveJoints.Count > 0 || world.IsLocked) return;
+        if (world.BodyList.Count != 1) return;
+        (world, ground) = NewWorld(world.Gravity);
+        touching.Clear();
+        nextColliderId = 1;
+        nextGroup = 0;
     }
 
     public void Dispose()

@@ -22,6 +22,28 @@ public sealed class PlatformServices
     /// <summary>Turns a text the player is about to read into the player's language (set by the game; <see cref="Toast"/> passes through it).</summary>
     public Func<string, string>? Translate { get; set; }
 
+    /// <summary>Whether the game's window has the keyboard focus; the host keeps it current (a headless run always has it).</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Whether the window fills the screen; the host keeps it current, also when the player toggles it by key.</summary>
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Raised when the window went into or out of fullscreen by the host's own key (F11, Alt+Enter).</summary>
+    public event Action<bool>? FullscreenToggled;
+
+    /// <summary>A change of the window the game asked for, which the host applies before its next frame and clears.</summary>
+    public WindowRequest? PendingWindowRequest { get; set; }
+
+    /// <summary>Asks the host for fullscreen or a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void RequestWindow(bool fullscreen, int width, int height) => PendingWindowRequest = new WindowRequest(fullscreen, width, height);
+
+    /// <summary>The host says whether the window now fills the screen; <paramref name="byPlayerKey"/> when the player's key toggled it.</summary>
+    public void ReportFullscreen(bool fullscreen, bool byPlayerKey)
+    {
+        Fullscreen = fullscreen;
+        if (byPlayerKey) FullscreenToggled?.Invoke(fullscreen);
+    }
+
     /// <summary>Opens links; set by the host. Headless runs only log them.</summary>
     public Action<Uri>? LinkOpener { get; set; }
 

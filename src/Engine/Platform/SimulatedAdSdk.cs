@@ -141,7 +141,8 @@ public sealed class SimulatedAdSdk : INativeActivity
         if (failure != null) { Fail(kind, param, failure); return; }
         // One slot per edge: a new unit of the same kind takes the place of the old one.
         onEdge[kind] = param;
-        if (!AnswerAtOnce) View().ShowEdge(kind, param, PickPicture());
+        if (ByTestAds(kind)) ToTestAds(kind == SimulatedAdKind.NativeBanner ? "ShowNativeBanner" : "ShowNativePatch", null);
+        else if (!AnswerAtOnce) View().ShowEdge(kind, param, PickPicture());
         Notify("onAdShow", CodeOf(kind), param, "");
     }
 
@@ -149,6 +150,7 @@ public sealed class SimulatedAdSdk : INativeActivity
     {
         if (!IsOnEdge(kind, param)) return;
         onEdge.Remove(kind);
+        if (ByTestAds(kind)) ToTestAds(kind == SimulatedAdKind.NativeBanner ? "CloseNativeBanner" : "CloseNativePatch", null);
         view?.HideEdge(kind);
     }
 
@@ -166,6 +168,12 @@ public sealed class SimulatedAdSdk : INativeActivity
         var failure = Load(kind, param);
         if (failure != null) { Fail(kind, param, failure); return; }
         Notify("onAdShow", CodeOf(kind), param, "");
+        if (ByTestAds(kind))
+        {
+            // The test ads show it and, once it is closed, tell the game themselves: the SDK sends no close of its own.
+            ToTestAds("ShowNativeInterstitial", param);
+            return;
+        }
         if (AnswerAtOnce)
         {
             if (kind == SimulatedAdKind.RewardVideo) Notify("onAdComplete", TypeRewardVideo, param, "reward");
@@ -187,6 +195,7 @@ public sealed class SimulatedAdSdk : INativeActivity
 
     private void CloseNativeInterstitial(int param)
     {
+        if (ByTestAds(SimulatedAdKind.NativeInterstitial)) { ToTestAds("CloseNativeInterstitial", null); return; }
         if (FullWindowKind == SimulatedAdKind.NativeInterstitial && FullWindowParam == param) CloseFullWindow("closed by the game");
     }
 
@@ -289,8 +298,39 @@ public sealed class SimulatedAdSdk : INativeActivity
         view?.SetCountdown(FullWindowParam, seconds);
     }
 
+    // ---------------------------------------------------------------- test mode
+
+    private readonly List<(string Method, object? Arg)> testAdsOutbox = new();
+
+    /// <summary>Whether the test ads show this kind (test mode, in the window, for native banners, patches and native interstitials).</summary>
+    private bool ByTestAds(SimulatedAdKind kind) =>
+        Settings.TestAds != null && !AnswerAtOnce && kind is SimulatedAdKind.NativeBanner or SimulatedAdKind.NativePatch or SimulatedAdKind.NativeInterstitial;
+
+    private void ToTestAds(string method, object? arg) => testAdsOutbox.Add((method, arg));
+
+    // Like the notifications, on a later frame than the call that caused them.
+    private void DeliverToTestAds()
+    {
+        if (testAdsOutbox.Count == 0 || Settings.TestAds is not { } name) return;
+        var sending = testAdsOutbox.ToArray();
+        testAdsOutbox.Clear();
+        var target = runtime.Registry.FindActive(name);
+        foreach (var (method, arg) in sending)
+        {
+            if (Settings.Log) Trace($"→ {name}.{method} {arg}");
+            if (target == null)
+            {
+                runtime.Log.Write(LogLevel.Warning, $"ad sdk: test mode, but no active scene object '{name}' receives {method}");
+                continue;
+            }
+            try { target.SendMessage(method, arg); }
+            catch (Exception e) when (!runtime.Options.RethrowExceptions) { runtime.ReportFault($"ad sdk: {name}.{method}", e); }
+        }
+    }
+
     private void Deliver()
     {
+        DeliverToTestAds();
         if (outbox.Count == 0) return;
         // Swap first: what the receivers cause now is answered on a later frame.
         (outbox, delivering) = (delivering, outbox);

@@ -17,6 +17,14 @@ public sealed class SimulatedAdSdkSettings
 
     /// <summary>The scene object that receives the notifications.</summary>
     public string Receiver { get; set; } = "SDKManager";
+
+    /// <summary>
+    /// Test mode, as a test build of an SDK runs: native banners, patches and native interstitials are shown by the
+    /// game's own test-ads object of this name, by message ("ShowNativeBanner", "ShowNativeInterstitial" with the
+    /// unit, "CloseNativeInterstitial"…), in place of the SDK's pictures. Null: the SDK shows them itself.
+    /// Headless runs answer at once and leave it aside.
+    /// </summary>
+    public string? TestAds { get; set; }
 }
 
 /// <summary>The kinds of ad unit the simulated SDK knows, each with the type code its notifications carry.</summary>

@@ -84,6 +84,8 @@ internal sealed class SimulatedAdView
         QuitYes = TextButton(box.Transform, "Yes", new(0.5f, 0f), new(1f, 0f), new(170, 64), new(-14, 34), "Yes", Color.Hex("C0392B"), Color.White);
         QuitNo = TextButton(box.Transform, "No", new(0.5f, 0f), new(0f, 0f), new(170, 64), new(14, 34), "No", PanelDark, Color.White);
         quitTexts = [(question, PlatformServices.QuitQuestion), (QuitYes.GetComponentInChildren<Text>()!, PlatformServices.QuitYes), (QuitNo.GetComponentInChildren<Text>()!, PlatformServices.QuitNo)];
+        // Keys land on No first: a stray Enter never quits.
+        QuitNo.FocusFirst = true;
 
         // Toast: above the banner's place.
         toast = Panel_(t, "Toast", new(0.5f, 0f), new(0.5f, 0f), new(640, 58), new(0, 96), new Color(0.1f, 0.1f, 0.14f, 0.92f), 29);

@@ -11,7 +11,7 @@ namespace Tetherblade.Engine;
 /// store's own (so two writers never share one) that is flushed to disk and renamed over the old
 /// one, after the old one was kept as a backup.
 /// </summary>
-public sealed class PersistedStore
+public sealed partial class PersistedStore
 {
     public const string FileName = "store.json";
     private const string TempSuffix = ".tmp";
@@ -62,6 +62,8 @@ public sealed class PersistedStore
     }
 
     public string? Folder { get; }
+    /// <summary>True for a look at the folder of a game that is running: nothing is written.</summary>
+    public bool IsReadOnly => readOnly;
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
     public bool Changed { get; private set; }
 

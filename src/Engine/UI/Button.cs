@@ -8,6 +8,9 @@ namespace Tetherblade.Engine;
 public sealed class Button : Widget
 {
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether keyboard and gamepad focus lands here first when its screen opens (the safe answer of a prompt).</summary>
+    public bool FocusFirst { get; set; }
     public List<PersistentListener> Listeners = new();
 
     public event Action? Clicked;

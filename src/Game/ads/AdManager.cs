@@ -396,6 +396,12 @@ public sealed partial class AdManager : Behaviour
         if (!TryParseUnit(param, out var unit)) return;
         if (nativeInterstitialCloseDict.Remove(unit, out var action)) action?.Invoke();
         if (nativeInterstitialClosePauseDict.Remove(unit, out var resume)) resume?.Invoke();
+        // Told directly (the test ads do so, with no close notification from the SDK after it), the game time
+        // this unit held comes back too; after a close notification the bridge's own release finds nothing left.
+        var held = pauseHolds.IndexOf((TarnBridge.TypeNativeInterstitial, unit));
+        if (held < 0) return;
+        pauseHolds.RemoveAt(held);
+        ReleaseUnheldPause();
     }
 
     public void NativeBannerClose(string param) { }

@@ -86,6 +86,14 @@ public static class BattleObjects
     // ---- buttons, told apart by name
 
     public const string ResumeButton = "b_play", RestartButton = "b_restart", ExitButton = "b_exit";
+    /// <summary>The result screen's button that plays the battle just fought again, in the window.</summary>
+    public const string WatchReplayButton = "b_watchReplay";
+
+    // ---- the training room's tools panel
+    [FoundIn(SceneGroup.Training)]
+    public const string ToolsFoldButton = "b_toolsFold", DummyHealthButton = "b_dummyHealth", DummyStandUpButton = "b_dummyStandUp",
+        DummyBehaviourButton = "b_dummyBehaviour", BotEasierButton = "b_botEasier", BotHarderButton = "b_botHarder",
+        GameSpeedButton = "b_gameSpeed", GamePauseButton = "b_gamePause", GameStepButton = "b_gameStep", OverlayButton = "b_overlay";
     public const string RateButton = "b_rateIt", RateLaterButton = "b_ratebad";
     public const string TakeWeaponButton = "b_receiveWeapon", DeclineWeaponButton = "b_notNeedWeap";
     /// <summary>The result screen's video button, which pays the shown amounts twice more.</summary>

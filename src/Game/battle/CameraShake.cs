@@ -13,7 +13,8 @@ public sealed class CameraShake : Behaviour
     public float timer;
     #pragma warning restore IDE1006
 
-    public void ShakeCamera(float strange) => shakeStrange = Math.Min(strange, MaxStrength);
+    /// <summary>Starts a shake, scaled by the player's screen shake strength (0 turns shaking off).</summary>
+    public void ShakeCamera(float strange) => shakeStrange = Math.Min(strange, MaxStrength) * Core.Preferences.Of(Runtime).ShakeStrength;
 
     /// <summary>Shakes the main camera, when it carries a shake.</summary>
     public static void Shake(float strange) => Camera.Main?.GetComponent<CameraShake>()?.ShakeCamera(strange);

@@ -53,7 +53,8 @@ public sealed class MainConfig : Behaviour
         Canvas = GameObject.Find(BattleObjects.Canvas);
         if (survival) t_death = GameObject.Find(BattleObjects.KillCounter);
         Store.SetInt("numLvlPlayer", Store.GetInt("numLvlPlayer") + 1);
-        GameObject.Find(BattleObjects.RatePanel)?.SetActive(false);
+        // The rate panel waits parked out of view, active, so that its rate prompt can decide at the first
+        // frame whether it comes up; switched off here, the prompt would never run in a battle.
         releaseButton = GameObject.Find(BattleObjects.ReleaseButton);
         joy?.SetActive(false);
         SetReleaseClickable(false);
@@ -178,6 +179,9 @@ public sealed class MainConfig : Behaviour
                 break;
             case BattleObjects.ResumeButton:
                 Resume();
+                break;
+            case BattleObjects.WatchReplayButton:
+                Drivers.BattleReplays.WatchLast(Runtime);
                 break;
             case BattleObjects.NextLevelButton:
                 timerNextLevel = 0.01f;

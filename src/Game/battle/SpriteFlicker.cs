@@ -26,17 +26,23 @@ public sealed class SpriteFlicker : Behaviour
         clock = Rng.Range(0f, 1f);
     }
 
+    /// <summary>With reduced flashes the frames step at most this often a second and the pulse shrinks to this share.</summary>
+    public const float ReducedFps = 3f, ReducedPulse = 0.25f;
+
     protected override void Update()
     {
         clock += Time.DeltaTime;
+        var reduced = Core.Preferences.Of(Runtime).ReducedFlashes;
+        var fps = reduced ? MathF.Min(Fps, ReducedFps) : Fps;
+        var pulse = reduced ? Pulse * ReducedPulse : Pulse;
         if (target != null && Frames.Length > 0)
         {
-            var frame = (int)(clock * Fps) % Frames.Length;
+            var frame = (int)(clock * fps) % Frames.Length;
             if (!ReferenceEquals(target.Sprite, Frames[frame])) target.Sprite = Frames[frame];
         }
-        if (Pulse > 0)
+        if (pulse > 0)
         {
-            var k = 1 + Pulse * MathF.Sin(clock * PulseSpeed);
+            var k = 1 + pulse * MathF.Sin(clock * PulseSpeed);
             Transform.LocalScale = new Vector3(baseScale.X * k, baseScale.Y * k, baseScale.Z);
         }
         if (Upright) Transform.Rotation = 0;

@@ -77,6 +77,7 @@ public sealed class Stats : Behaviour
     private void ShowHeal(float rest)
     {
         var template = GameObject.Find(BattleObjects.HealNumber);
+        if (!Core.Preferences.Of(Runtime).DamageNumbers) return;
         if (template == null || !curPlayer.Exists()) return;
         var copy = InstantiatePooled(template, curPlayer.Transform.Position + new Vector3(0, HealTextHeight, 0), Transform.Rotation);
         var text = copy.GetComponent<TextMesh>();
@@ -171,7 +172,7 @@ public sealed class Stats : Behaviour
         if (curPlayer == playerHero && curPlayer != null) CameraShake.Shake(d * 0.05f);
     }
 
-    private void DrawBar()
+    internal void DrawBar()
     {
         if (hpBar.Exists()) hpBar.Transform.LocalScale = new Vector3(hp * coefHp, 1, 1);
     }

@@ -70,6 +70,9 @@ public sealed class WeaponMain : Behaviour
         playerHero = config != null && config.players.Length > 0 ? config.players[0] : null;
     }
 
+    /// <summary>How opaque a hit's spark starts with reduced flashes.</summary>
+    public const float ReducedSparkAlpha = 0.4f;
+
     /// <summary>Restarts the spark at the weapon.</summary>
     public void StartEffect()
     {
@@ -78,7 +81,11 @@ public sealed class WeaponMain : Behaviour
         hitEffect.Transform.SetParent(Transform, keepWorld: false);
         hitEffect.Transform.LocalPosition = EffectOffset;
         hitEffect.SetActive(true);
-        hitEffect.GetComponent<ParticleSystem>()?.Play();
+        var spark = hitEffect.GetComponent<ParticleSystem>();
+        if (spark == null) return;
+        // Reduced flashes: the spark comes up see-through instead of white-hot.
+        spark.StartColor = spark.StartColor.WithAlpha(Core.Preferences.Of(Runtime).ReducedFlashes ? ReducedSparkAlpha : 1f);
+        spark.Play();
     }
 
     /// <summary>Leaves the spark where it is, to finish on its own.</summary>
@@ -192,10 +199,11 @@ public sealed class WeaponMain : Behaviour
         var dd = speed / 10f * damage * 0.7f;
         var crit = chanceCrit > Rng.Range(0, 100);
         if (crit) dd *= critDamage;
+        if (lastPlayer == playerHero && victimRoot != null) TrainingLog.Hit(Runtime, speed, dd, crit);
         if (victimRoot != null) DoDamage(dd, victimRoot.GameObject);
         if (victimRoot != null) Ignite(victimRoot.GameObject, struck);
         // A blow that takes nothing shows no "-0": the spark of the strike is all there is.
-        if ((int)dd >= 1) DamageNumbers.Style(SpawnNumber(), (int)dd, crit);
+        if ((int)dd >= 1 && Core.Preferences.Of(Runtime).DamageNumbers) DamageNumbers.Style(SpawnNumber(), (int)dd, crit);
         timerHitEffect = 0.5f;
     }
 

@@ -18,5 +18,7 @@ public static class GameContent
         TextSources.Of(runtime).Register("Story", () => StoryTexts.All());
         Drivers.BattleOutcome.Install(runtime);
         Core.SaveNotice.Install(runtime, Prefabs.SaveNoticeBanner.Build);
+        Core.Preferences.Of(runtime);
+        TextSources.Of(runtime).Register("Settings", () => Menu.SettingsPanel.Texts());
     }
 }

@@ -14,4 +14,7 @@ public static class BootObjects
 
     /// <summary>The ad SDK's bridge (<see cref="Tetherblade.Game.Ads.TarnBridge"/>), the object the SDK sends its notifications to.</summary>
     public const string SdkReceiver = "SDKManager";
+
+    /// <summary>The compliance tools (<see cref="Tetherblade.Game.Ads.TarnTools"/>), which the ad buttons send "ShowPrivacyPolicy" and "ShowAgeAppropriateTips".</summary>
+    public const string Tools = "TarnTools";
 }

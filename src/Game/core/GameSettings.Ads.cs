@@ -10,14 +10,14 @@ public sealed partial class GameSettings
 {
     /// <summary>The store channel whose ad SDK the build talks to: NONE, OPPO, VIVO, XIAOMI or HUAWEI.</summary>
     [JsonPropertyName("adChannel")] public string AdChannelName = nameof(Channel.NONE);
-    /// <summary>Test builds register the HUAWEI units under their test ids.</summary>
+    /// <summary>Test builds register the HUAWEI units under their test ids, and the simulated SDK shows its native ads through "TarnTestAds".</summary>
     [JsonPropertyName("adIsTest")] public bool AdIsTest;
     /// <summary>Per-scene banners and the banner re-request timer.</summary>
     [JsonPropertyName("adIsRefresh")] public bool AdIsRefresh = true;
     /// <summary>The ad manager's debug log ("tarn:::").</summary>
     [JsonPropertyName("adIsLog")] public bool AdIsLog;
     /// <summary>Create the privacy and age-notice tools at start.</summary>
-    [JsonPropertyName("adTarnTools")] public bool AdTarnTools;
+    [JsonPropertyName("adTarnTools")] public bool AdTarnTools = true;
     /// <summary>The banner slot's state at launch.</summary>
     [JsonPropertyName("adShowBannerAble")] public bool AdShowBannerAble;
     [JsonPropertyName("adBannerId")] public int AdBannerId;
@@ -99,5 +99,6 @@ public sealed partial class GameSettings
         ToastSeconds = float.IsFinite(AdSdkToastSeconds) && AdSdkToastSeconds > 0 ? AdSdkToastSeconds : 2f,
         Log = AdSdkLog,
         Receiver = BootObjects.SdkReceiver,
+        TestAds = AdIsTest ? TarnTestAds.ObjectName : null,
     };
 }

@@ -56,6 +56,8 @@ public sealed class WorldPointer
         }
         else if (!Input.GetMouseButton(0)) pressed = null;
         hovered = pressed == null || ReferenceEquals(pressed, over) ? over : null;
+        // The confirm key on a focused target is a click of it, for every tap handler alike.
+        if (clicked == null && FocusNavigator.Of(runtime).TakeConfirmed() is { } confirmed) clicked = confirmed;
     }
 
     /// <summary>The tap target at a point of the screen (reference pixels) that may take a tap now, or null.</summary>

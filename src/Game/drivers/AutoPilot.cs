@@ -71,6 +71,10 @@ public sealed class AutoPilot : Behaviour
     private void OnSceneLoaded(EngineRuntime rt)
     {
         sceneLoads = rt.Scenes.LoadCount;
+        // Every scene starts the pilot's pace afresh, so a battle plays the same whatever came before it (replays rely on it).
+        sinceTap = TapPause;
+        reading = null;
+        readFor = 0;
         config = MainConfig.InScene();
         control = null;
         brain = null;

@@ -101,6 +101,8 @@ public sealed class MainMenu : Behaviour
         {
             Paint(name, name == str ? SingleOn : SingleOff);
             Paint(name + MarkSuffix, name == str ? SingleOn : SingleOff);
+            // Not by colour alone: only the chosen tab keeps its underline.
+            if (Named(name + MarkSuffix)?.GetComponent<Image>() is { } mark) mark.Enabled = name == str;
         }
     }
 

@@ -141,9 +141,9 @@ public sealed partial class Menu
 
     private static void ToggleSound(GameObject button)
     {
-        Audio.MasterVolume = 1 - Audio.MasterVolume;
+        Preferences.Of(EngineRuntime.Current).ToggleMute();
         var sprite = button.GetComponent<SpriteRenderer>();
-        if (sprite != null) sprite.Color = Audio.MasterVolume >= 1 ? Color.White : Color.White.WithAlpha(0.6f);
+        if (sprite != null) sprite.Color = Audio.MasterVolume > 0 ? Color.White : Color.White.WithAlpha(0.6f);
     }
 
     private void UpgradeSkill()

@@ -54,6 +54,7 @@ internal static class DailyRewardsScreen
         var rewards = MenuPayoutPanel.Build(content, "amounts", V(0, 0.1f), PopupOrder + 2, carrier: root);
         rewards.ShowReward = true;
         rewards.buttonReward = WorldUi.Button(content, MenuObjects.DailyVideoButton, Double, V(1.7f, -2.75f), ButtonSize.Large, ButtonStyle.Accent, PopupOrder + 3, 0.32f);
+        EyeCatchers.Pulse(rewards.buttonReward);
         WorldUi.Button(content, MenuObjects.CloseButton, Close, V(-2.2f, -2.75f), ButtonSize.Medium, ButtonStyle.Secondary, PopupOrder + 3, 0.34f);
         root.AddComponent<dailyReward>();
     }

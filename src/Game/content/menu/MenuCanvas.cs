@@ -21,7 +21,7 @@ internal static class MenuCanvas
 
     public static void Build()
     {
-        var canvasObject = new GameObject("MenuCanvas");
+        var canvasObject = new GameObject(MenuObjects.Canvas);
         canvasObject.AddComponent<Canvas>().SortingOrder = 10;
         TextInput(canvasObject, MenuObjects.NameField, InfoScreen.NameFieldPlace, NamePlaceholder, MainMenuScene.NameLimit, InputContent.Name);
         TextInput(canvasObject, MenuObjects.CodeField, InfoScreen.CodeFieldPlace, CodePlaceholder, MainMenuScene.CodeLimit, InputContent.Alphanumeric);

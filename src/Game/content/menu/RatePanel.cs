@@ -3,6 +3,7 @@ using Tetherblade.Engine;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Menu;
+using Tetherblade.Game.Services;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 
@@ -20,6 +21,7 @@ internal static class RatePanel
     {
         var panel = new GameObject(MenuObjects.RatePanel);
         panel.Transform.Position = new Vector3(0, 9999, 0);
+        panel.AddComponent<rateIt>();
         // A shade that takes taps, so nothing behind the prompt reacts while it is up.
         var shade = WorldUi.Sprite(panel, "shade", PanelArt.ScreenShade, Vector2.Zero, PopupOrder, new Color(0, 0, 0.04f, 0.6f));
         var block = shade.GameObject.AddComponent<BoxCollider2D>();

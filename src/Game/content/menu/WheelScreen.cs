@@ -83,6 +83,7 @@ internal static class WheelScreen
     {
         var free = WorldUi.Button(screen, MenuObjects.FreeSpinButton, FreeSpin, CostAt, ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.32f);
         WorldUi.Text(free, "hint", FreeHint, V(0, -0.62f), 0.24f, ContentOrder + 2, Muted);
+        EyeCatchers.Pulse(free); // shown only while a free spin is due
         var plane = WorldUi.Child(screen, MenuObjects.SpinCostPlane, CostAt);
         plane.Transform.LocalPosition = new Vector3(CostAt, -0.3f);
         WorldUi.Sprite(plane, "planeBg", PanelArt.Panel(4.9f, 1.45f), Vector2.Zero, ContentOrder + 4);

@@ -127,6 +127,8 @@ public static class BattlePanels
         else WorldUi.Button(panel, BattleObjects.RestartButton, defeat ? "TRY AGAIN" : "FIGHT AGAIN", new Vector2(5.3f, -4.1f), ButtonStyle.Primary, S + 20);
         WorldUi.Button(panel, BattleObjects.ExitButton, "MENU", new Vector2(-5.3f, -4.1f), ButtonStyle.Secondary, S + 20);
         rewards.buttonReward = WorldUi.Button(panel, BattleObjects.TripleButton, "x3 WITH VIDEO", new Vector2(0, -4.1f), ButtonStyle.Accent, S + 20);
+        if (rewards.buttonReward != null) EyeCatchers.Pulse(rewards.buttonReward);
+        WorldUi.Button(panel, BattleObjects.WatchReplayButton, "WATCH REPLAY", new Vector2(0, -5.9f), ButtonStyle.Secondary, S + 20);
         // Where the video button was, once the tripled reward is paid.
         WorldUi.Text(panel, BattleObjects.PaidNote, "", new Vector2(0, -4.1f), 0.6f, S + 15, GetResources.TripleColor, bold: true);
         // Survival's kills and best, under the panel (between the title and the panel there is no room).
@@ -148,17 +150,25 @@ public static class BattlePanels
         return go;
     }
 
-    /// <summary>The pause menu "pauseMenu": resume, restart, leave.</summary>
+    /// <summary>
+    /// The pause menu draws over every other battle panel and the lessons' hints: it only opens while no other
+    /// pop-up is up, so whatever else shows (a lesson's hint) is behind it.
+    /// </summary>
+    private const int PauseOrder = S + 70;
+
+    /// <summary>The pause menu "pauseMenu": resume, restart, settings, leave.</summary>
     public static GameObject PauseMenu()
     {
         var root = Stored(BattleObjects.PauseMenu, PauseStore);
-        WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), S);
-        WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, S + 5);
-        WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, S + 10, P.White, bold: true);
-        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.3f), ButtonStyle.Primary, S + 10);
-        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.6f), ButtonStyle.Secondary, S + 10);
-        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -2.5f), ButtonStyle.Danger, S + 10);
-        root.AddComponent<pause>().btn = [resume, restart, exit];
+        WorldUi.Backdrop(root, "pauseBg", P.NearBlack.WithAlpha(0.6f), PauseOrder);
+        WorldUi.Sprite(root, "pausePanel", BattleSprites.Panel(new Vector2(10, 9.5f)), Vector2.Zero, PauseOrder + 5);
+        WorldUi.Text(root, "t_paused", "PAUSED", new Vector2(0, 3.4f), 1.3f, PauseOrder + 10, P.White, bold: true);
+        var resume = WorldUi.Button(root, BattleObjects.ResumeButton, "RESUME", new Vector2(0, 1.6f), ButtonStyle.Primary, PauseOrder + 10);
+        var restart = WorldUi.Button(root, BattleObjects.RestartButton, "RESTART", new Vector2(0, -0.05f), ButtonStyle.Secondary, PauseOrder + 10);
+        var settings = WorldUi.Button(root, Menu.SettingsPanel.OpenButton, "SETTINGS", new Vector2(0, -1.7f), ButtonStyle.Secondary, PauseOrder + 10);
+        settings.AddComponent<SettingsOpener>();
+        var exit = WorldUi.Button(root, BattleObjects.ExitButton, "MENU", new Vector2(0, -3.35f), ButtonStyle.Danger, PauseOrder + 10);
+        root.AddComponent<pause>().btn = [resume, restart, settings, exit];
         return root;
     }
 
@@ -166,6 +176,7 @@ public static class BattlePanels
     public static GameObject RatePanel()
     {
         var root = Stored(BattleObjects.RatePanel, RateStore);
+        root.AddComponent<Services.rateIt>();
         WorldUi.Backdrop(root, "rateBg", P.NearBlack.WithAlpha(0.6f), S + 50);
         WorldUi.Sprite(root, "ratePanel", BattleSprites.Panel(new Vector2(12, 7.5f)), Vector2.Zero, S + 55);
         WorldUi.Text(root, "t_rate", "ENJOYING THE FIGHT?", new Vector2(0, 2.2f), 0.9f, S + 60, P.White, bold: true);
@@ -350,7 +361,7 @@ public static class BattlePanels
         dialog.Transform.LocalPosition = new Vector3(0, 0, 10);
         WorldUi.Sprite(dialog, "dialogBg", BattleSprites.Panel(new Vector2(20, 3.2f)), new Vector2(0, -6.2f), S + 40);
         WorldUi.Text(dialog, "t_dialog", line, new Vector2(0, -6.0f), 0.62f, S + 45, P.White);
-        WorldUi.Text(dialog, "t_tap", Prompt.Hint, new Vector2(7.2f, -7.3f), 0.42f, S + 45, P.Accent);
+        WorldUi.Text(dialog, "t_tap", ControlHints.Continue(EngineRuntime.Current.Input.Bindings), new Vector2(7.2f, -7.3f), 0.42f, S + 45, P.Accent);
         return dialog;
     }
 }

@@ -120,6 +120,7 @@ public static class WorldUi
     {
         var go = TapTarget(parent, name, PanelArt.Button(size, style), local, order, PanelArt.ButtonDimensions(size));
         Text(go, "label", label, LabelAt, labelSize, order + 2, P.White, bold: true);
+        if (style == ButtonStyle.Primary) go.AddComponent<Core.FocusDefault>();
         return go;
     }
 
@@ -136,6 +137,7 @@ public static class WorldUi
         go.Transform.LocalScale = new Vector3(BattleButtonScale, BattleButtonScale, 1);
         var fit = MathF.Min(0.46f, 4.6f / MathF.Max(1, Localized.Width(Localized.Text(label))));
         Text(go, "label", label, new Vector2(0, 0.02f), fit, order + 2, P.White, bold: true);
+        if (style == ButtonStyle.Primary) go.AddComponent<Core.FocusDefault>();
         return go;
     }
 
@@ -155,6 +157,7 @@ public static class WorldUi
     {
         var go = TapTarget(parent, name, PanelArt.TabInactive, local, order, TabSize);
         Text(go, "label", label, new Vector2(0, 0.02f), 0.34f, order + 3, P.White, bold: true);
+        go.AddComponent<Core.FocusTab>();
         return go;
     }
 

@@ -132,6 +132,7 @@ public static class BattleSceneBuilder
         BuildArena(arena, look);
 
         var config = new GameObject(BattleObjects.Controller).AddComponent<MainConfig>();
+        config.GameObject.AddComponent<PauseTriggers>();
         config.StoryMode = setup.Mode == BattleMode.Story;
         config.survival = setup.Mode == BattleMode.Survival;
         config.multiplayerMode = setup.Mode == BattleMode.Versus;

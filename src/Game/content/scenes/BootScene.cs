@@ -2,6 +2,8 @@ using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
 using Tetherblade.Game.Core;
+using Tetherblade.Game.Content.Prefabs;
+using Tetherblade.Game.Services;
 
 namespace Tetherblade.Game.Content.Scenes;
 
@@ -16,6 +18,10 @@ public static class BootScene
     public static void Register(EngineRuntime runtime)
     {
         runtime.Resources.RegisterTemplate(AdManager.BridgeTemplate, BuildBridgeTemplate);
+        runtime.Resources.RegisterTemplate(AdManager.ToolsTemplate, TarnPanels.BuildToolsTemplate);
+        TextSources.Of(runtime).Register("TarnPanels", () => TarnPanels.Labels);
+        // The reminders that may show as notes over any scene, and the gift code they quote.
+        TextSources.Of(runtime).Register("Reminders", () => [.. ReminderTable.Texts(), runtime.Services.GetOrAdd(GameSettings.Load).MenuWeaponGiftCode]);
         // The boot card, and the texts shown while the game runs (toasts over any scene, captions, labels): their letters must be in the font.
         TextSources.Of(runtime).Register(SceneTable.Boot.Name, () => ShownAtRunTime.All().Prepend("Tetherblade"));
     }
@@ -26,9 +32,38 @@ public static class BootScene
         BuildCamera();
         BuildTitleCard();
         BuildAdManager(settings);
+        // A test build's native ads are shown by the game's own test-ads object.
+        if (settings.AdIsTest) TarnPanels.BuildTestAds();
         BuildRewardedVideos(settings);
         BuildGameManager(settings);
+        BuildServices(settings);
         LanguageTables.CreateHolder();
+    }
+
+    /// <summary>The reminders (scheduled once a launch, shown as notes when due), and the connectivity probe.</summary>
+    private static void BuildServices(GameSettings settings)
+    {
+        // Once a launch: it schedules at its start and stays behind with the boot scene.
+        new GameObject("NotyManager").AddComponent<NotyManager>();
+        BuildReminderNote();
+        var probe = new GameObject("CheckInternet");
+        probe.AddComponent<CheckInternet>().Address = settings.ProbeAddress;
+        Component.DontDestroyOnLoad(probe);
+    }
+
+    /// <summary>"ReminderNote": a card at the top of the window that shows a reminder come due.</summary>
+    private static void BuildReminderNote()
+    {
+        var root = new GameObject("ReminderNote");
+        root.AddComponent<Canvas>().SortingOrder = 900;
+        var note = root.AddComponent<ReminderNote>();
+        var card = CanvasUi.Image(root, "card", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(620, 104), new Color(0.07f, 0.06f, 0.16f, 0.94f));
+        card.CornerRadius = 14;
+        var accent = CanvasUi.Image(card.GameObject, "accent", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(8, 84), Color.Hex("FFC233"));
+        accent.CornerRadius = 4;
+        note.Note = card.GameObject;
+        note.Title = CanvasUi.Text(card.GameObject, "title", "", new Vector2(0.5f, 0.5f), new Vector2(10, 22), new Vector2(560, 40), 30, Color.Hex("FFC233"), bold: true);
+        note.Body = CanvasUi.Text(card.GameObject, "text", "", new Vector2(0.5f, 0.5f), new Vector2(10, -20), new Vector2(560, 40), 24);
     }
 
     /// <summary>"GameManager": the play-time counter, which hands the boot scene over to the menu after 2 s.</summary>

@@ -41,6 +41,7 @@ public static class SceneKit
         source.Loop = loop;
         source.PlayOnAwake = play;
         source.Volume = loop ? MusicVolume : 0.8f;
+        if (loop) source.Channel = AudioChannel.Music;
     }
 
     /// <summary>
@@ -74,7 +75,7 @@ public static class SceneKit
         tab.Transform.LocalScale = new Vector3(1.75f, 1f, 1);
         WorldUi.Text(box, "t_speaker", line.Speaker, new Vector2(-8, 2.45f), 0.55f, DialogOrder + 4, P.White, bold: true);
         WorldUi.Text(box, "t_line", line.Text, new Vector2(0, 0.15f), 0.6f, DialogOrder + 4, P.White);
-        WorldUi.Text(box, "t_tap", Prompt.Hint, new Vector2(8.2f, -2f), 0.45f, DialogOrder + 4, P.Accent);
+        WorldUi.Text(box, "t_tap", ControlHints.Continue(EngineRuntime.Current.Input.Bindings), new Vector2(8.2f, -2f), 0.45f, DialogOrder + 4, P.Accent);
         return box;
     }
 
@@ -102,7 +103,7 @@ public static class SceneKit
     public static GameObject TapPrompt(GameObject parent, string name, Vector2 at)
     {
         var prompt = WorldUi.Child(parent, name, at);
-        var text = WorldUi.Text(prompt, "t_tap", Prompt.Hint.ToUpperInvariant(), Vector2.Zero, 0.7f, DialogOrder + 6, P.Gold, bold: true);
+        var text = WorldUi.Text(prompt, "t_tap", ControlHints.Continue(EngineRuntime.Current.Input.Bindings).ToUpperInvariant(), Vector2.Zero, 0.7f, DialogOrder + 6, P.Gold, bold: true);
         text.OutlineWidth = 0.08f;
         return prompt;
     }

@@ -108,7 +108,7 @@ public static class StoryScene
         var lesson = new GameObject("_tutorial").AddComponent<TUTORIAL1new>();
         lesson.HeroBody = scene.Player.Body;
         lesson.botBody = botBody.Transform.Parent!.GameObject;
-        lesson.tutorial1 = SceneKit.Hint(camera, LessonObjects.FirstHint, StoryTexts.MoveTitle, StoryTexts.MoveText, MoveHintAt, new Vector2(14.5f, 4.6f));
+        lesson.tutorial1 = SceneKit.Hint(camera, LessonObjects.FirstHint, StoryTexts.MoveTitle, ControlHints.Move(EngineRuntime.Current.Input.Bindings), MoveHintAt, new Vector2(14.5f, 4.6f));
         lesson.tut2 = SceneKit.Hint(camera, LessonObjects.IntruderHint, StoryTexts.IntruderTitle, StoryTexts.IntruderText, SceneKit.DialogAt, new Vector2(20, 5.2f));
         // Each prompt hangs under its hint and goes with it.
         SceneKit.TapPrompt(lesson.tut2, LessonObjects.IntruderPrompt, PromptUnderHint);
@@ -144,7 +144,7 @@ public static class StoryScene
     {
         var camera = scene.Camera;
         camera.AddComponent<TUTORIAL2>();
-        var release = SceneKit.Hint(camera, LessonObjects.FirstHint, StoryTexts.ReleaseTitle, StoryTexts.ReleaseText, SceneKit.DialogAt, new Vector2(18, 4f));
+        var release = SceneKit.Hint(camera, LessonObjects.FirstHint, StoryTexts.ReleaseTitle, ControlHints.Release(EngineRuntime.Current.Input.Bindings), SceneKit.DialogAt, new Vector2(18, 4f));
         SceneKit.TapPrompt(release, LessonObjects.ReleasePrompt, PromptUnderHint);
         var take = SceneKit.Hint(camera, LessonObjects.TakeHint, StoryTexts.TakeTitle, StoryTexts.TakeText, SceneKit.DialogAt, new Vector2(18, 4f));
         SceneKit.TapPrompt(take, LessonObjects.TakePrompt, PromptUnderHint);

@@ -42,24 +42,28 @@ public static class TrainingRoomScene
             DeathForWin = -1,
             PlayerSpawn = PlayerSpawn,
         });
-        AddRack(scene);
-        AddDummies();
+        var rack = AddRack(scene);
+        var dummies = AddDummies();
         AddSigns();
+        TrainingPanel.Build(scene.Camera, dummies, rack, RackWeapons);
     }
 
-    private static void AddRack(BattleScene scene)
+    private static GameObject[] AddRack(BattleScene scene)
     {
+        var rack = new GameObject[RackWeapons.Length];
         for (var i = 0; i < RackWeapons.Length; i++)
         {
             var shelf = i / 4;
             var x = ShelfLeft + 1.9f + (i % 4) * 3.4f;
             // Lying on the shelf, blade to the right.
-            scene.AddWeapon(RackWeapons[i], new Vector2(x - 1.2f, ShelfHeights[shelf] + 0.55f), 90);
+            rack[i] = scene.AddWeapon(RackWeapons[i], new Vector2(x - 1.2f, ShelfHeights[shelf] + 0.55f), 90);
         }
+        return rack;
     }
 
-    private static void AddDummies()
+    private static TrainingDummy[] AddDummies()
     {
+        var dummies = new TrainingDummy[DummyPosts.Length];
         for (var i = 0; i < DummyPosts.Length; i++)
         {
             var x = DummyPosts[i];
@@ -73,12 +77,20 @@ public static class TrainingRoomScene
                 PicksUpWeapons = false,
                 Skin = DummySkins[i % DummySkins.Length],
             }).Root;
+            // The same dummy, taking weapons from the rack, for when the tools make it fight.
+            dummy.FightTemplate = FighterPrefab.CreateTemplate("Dummy", new FighterKit
+            {
+                Bot = true,
+                Skin = DummySkins[i % DummySkins.Length],
+            }).Root;
+            dummies[i] = dummy;
             var stand = new GameObject("stand");
             stand.Transform.Position = new Vector3(x, -6 + 1.75f, 2);
             var r = stand.AddComponent<SpriteRenderer>();
             r.Sprite = BattleSprites.DummyPost;
             r.SortingOrder = BattleSceneBuilder.PlatformOrder - 1;
         }
+        return dummies;
     }
 
     private static void AddSigns()
@@ -86,7 +98,7 @@ public static class TrainingRoomScene
         var signs = new GameObject("signs");
         signs.Transform.Position = new Vector3(0, 0, 3);
         Sign(signs, "TRAINING ROOM", new Vector2(0, 15), 1.6f, P.Accent);
-        Sign(signs, "Steer with the stick, WASD or the arrows: the weapon swings on its tether.", new Vector2(0, 13.2f), 0.55f, P.PanelLight);
+        Sign(signs, ControlHints.Training(EngineRuntime.Current.Input.Bindings), new Vector2(0, 13.2f), 0.55f, P.PanelLight);
         Sign(signs, "Let go of it with Q or the right button; touch a free weapon to take it.", new Vector2(0, 12.3f), 0.55f, P.PanelLight);
         Sign(signs, "WEAPON RACK", new Vector2(ShelfLeft + ShelfWidth / 2, 9.5f), 0.8f, P.Accent);
     }
