@@ -259,6 +259,17 @@ internal sealed class ScreenshotTour
             After(1, () => Click(tab));
             After(20, () => Shot(shot));
         }
+        // The settings screen's three tabs, from the info screen.
+        After(1, () => Click("b_settings"));
+        After(20, () => Shot("screen-settings-sound"));
+        for (var i = 1; i < 3; i++)
+        {
+            var tab = "settingsTab" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            After(1, () => Click(tab));
+            After(20, () => Shot("screen-" + tab));
+        }
+        After(1, ClosePopUp);
+        After(20, () => Shot("screen-menu-info-after-settings"));
         After(1, () => Click("b_items"));
         After(15, () => Click("b_weapons"));
         After(15, () => ClickCell());
