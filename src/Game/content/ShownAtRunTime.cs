@@ -23,5 +23,6 @@ public static class ShownAtRunTime
         Game.Menu.AccessCodes.Correct, Game.Menu.AccessCodes.CorrectRestart,
         Game.Menu.itemSelected.UnknownWeapon,
         .. WeaponTable.Rows.Select(r => r.Name),
+        .. Battle.TrainingTools.LabelTexts,
     ];
 }
