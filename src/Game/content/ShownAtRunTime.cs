@@ -24,5 +24,6 @@ public static class ShownAtRunTime
         Game.Menu.itemSelected.UnknownWeapon,
         .. WeaponTable.Rows.Select(r => r.Name),
         .. Battle.TrainingTools.LabelTexts,
+        .. Drivers.ReplayStripTexts.All,
     ];
 }
