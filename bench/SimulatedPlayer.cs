@@ -81,9 +81,13 @@ internal sealed class SimulatedPlayer
                 GameContent.Register(rt);
                 AutoPilot.Install(rt, settings.Skill);
                 policy = new SpendingPolicy(rt, ledger, clock);
+                // The boot scene first, as the game starts: its long-lived objects (the ad manager, the rewarded
+                // videos) come with it, and it moves on to the menu by itself.
                 ledger.Book(rt.Store, "first start", "-", () =>
                 {
-                    rt.LoadScene(SceneTable.MainMenu.Name);
+                    rt.LoadScene(SceneTable.Boot.Name);
+                    for (var i = 0; i < 500 && rt.Scenes.ActiveName != SceneTable.MainMenu.Name; i++) policy.Hand.Step(1);
+                    if (rt.Scenes.ActiveName != SceneTable.MainMenu.Name) throw new InvalidOperationException("the boot scene did not move on to the menu");
                     policy.Hand.Step(5);
                 });
                 PlayToTheEnd();

@@ -111,6 +111,8 @@ internal sealed class SpendingPolicy
     private void FreeSpin()
     {
         if (!SpinTime.FreeSpinDue(clock.GetLocalNow().DateTime)) return;
+        // The wheel shows its free button only once the menu has seen the spin due (the cost plane covers it until then).
+        if (GameObject.Find(MenuObjects.SpinCostPlane) is not { } plane || plane.Transform.LocalPosition.X < Spin.PlaneAsideForFreeSpin / 2) return;
         Hand.Tap(MenuObjects.PlayTab);
         Hand.Tap(MenuObjects.WheelButton);
         if (Hand.Tap(MenuObjects.FreeSpinButton))
