@@ -235,7 +235,7 @@ internal sealed class SpendingPolicy
             var need = weaponUpgradePanel.RunesFor(Equipped().Level);
             if (Store.GetInt("gold") < need * weaponUpgradePanel.GoldPerRune) break;
             var kind = RuneKeys.OrderByDescending(k => Store.GetInt(k)).First();
-            if (Store.GetInt(kind) < need && !ledger.Book(Store, "-", RuneCrafting, () => CraftRunes(kind, need))) break;
+            if (Store.GetInt(kind) < need && !ledger.Book(Store, RuneCrafting, RuneCrafting, () => CraftRunes(kind, need))) break;
             if (!ledger.Book(Store, "-", Upgrades, () => UpgradeOnce(id, kind))) break;
         }
         if (Store.GetInt(weaponUpgradePanel.ScrollKey) > 0) ledger.Book(Store, "-", Upgrades, () => UseScrolls(id));

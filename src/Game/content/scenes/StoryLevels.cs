@@ -147,7 +147,7 @@ public static class StoryLevels
         {
             Number = 14, Enemy = "Kade",
             Arena = Arena(-38, 38, 22, 0, Pl(-20, 2, 10, 12), Pl(20, 2, 10, -12), Pl(0, 9, 8)),
-            Bots = [Fixed(7, 14, 25, 6), Fixed(8, 16, 28, 6, throws: true)],
+            Bots = [Fixed(7, 14, 22, 6), Fixed(8, 16, 25, 6, throws: true)],
         },
         new()
         {
@@ -159,19 +159,19 @@ public static class StoryLevels
         {
             Number = 16, Enemy = "Colossus", Chest = -110,
             Arena = Arena(-40, 40, 26, 2, Pl(-26, 6, 6), Pl(26, 6, 6), Pl(0, 14, 10)),
-            Bots = [Fixed(9, 17, 140, 8, throws: true)],
+            Bots = [Fixed(9, 17, 165, 8, throws: true)],
         },
         new()
         {
             Number = 17, Enemy = "Iron Warden",
             Arena = Arena(-36, 36, 22, 5, Pl(-16, 2, 6), Pl(0, 8, 6), Pl(16, 2, 6)),
-            Bots = [Growing(85)],
+            Bots = [Growing(75)],
         },
         new()
         {
             Number = 18, Enemy = "Iron Warden",
             Arena = Arena(-32, 32, 16, 4, Pl(-16, 4, 10), Pl(16, 4, 10)),
-            Bots = [Growing(70)],
+            Bots = [Growing(66)],
         },
         new()
         {
@@ -195,7 +195,7 @@ public static class StoryLevels
         {
             Number = 22, Enemy = "Iron Warden",
             Arena = Arena(-34, 34, 22, 2, Pl(-20, 5, 4), Pl(-8, 9, 4), Pl(8, 9, 4), Pl(20, 5, 4), Pl(0, 0, 6)),
-            Bots = [Growing(52)],
+            Bots = [Growing(48)],
         },
         new()
         {
