@@ -28,6 +28,7 @@ public static class Program
         "sim" => SimulationBenchmark.Child(args[1..]),
         "sim-pair" => SimulationBenchmark.ChildPair(args[1..]),
         Balance.WorkerVerb => Balance.Worker(args[1..]),
+        Progression.WorkerVerb => Progression.Worker(args[1..]),
         "long-run" => LongRunBenchmark.Child(args[1..]),
         "store-writer" => StoreCrashBenchmark.Writer(args[1..]),
         "window" => WindowBenchmark.Child(args[1..]),
@@ -60,6 +61,7 @@ public static class Program
         if (args.Length >= 5 && args[0] == "window" && args[1] == "rewards") { BenchContext.IsolateLogs(); try { return RewardsTour.Run(args[2], args[3], args[4]); } finally { BenchContext.CleanUp(); } }
         if (args.Length >= 1 && args[0] == "art") return ArtSheet.Run(args.Length >= 2 ? args[1] : "art-review");
         if (args.Length >= 1 && args[0] == "balance") return Balance.Run(args[1..]);
+        if (args.Length >= 1 && args[0] == "progression") return Progression.Run(args[1..]);
         var quick = new Option<bool>("--quick") { Description = "Fewer rounds: a fast smoke run with rougher figures." };
         var only = new Option<string>("--only")
         {

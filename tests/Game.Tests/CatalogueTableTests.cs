@@ -46,8 +46,8 @@ public sealed class CatalogueTableTests
     }
 
     [Fact]
-    public void TheStarterSkinIsFreeAndEachFurtherOneCosts1500GoldMoreAndAdds5Health()
+    public void TheStarterSkinIsFreeAndEachFurtherOneCosts1000GoldMoreAndAdds5Health()
     {
-        Assert.All(Enumerable.Range(0, SkinTable.Count), i => Assert.Equal((1500 * i, 5 * i), (SkinCatalog.Price(i), SkinCatalog.HpBonus(i))));
+        Assert.All(Enumerable.Range(0, SkinTable.Count), i => Assert.Equal((1000 * i, 5 * i), (SkinCatalog.Price(i), SkinCatalog.HpBonus(i))));
     }
 }

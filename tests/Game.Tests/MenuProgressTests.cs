@@ -75,13 +75,13 @@ public sealed class MenuProgressTests : IDisposable
     public void ASkinTooDearStaysGreyThenBuyingWearsItAndMovesTheMarker()
     {
         OpenItems("b_skin");
-        world.Store.SetInt("gold", 1000);
+        world.Store.SetInt("gold", 500);
         world.Tap(SkinCell(1));
-        Assert.Equal(("Untagged", "1500", "+5"), (world.Find("b_buySkin").Tag, world.Text("t_priceSkin"), world.Text("t_hpSkinBonus")));
+        Assert.Equal(("Untagged", "1000", "+5"), (world.Find("b_buySkin").Tag, world.Text("t_priceSkin"), world.Text("t_hpSkinBonus")));
         world.Tap("b_buySkin");
-        Assert.Equal((0, 1000), (world.Store.GetInt("s1"), world.Store.GetInt("gold")));
+        Assert.Equal((0, 500), (world.Store.GetInt("s1"), world.Store.GetInt("gold")));
 
-        world.Store.SetInt("gold", 1600);
+        world.Store.SetInt("gold", 1100);
         world.Tap("b_weapons");
         world.Tap("b_skin");
         world.Frames(1);

@@ -206,7 +206,8 @@ public sealed class ShopTests : IDisposable
         var chest = world.Rt.Objects.Single(o => o.GetComponent<ChestAnimOpen>() != null).GetComponent<ChestAnimOpen>()!;
         Assert.Equal(0, chest.step);
         world.Restart();
-        foreach (var k in new[] { "wood", "iron", "rock", "powder", "lava", "diamond" }) Assert.InRange(Store.GetInt(k), 42, 85);
+        // The free resource chest gives 12 to 25 of each.
+        foreach (var k in new[] { "wood", "iron", "rock", "powder", "lava", "diamond" }) Assert.InRange(Store.GetInt(k), 12, 25);
         Assert.DoesNotContain(world.Find("dailyResourceChest").Transform.Children, c => c.GameObject.GetComponent<dailyRewardOnButton>()?.IsFree == true);
     }
 

@@ -25,10 +25,10 @@ internal static class ChestOfferTable
     [
         new(MenuObjects.DailyWeaponChest, "daily_weapon_chest", -1, 15, 0),
         new(MenuObjects.DailyWeaponChest, "weapon_chest_gems", -2, 21, 60),
-        new(MenuObjects.DailyResourceChest, "daily_resource_chest", 1, 85, 0),
-        new(MenuObjects.DailyResourceChest, "resource_chest_gems", 1, 170, 30),
-        new(MenuObjects.DailyRunesChest, "daily_runes_chest", 2, 5, 0),
-        new(MenuObjects.DailyRunesChest, "runes_chest_gems", 2, 10, 45),
+        new(MenuObjects.DailyResourceChest, "daily_resource_chest", 1, 25, 0),
+        new(MenuObjects.DailyResourceChest, "resource_chest_gems", 1, 120, 30),
+        new(MenuObjects.DailyRunesChest, "daily_runes_chest", 2, 1, 0),
+        new(MenuObjects.DailyRunesChest, "runes_chest_gems", 2, 6, 45),
         new(MenuObjects.DailyGemChest, "daily_gem_chest", 3, 10, 0),
     ];
 }

@@ -8,7 +8,7 @@ namespace Tetherblade.Game.Content;
 
 /// <summary>
 /// Every fighter skin, one row each, by skin index: its name, its gold price, the health it adds, and its
-/// design. Skin 0 is the plain starter, free and without a bonus; each further skin costs 1500 gold more
+/// design. Skin 0 is the plain starter, free and without a bonus; each further skin costs 1000 gold more
 /// and adds 5 more health. The catalogue (<see cref="Prefabs.SkinCatalog"/>) and the pictures
 /// (<see cref="SkinArt"/>) are both made from these rows.
 /// </summary>
@@ -18,7 +18,7 @@ internal static class SkinTable
     public static readonly SkinDefinition[] Rows =
     [
         new("Stickman", 0, 0),
-        new("Brawler", 1500, 5)
+        new("Brawler", 1000, 5)
         {
             HeadUnder = p => p.Solid([Poly(-0.3f, 0.16f, -0.36f, 0.04f, -0.78f, -0.12f, -0.74f, 0.02f)], P.SealRed, Light, Ol),
             HeadOver = p => p.Poly(HeadBand(0.04f, 0.17f), P.SealRed),
@@ -26,7 +26,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(-0.4f, -0.22f), P.SealRed).Poly(LimbBand(-0.17f, -0.11f), P.SealRed),
             LegOver = p => p.Poly(LimbBand(-0.6f, -0.4f), P.SealRed.Darker(0.25f)),
         },
-        new("Shadow Ninja", 3000, 10)
+        new("Shadow Ninja", 2000, 10)
         {
             HeadUnder = p => p.Solid([Poly(-0.3f, 0.28f, -0.36f, 0.16f, -0.8f, 0.1f, -0.74f, 0.26f), Poly(-0.34f, 0.2f, -0.38f, 0.1f, -0.7f, -0.14f, -0.6f, 0.0f)], P.SealRed, Light, Ol),
             HeadOver = p =>
@@ -39,7 +39,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(-0.42f, -0.1f), NinjaWrap).Poly(LimbBand(-0.2f, -0.15f), Black),
             LegOver = p => p.Poly(LimbBand(-0.35f, 0.05f), NinjaWrap).Poly(LimbBand(-0.16f, -0.11f), Black),
         },
-        new("Iron Knight", 4500, 15)
+        new("Iron Knight", 3000, 15)
         {
             HeadUnder = p => p.Solid([Ellipse(V(0.0f, 0.52f), 0.12f, 0.2f, 16), Ellipse(V(-0.14f, 0.5f), 0.12f, 0.17f, 16, 30), Ellipse(V(-0.3f, 0.42f), 0.11f, 0.15f, 16, 50)], P.SealRed, Light, Ol),
             HeadOver = p =>
@@ -58,7 +58,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(0.18f, 0.6f), P.MetalLight).Poly(LimbBand(0.42f, 0.6f), P.MetalShine).Poly(LimbBand(-0.6f, -0.22f), P.MetalMid),
             LegOver = p => p.Poly(LimbBand(-0.6f, -0.08f), P.MetalLight).Poly(LimbBand(-0.14f, -0.08f), P.MetalDark),
         },
-        new("Viking", 6000, 20)
+        new("Viking", 4000, 20)
         {
             HeadUnder = p =>
             {
@@ -79,7 +79,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(-0.38f, -0.18f), Fur),
             LegOver = p => p.Poly(LimbBand(-0.6f, -0.22f), Fur.Darker(0.2f)).Poly(LimbBand(-0.28f, -0.22f), Fur),
         },
-        new("Samurai", 7500, 25)
+        new("Samurai", 5000, 25)
         {
             HeadUnder = p =>
             {
@@ -100,7 +100,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(0.12f, 0.6f), Lacquer).Poly(LimbBand(0.12f, 0.18f), P.Gold).Poly(LimbBand(-0.42f, -0.3f), Lacquer),
             LegOver = p => p.Poly(LimbBand(0.0f, 0.4f), Lacquer).Poly(LimbBand(-0.6f, -0.4f), Lacquer.Darker(0.3f)),
         },
-        new("Sea Pirate", 9000, 30)
+        new("Sea Pirate", 6000, 30)
         {
             HeadUnder = p =>
             {
@@ -123,7 +123,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(-0.05f, 0.6f), Coat).Poly(LimbBand(-0.11f, -0.03f), P.Gold),
             LegOver = p => p.Poly(LimbBand(-0.6f, -0.1f), P.Grip).Poly(LimbBand(-0.16f, -0.1f), P.GripDark),
         },
-        new("Steel Robot", 10500, 35)
+        new("Steel Robot", 7000, 35)
         {
             HeadUnder = p => p.Solid([Rect(0, 0.52f, 0.05f, 0.2f)], P.MetalMid, Light, Ol).Circle(0, 0.66f, 0.07f, Cyan, Light, Ol),
             HeadOver = p =>
@@ -141,7 +141,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(0.3f, 0.42f), P.MetalMid).Poly(LimbBand(-0.6f, -0.3f), P.MetalLight).Poly(LimbBand(-0.02f, 0.06f), P.MetalMid),
             LegOver = p => p.Poly(LimbBand(-0.6f, -0.3f), P.MetalLight).Poly(LimbBand(-0.02f, 0.06f), P.MetalMid),
         },
-        new("Luchador", 12000, 40)
+        new("Luchador", 8000, 40)
         {
             HeadOver = p =>
             {
@@ -155,7 +155,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(-0.42f, -0.2f), P.White),
             LegOver = p => p.Poly(LimbBand(-0.6f, -0.05f), MaskGreen).Poly(Rect(0, -0.3f, 0.05f, 0.44f), P.StarYellow),
         },
-        new("Pharaoh", 13500, 45)
+        new("Pharaoh", 9000, 45)
         {
             HeadUnder = p => p.Solid([Poly(-0.42f, 0.1f, -0.5f, -0.55f, -0.28f, -0.55f, -0.3f, 0f), MirrorX(Poly(-0.42f, 0.1f, -0.5f, -0.55f, -0.28f, -0.55f, -0.3f, 0f))], P.Gold, Light, Ol)
                 .Poly(Rect(-0.39f, -0.3f, 0.16f, 0.06f), Lapis).Poly(Rect(0.39f, -0.3f, 0.16f, 0.06f), Lapis),
@@ -174,7 +174,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(0.15f, 0.26f), P.Gold).Poly(LimbBand(-0.36f, -0.24f), P.Gold).Poly(LimbBand(-0.31f, -0.28f), Lapis),
             LegOver = p => p.Poly(LimbBand(-0.44f, -0.32f), P.Gold),
         },
-        new("Frost Warden", 15000, 50)
+        new("Frost Warden", 10000, 50)
         {
             HeadUnder = p =>
             {
@@ -192,7 +192,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(-0.6f, -0.16f), Ice).Poly(LimbBand(-0.22f, -0.16f), P.White),
             LegOver = p => p.Poly(LimbBand(-0.6f, -0.2f), Ice).Poly(LimbBand(-0.26f, -0.2f), P.White),
         },
-        new("Red Demon", 16500, 55)
+        new("Red Demon", 11000, 55)
         {
             HeadUnder = p =>
             {
@@ -218,7 +218,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(-0.6f, -0.32f), DemonRed),
             LegOver = p => p.Poly(LimbBand(-0.6f, -0.38f), DemonRed.Darker(0.3f)),
         },
-        new("Sun King", 18000, 60)
+        new("Sun King", 12000, 60)
         {
             HeadUnder = p => p.Solid([Poly(-0.32f, 0.24f, 0.32f, 0.24f, 0.34f, 0.5f, -0.34f, 0.5f), Poly(-0.36f, 0.45f, -0.26f, 0.45f, -0.33f, 0.68f), Poly(-0.06f, 0.45f, 0.06f, 0.45f, 0f, 0.74f), Poly(0.26f, 0.45f, 0.36f, 0.45f, 0.33f, 0.68f), Poly(-0.2f, 0.45f, -0.1f, 0.45f, -0.15f, 0.6f), Poly(0.1f, 0.45f, 0.2f, 0.45f, 0.15f, 0.6f)], P.Gold, Light, Ol)
                 .Circle(0, 0.36f, 0.055f, P.SealRed).Circle(-0.2f, 0.36f, 0.04f, Lapis).Circle(0.2f, 0.36f, 0.04f, Lapis),
@@ -232,7 +232,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(0.05f, 0.6f), Royal).Poly(LimbBand(-0.02f, 0.08f), P.White).Poly(LimbBand(-0.4f, -0.3f), P.Gold),
             LegOver = p => p.Poly(LimbBand(-0.1f, 0.6f), Royal).Poly(LimbBand(-0.6f, -0.38f), P.Gold.Darker(0.1f)),
         },
-        new("Wandering Monk", 19500, 65)
+        new("Wandering Monk", 13000, 65)
         {
             HeadOver = p => p.Circle(0, 0.2f, 0.05f, Saffron).Poly(HeadBand(0.3f, 0.6f), Saffron.Darker(0.4f)),
             BodyOver = p =>
@@ -244,7 +244,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(LimbBand(-0.42f, -0.3f), Saffron).Poly(LimbBand(-0.26f, -0.2f), Saffron),
             LegOver = p => p.Poly(LimbBand(-0.3f, 0.6f), Saffron).Poly(LimbBand(-0.36f, -0.3f), Saffron.Darker(0.3f)),
         },
-        new("Neon Runner", 21000, 70)
+        new("Neon Runner", 14000, 70)
         {
             HeadOver = p => p.Round(0, 0.05f, 0.7f, 0.18f, 0.09f, Neon).Round(0, 0.05f, 0.58f, 0.07f, 0.035f, Cyan),
             BodyOver = p =>
@@ -256,7 +256,7 @@ internal static class SkinTable
             HandOver = p => p.Poly(Rect(0, -0.05f, 0.05f, 0.7f), Cyan).Poly(LimbBand(-0.6f, -0.38f), Neon),
             LegOver = p => p.Poly(Rect(0, 0.05f, 0.05f, 0.7f), Neon).Poly(LimbBand(-0.6f, -0.4f), Cyan),
         },
-        new("Golden Warlord", 22500, 75)
+        new("Golden Warlord", 15000, 75)
         {
             HeadUnder = p => p.Solid([Poly(-0.08f, 0.3f, 0.08f, 0.3f, 0.12f, 0.6f, 0f, 0.82f, -0.12f, 0.6f)], P.SealRed, Light, Ol),
             HeadOver = p =>

@@ -135,7 +135,8 @@ public sealed class FocusNavigator
         if (overlay) return true;
         if (input.HiddenFromGame) return false;
         var row = SceneTable.Find(runtime.Scenes.ActiveName);
-        if (row == null || !row.Mode.IsBattle) return true;
+        // The training room plays like a battle: its keys steer the fighter, and its tools are clicked.
+        if (row == null || !(row.Mode.IsBattle || row.Mode.Kind == SceneKind.Training)) return true;
         if (Popups.Of(runtime).AnyOpen) return true;
         var controls = GameObject.Find(BattleObjects.Canvas);
         return controls == null;

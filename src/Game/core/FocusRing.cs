@@ -18,4 +18,11 @@ public sealed class FocusRing : Behaviour
     protected override void Update() => FocusNavigator.Of(Runtime).Step();
 
     protected override void LateUpdate() => FocusNavigator.Of(Runtime).PlaceRing(this);
+
+    // The canvas ring lives on its widget's canvas, which may outlast the scene (the "Quit?" overlay's):
+    // it goes with the ring, or it would stay lit over every later screen.
+    protected override void OnDestroy()
+    {
+        if (Canvas.Exists()) Destroy(Canvas.GameObject);
+    }
 }

@@ -117,73 +117,73 @@ public static class StoryLevels
         {
             Number = 9, Enemy = "Iron Warden",
             Arena = Arena(-34, 34, 26, 2, Pl(-18, 0, 6), Pl(18, 0, 6), Pl(-10, 7, 5), Pl(10, 7, 5), Pl(0, 14, 6)),
-            Bots = [Fixed(5, 5, 25, 4), Fixed(6, 6, 30, 4), Fixed(6, 9, 40, 5, throws: true)],
+            Bots = [Fixed(5, 5, 25, 4), Fixed(6, 6, 30, 4), Fixed(6, 9, 30, 5, throws: true)],
         },
         new()
         {
             Number = 10, Enemy = "Kade",
             Arena = Arena(-34, 34, 22, 5, Pl(0, 2, 14), Pl(-22, 8, 6), Pl(22, 8, 6)),
-            Bots = [Fixed(6, 9, 80, 6)],
+            Bots = [Fixed(7, 9, 95, 6)],
         },
         new()
         {
             Number = 11, Enemy = "Iron Warden",
             Arena = Arena(-40, 40, 18, 3, Pl(-28, -2, 4), Pl(-16, 1, 4), Pl(-4, -2, 4), Pl(8, 1, 4), Pl(20, -2, 4), Pl(32, 1, 4)),
-            Bots = [Fixed(7, 8, 30, 4), Fixed(7, 10, 40, 5)],
+            Bots = [Fixed(7, 8, 35, 4), Fixed(7, 10, 45, 5)],
         },
         new()
         {
             Number = 12, Enemy = "Iron Warden", Chest = -105,
             Arena = Arena(-36, 36, 24, 4, Pl(-24, 4, 8), Pl(24, 4, 8), Pl(0, 10, 18), Pl(-10, 0, 8, 14)),
-            Bots = [Fixed(6, 11, 25, 5), Fixed(6, 12, 30, 5)],
+            Bots = [Fixed(7, 11, 36, 5), Fixed(7, 12, 42, 5)],
         },
         new()
         {
             Number = 13, Enemy = "Iron Warden",
             Arena = Arena(-34, 34, 22, 4, Pl(-12, 3, 4), Pl(12, 3, 4), Pl(-20, 10, 6), Pl(20, 10, 6), Pl(0, 6, 4)),
-            Bots = [Fixed(6, 11, 20, 5), Fixed(7, 12, 20, 6), Fixed(7, 14, 30, 6)],
+            Bots = [Fixed(6, 11, 18, 5), Fixed(7, 14, 25, 6)],
         },
         new()
         {
             Number = 14, Enemy = "Kade",
             Arena = Arena(-38, 38, 22, 0, Pl(-20, 2, 10, 12), Pl(20, 2, 10, -12), Pl(0, 9, 8)),
-            Bots = [Fixed(7, 14, 35, 6), Fixed(8, 16, 40, 6, throws: true)],
+            Bots = [Fixed(7, 14, 22, 6), Fixed(8, 16, 25, 6, throws: true)],
         },
         new()
         {
             Number = 15, Enemy = "Iron Warden",
             Arena = Arena(-34, 34, 24, 1, Pl(-24, 3, 8), Pl(-24, 10, 8), Pl(24, 3, 8), Pl(24, 10, 8), Pl(0, 16, 10)),
-            Bots = [Fixed(7, 13, 35, 6), Fixed(7, 16, 45, 7)],
+            Bots = [Fixed(7, 13, 28, 6), Fixed(7, 16, 40, 7)],
         },
         new()
         {
             Number = 16, Enemy = "Colossus", Chest = -110,
             Arena = Arena(-40, 40, 26, 2, Pl(-26, 6, 6), Pl(26, 6, 6), Pl(0, 14, 10)),
-            Bots = [Fixed(9, 17, 140, 8, throws: true)],
+            Bots = [Fixed(9, 17, 165, 8, throws: true)],
         },
         new()
         {
             Number = 17, Enemy = "Iron Warden",
             Arena = Arena(-36, 36, 22, 5, Pl(-16, 2, 6), Pl(0, 8, 6), Pl(16, 2, 6)),
-            Bots = [Growing(95)],
+            Bots = [Growing(75)],
         },
         new()
         {
             Number = 18, Enemy = "Iron Warden",
             Arena = Arena(-32, 32, 16, 4, Pl(-16, 4, 10), Pl(16, 4, 10)),
-            Bots = [Growing(95)],
+            Bots = [Growing(66)],
         },
         new()
         {
             Number = 19, Enemy = "Iron Warden",
             Arena = Arena(-46, 46, 18, 1, Pl(-30, 3, 8), Pl(-10, 3, 8), Pl(10, 3, 8), Pl(30, 3, 8)),
-            Bots = [Growing(85, throws: false)],
+            Bots = [Growing(72, throws: false)],
         },
         new()
         {
             Number = 20, Enemy = "Vexa",
             Arena = Arena(-40, 40, 24, 4, Pl(0, 4, 30), Pl(-30, 10, 5), Pl(30, 10, 5)),
-            Bots = [Growing(85)],
+            Bots = [Growing(75)],
         },
         new()
         {
@@ -195,19 +195,19 @@ public static class StoryLevels
         {
             Number = 22, Enemy = "Iron Warden",
             Arena = Arena(-34, 34, 22, 2, Pl(-20, 5, 4), Pl(-8, 9, 4), Pl(8, 9, 4), Pl(20, 5, 4), Pl(0, 0, 6)),
-            Bots = [Growing(90)],
+            Bots = [Growing(48)],
         },
         new()
         {
             Number = 23, Enemy = "Vexa",
             Arena = Arena(-30, 30, 28, 1, Pl(-14, 4, 6), Pl(14, 4, 6), Pl(-6, 12, 5), Pl(6, 18, 5)),
-            Bots = [Growing(75)],
+            Bots = [Growing(52)],
         },
         new()
         {
             Number = 24, Enemy = "Vexa",
             Arena = Arena(-40, 40, 26, 5, Pl(-24, 4, 8), Pl(24, 4, 8), Pl(0, 10, 12), Pl(-12, 17, 6), Pl(12, 17, 6)),
-            Bots = [Growing(75)],
+            Bots = [Growing(56)],
         },
     ];
 }
