@@ -54,6 +54,7 @@ public static class Program
             finally { BenchContext.CleanUp(); }
         }
         if (args.Length >= 3 && args[0] == "window" && args[1] == "pages") return WindowBenchmark.RunPages(args[2]);
+        if (args.Length >= 3 && args[0] == "window" && args[1] == "screens") { BenchContext.IsolateLogs(); try { return ScreenshotTour.RunScreens(args[2], args.Length >= 4 ? args[3] : null); } finally { BenchContext.CleanUp(); } }
         if (args.Length >= 3 && args[0] == "window" && args[1] == "spending") { BenchContext.IsolateLogs(); try { return SpendingTour.Run(args[2]); } finally { BenchContext.CleanUp(); } }
         if (args.Length >= 3 && args[0] == "window" && args[1] == "services") { BenchContext.IsolateLogs(); try { return ServicesTour.Run(args[2]); } finally { BenchContext.CleanUp(); } }
         if (args.Length >= 3 && args[0] == "window" && args[1] == "tour") { BenchContext.IsolateLogs(); try { return ScreenshotTour.Run(args[2]); } finally { BenchContext.CleanUp(); } }

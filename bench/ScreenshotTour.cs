@@ -26,7 +26,15 @@ internal sealed class ScreenshotTour
     private readonly List<Key> keys = new();
     private Vector2? axes;
 
-    private ScreenshotTour(string dir) => this.dir = dir;
+    private readonly string? lang;
+    private readonly bool everyScreen;
+
+    private ScreenshotTour(string dir, string? lang = null, bool everyScreen = false)
+    {
+        this.dir = dir;
+        this.lang = lang;
+        this.everyScreen = everyScreen;
+    }
 
     public static int Run(string dir)
     {
@@ -35,13 +43,26 @@ internal sealed class ScreenshotTour
         return new ScreenshotTour(Path.GetFullPath(dir)).Walk();
     }
 
+    /// <summary>
+    /// <c>-- window screens DIR [LANG]</c>: every screen a player sees (each menu screen and page, the info screen's
+    /// language row, the rate prompt, the lessons, then the whole tour above), in the language LANG as
+    /// <c>--lang</c> gives it, to check that every text is there and fits.
+    /// </summary>
+    public static int RunScreens(string dir, string? lang)
+    {
+        if (!WindowApp.DisplayAvailable()) { Console.Error.WriteLine(WindowApp.NoDisplayMessage); return WindowApp.NoDisplayExitCode; }
+        Directory.CreateDirectory(dir);
+        return new ScreenshotTour(Path.GetFullPath(dir), lang, everyScreen: true).Walk();
+    }
+
     private int Walk()
     {
         var data = BenchContext.TempFolder("tour");
         // From the boot scene, as a player starts: the ad manager and the rewarded videos are there (channel NONE pays at once).
-        var runtime = GameBootstrap.Boot(new LaunchOptions { Seed = 3, DataDir = data }, Console.Error, out var code);
+        var runtime = GameBootstrap.Boot(new LaunchOptions { Seed = 3, DataDir = data, Lang = lang }, Console.Error, out var code);
         if (runtime == null) return code;
         rt = runtime;
+        if (everyScreen) PlanScreens();
         Plan();
         After(10, () => rt.Platform.RequestQuit());
         var wait = 0;
@@ -198,6 +219,114 @@ internal sealed class ScreenshotTour
         var free = tip.Weapons.Where(w => w.Exists() && w.GetComponent<WeaponMain>() is { } m && !m.player.Exists())
             .MinBy(w => Vector2.Distance(w.Transform.Position.XY(), middle));
         if (free?.GetComponent<Rigidbody2D>() is { } body) pointer = cam.WorldToScreenPoint(new Vector3(body.WorldCenterOfMass, 0));
+    }
+
+    /// <summary>Each menu screen and page once, the rate prompt and both lessons, before the tour's states.</summary>
+    private void PlanScreens()
+    {
+        // A first start brings the reward calendar up over the play screen; the back key closes it.
+        After(200, () => Shot("screen-menu-reward-calendar"));
+        After(1, ClosePopUp);
+        After(20, () => Shot("screen-menu-play-first-start"));
+        After(1, () =>
+        {
+            rt.Store.SetString("StoryLevel", "11");
+            rt.Store.SetInt("rank", 160);
+            rt.Store.SetInt("wins", 4);
+            rt.Store.SetInt("lose", 2);
+            rt.Store.SetInt("SurvDeath", 17);
+            // The weapon with the longest name in every language comes last, for the item panel's shot.
+            WeaponInventory.AddPlain(21);
+            WeaponInventory.AddPlain(16);
+            WeaponInventory.AddPlain(27);
+            Load(SceneTable.MainMenu.Name);
+        });
+        After(30, ClosePopUp);
+        After(20, () => Shot("screen-menu-play"));
+        var pages = new (string Tab, string Shot)[]
+        {
+            ("b_online", "screen-menu-online"),
+            ("b_items", "screen-menu-items-weapons"), ("b_character", "screen-menu-items-character"),
+            ("b_craft", "screen-menu-items-crafting"), ("b_skin", "screen-menu-items-skins"),
+            ("b_shop", "screen-menu-shop-daily"), ("b_chests", "screen-menu-shop-chests"),
+            ("b_resources", "screen-menu-shop-resources"), ("b_other", "screen-menu-shop-other"),
+            ("b_story", "screen-menu-play-again"), ("b_spinMenu", "screen-menu-wheel"),
+            ("b_story", "screen-menu-play-3"), ("b_achievements", "screen-menu-achievements"),
+            ("b_info", "screen-menu-info"),
+        };
+        foreach (var (tab, shot) in pages)
+        {
+            After(1, () => Click(tab));
+            After(20, () => Shot(shot));
+        }
+        // The settings screen's three tabs, from the info screen.
+        After(1, () => Click("b_settings"));
+        After(20, () => Shot("screen-settings-sound"));
+        for (var i = 1; i < 3; i++)
+        {
+            var tab = "settingsTab" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            After(1, () => Click(tab));
+            After(20, () => Shot("screen-" + tab));
+        }
+        After(1, ClosePopUp);
+        After(20, () => Shot("screen-menu-info-after-settings"));
+        After(1, () => Click("b_items"));
+        After(15, () => Click("b_weapons"));
+        After(15, () => ClickCell());
+        After(15, () => Shot("screen-menu-items-selected"));
+        After(1, () => Click("b_upgrade"));
+        After(20, () => Shot("screen-menu-upgrade-panel"));
+        After(1, ClosePopUp);
+        After(1, () =>
+        {
+            if (GameObject.Find("RateItPanel") is { } rate && Camera.Main is { } cam)
+                rate.Transform.Position = new Vector3(cam.Transform.Position.X, cam.Transform.Position.Y, 0);
+        });
+        After(10, () => Shot("screen-menu-rate-prompt"));
+        // The lessons of the first two levels.
+        After(1, () => { rt.Store.SetString("StoryLevel", "1"); Load(SceneTable.Story(1).Name); });
+        After(60, () => Shot("screen-lesson-1"));
+        for (var i = 0; i < 2; i++)
+        {
+            After(1, () => Press(Key.Space));
+            After(40, () => Shot("screen-lesson-1-" + nextStep));
+        }
+        After(1, () => { rt.Store.SetString("StoryLevel", "2"); Load(SceneTable.Story(2).Name); });
+        After(60, () => Shot("screen-lesson-2"));
+        After(1, () => Press(Key.Space));
+        After(40, () => Shot("screen-lesson-2-next"));
+        // Story openings with the longest lines.
+        foreach (var level in new[] { 6, 10 })
+        {
+            After(1, () =>
+            {
+                rt.Store.SetString("StoryLevel", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                // Every third story battle offers a strong weapon at its start: level 6 shows the offer.
+                rt.Store.SetInt("DoWeapRew", level == 6 ? 2 : 0);
+                Load(SceneTable.Story(level).Name);
+            });
+            After(60, () => Shot($"screen-story-{level}-opening"));
+            After(1, () => Press(Key.Space));
+            After(40, () => Shot($"screen-story-{level}-opening-next"));
+        }
+        After(1, () => Load(SceneTable.TrainingRoom.Name));
+        After(60, () => Shot("screen-training-room"));
+        // The room's signs hang high over the floor: the view goes up to them.
+        After(1, () =>
+        {
+            if (Camera.Main is not { } cam) return;
+            if (cam.GetComponent<CameraMovement>() is { } follow) follow.Enabled = false;
+            cam.Transform.Position = new Vector3(0, 12.5f, cam.Transform.Position.Z);
+        });
+        After(5, () => Shot("screen-training-room-signs"));
+        After(1, () => Load(SceneTable.VersusName(1, Tetherblade.Game.Menu.MultiplayerModes.OneVsOne)));
+        After(60, () => Shot("screen-versus"));
+        After(1, () => { rt.Store.SetInt("DoWeapRew", 0); Load(SceneTable.MainMenu.Name); });
+    }
+
+    private void ClosePopUp()
+    {
+        if (Popups.Of(rt).Top != null) Press(Key.Escape);
     }
 
     // ---- actions ------------------------------------------------------------------------------------

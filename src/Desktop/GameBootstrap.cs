@@ -90,7 +90,11 @@ public static class GameBootstrap
             // Held for as long as the runtime: it is let go with the runtime, after the last save.
             if (folderLock != null) runtime.Services.Set(folderLock);
             else runtime.Log.Write(LogLevel.Warning, $"the data folder '{folder}' cannot be locked ({lockDetail}); a second copy of the game on it would not be noticed");
-            if (options.Lang != null) runtime.Platform.Language = options.Lang;
+            if (options.Lang != null)
+            {
+                runtime.Platform.Language = options.Lang;
+                runtime.Platform.LanguageOverridden = true;
+            }
             GameContent.Register(runtime);
             Game.Drivers.BattleReplays.Install(runtime, folder);
             additionalContent?.Invoke(runtime);

@@ -35,7 +35,7 @@ public sealed record LaunchOptions
     /// <summary>Print the reminders' schedule (channels, notifications, the next id) as JSON, then exit.</summary>
     public bool PrintReminders { get; init; }
 
-    /// <summary>Language code that replaces the system language ("en", "ru"…), lower case.</summary>
+    /// <summary>Language tag that replaces the system language and the player's choice for this run ("en", "ru", "zh", "zh-TW"…), in its usual casing.</summary>
     public string? Lang { get; init; }
 
     /// <summary>Window mode: save the last frame to this PNG file (absolute).</summary>
@@ -150,7 +150,7 @@ public static partial class LaunchCommandLine
                 (o, v) => o with { PrintStore = v }),
             Bind(new Option<bool>("--print-reminders") { Description = "Print the reminders' schedule as JSON, then exit." },
                 (o, v) => o with { PrintReminders = v }),
-            Bind(Check(new Option<string>("--lang") { Description = "Use the language CODE (en, ru…) instead of the system's.", HelpName = "CODE" },
+            Bind(Check(new Option<string>("--lang") { Description = "Show the game in the language CODE (en, ru, zh; zh-TW and other languages show English) for this run, over the system's and the one chosen in the game.", HelpName = "CODE" },
                 v => LanguageCode().IsMatch(v), "must be a language code such as en, ru or pt-BR"), (o, v) => o with { Lang = NormalizeLanguage(v) }),
             Bind(Check(screenshot, v => Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase), "must name a .png file"),
                 (o, v) => o with { Screenshot = Path.GetFullPath(v) }),
@@ -260,6 +260,6 @@ public static partial class LaunchCommandLine
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
     private static partial Regex LanguageCode();
 
-    // The game speaks in two-letter language codes: "pt-BR" and "PT" both mean "pt".
-    private static string NormalizeLanguage(string code) => code.Split('-', '_')[0].ToLowerInvariant();
+    // A tag keeps its script and region in their usual casing ("zh_hant" is "zh-Hant", "RU" is "ru"): the game tells Simplified from Traditional Chinese by them.
+    private static string NormalizeLanguage(string code) => Engine.SystemLanguage.Normalize(code) ?? code.ToLowerInvariant();
 }

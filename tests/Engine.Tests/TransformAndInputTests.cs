@@ -302,25 +302,34 @@ public sealed class InputTests
 public sealed class LanguageTests
 {
     [Theory]
-    [InlineData(null, "ru_RU.UTF-8", "ru")]
-    [InlineData(null, "C.UTF-8", "en")]
-    [InlineData("POSIX", "de_DE", "de")]
-    [InlineData("sr@latin", null, "sr")]
-    [InlineData(null, null, "en")]
-    public void TheSystemLanguageComesFromTheLocaleAndDefaultsToEnglish(string? lcAll, string? lang, string expected)
+    [InlineData(null, null, "ru_RU.UTF-8", "ru-RU")]
+    [InlineData(null, null, "zh_CN.UTF-8", "zh-CN")]
+    [InlineData(null, "zh_TW", "en_US.UTF-8", "zh-TW")]
+    [InlineData("zh_CN:en", null, "en_US.UTF-8", "zh-CN")]
+    [InlineData("", "POSIX", "de_DE", "de-DE")]
+    [InlineData(null, "sr_RS@latin", null, "sr-RS")]
+    [InlineData(null, null, "C.UTF-8", null)]
+    [InlineData(null, null, null, null)]
+    public void TheLocaleVariablesGiveATagWithItsRegionOrNothing(string? language, string? lcAll, string? lang, string? expected)
     {
-        var saved = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.ToDictionary(n => n, Environment.GetEnvironmentVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable("LC_ALL", lcAll);
-            Environment.SetEnvironmentVariable("LC_MESSAGES", null);
-            Environment.SetEnvironmentVariable("LANG", lang);
-            using var rt = NewRuntime();
-            Assert.Equal(expected, rt.Platform.Language);
-        }
-        finally
-        {
-            foreach (var (name, value) in saved) Environment.SetEnvironmentVariable(name, value);
-        }
+        var variables = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LANG"] = lang };
+        Assert.Equal(expected, SystemLanguage.FromEnvironment(n => variables.GetValueOrDefault(n)));
+    }
+
+    [Theory]
+    [InlineData("ZH_hant_tw", "zh-Hant-TW")]
+    [InlineData("pt_br", "pt-BR")]
+    [InlineData("RU", "ru")]
+    [InlineData("zh-Hans", "zh-Hans")]
+    [InlineData("1x", null)]
+    [InlineData("", null)]
+    public void TagsTakeTheirUsualCasing(string tag, string? expected) => Assert.Equal(expected, SystemLanguage.Normalize(tag));
+
+    [Fact]
+    public void ARuntimeStartsInTheSystemsLanguage()
+    {
+        using var rt = NewRuntime();
+        Assert.Equal(SystemLanguage.Detect(), rt.Platform.Language);
+        Assert.False(rt.Platform.LanguageOverridden);
     }
 }

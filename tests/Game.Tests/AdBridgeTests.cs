@@ -27,7 +27,7 @@ public sealed class AdBridgeTests
         { "onAdComplete", """{"type":"60","param":"3"}""", Array.Empty<string>(), Array.Empty<string>() },
         { "onAdComplete", """{"type":"40","extra":[1,2]}""", new[] { "reward:" }, Array.Empty<string>() },
         { "onAdFailed", """{"type":"61","param":"3"}""", new[] { "interstitial:3" }, Array.Empty<string>() },
-        { "onAdFailed", """{"type":"40","param":"4"}""", Array.Empty<string>(), new[] { "showToast(广告加载失败)" } },
+        { "onAdFailed", """{"type":"40","param":"4"}""", Array.Empty<string>(), new[] { "showToast(The video could not load)" } },
         { "onAdFailed", """{"type":"60","param":"5"}""", Array.Empty<string>(), Array.Empty<string>() },
         { "onAdReady", """{"type":"40","param":"4"}""", Array.Empty<string>(), Array.Empty<string>() },
         { "onAdShow", """{"type":"61","param":"3"}""", Array.Empty<string>(), Array.Empty<string>() },

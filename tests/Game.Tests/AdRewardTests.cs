@@ -137,7 +137,7 @@ public sealed class AdRewardTests
         w.Notify("onAdFailed", TarnBridge.TypeRewardVideo, "4");
         w.Notify("onAdClose", TarnBridge.TypeRewardVideo, "4");
         Assert.Equal(0, Store.GetInt("scrollUpgrade"));
-        Assert.Contains("showToast(广告加载失败)", w.Calls);
+        Assert.Contains("showToast(The video could not load)", w.Calls);
     }
 
     [Fact]

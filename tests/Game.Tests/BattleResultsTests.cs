@@ -336,7 +336,7 @@ public sealed class BattleResultsTests
         kit.Frames(1);
         var caption = kit.Find("levelText").GetComponent<levelTextNum>()!;
         Assert.Same(scene.Camera.Transform, caption.Transform.Parent);
-        Assert.All(new[] { caption.texts, caption.texts1, caption.texts2 }, t => Assert.Equal("关卡 5", t!.GetComponent<TextMesh>()!.Text));
+        Assert.All(new[] { caption.texts, caption.texts1, caption.texts2 }, t => Assert.Equal("Level 5", t!.GetComponent<TextMesh>()!.Text));
     }
 
     public static TheoryData<int, int, int, int> ChestIndexes => new()

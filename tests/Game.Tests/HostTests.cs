@@ -48,6 +48,7 @@ public sealed partial class HostTests : IDisposable
         {
             Store.SetInt("runs", Store.GetInt("runs") + 1);
             Store.SetString("lang", EngineRuntime.Current.Platform.Language);
+            Store.SetString("reads", Services.LanguageChoice.CodeOf(Services.LanguageChoice.Current(EngineRuntime.Current)));
             Store.SetInt("draw", Rng.Range(0, 1_000_000));
             Store.SetString("now", Clock.Now.ToString("yyyy-MM-dd'T'HH:mm", System.Globalization.CultureInfo.InvariantCulture));
             Log.Info("recorder started");
@@ -188,6 +189,21 @@ public sealed partial class HostTests : IDisposable
         Assert.Equal(1, store.GetProperty("runs").GetProperty("value").GetInt32());
         Assert.Equal("text", store.GetProperty("lang").GetProperty("kind").GetString());
         Assert.Equal("ru", store.GetProperty("lang").GetProperty("value").GetString());
+    }
+
+    [Theory]
+    [InlineData("zh", "zh", "zh")]
+    [InlineData("ZH_cn", "zh-CN", "zh")]
+    [InlineData("zh-TW", "zh-TW", "en")]
+    [InlineData("zh_hant", "zh-Hant", "en")]
+    [InlineData("ru-RU", "ru-RU", "ru")]
+    [InlineData("pt_BR", "pt-BR", "en")]
+    public void TheLanguageOptionKeepsScriptAndRegionAndABareZhMeansSimplifiedChinese(string option, string tag, string reads)
+    {
+        Assert.Equal(0, Run("--headless", "--scene", "TestTiny", "--frames", "1", "--lang", option, "--data-dir", DataDir));
+        Assert.Equal(0, Run("--print-store", "--data-dir", DataDir));
+        var store = SummaryLine();
+        Assert.Equal((tag, reads), (store.GetProperty("lang").GetProperty("value").GetString(), store.GetProperty("reads").GetProperty("value").GetString()));
     }
 
     [Fact]

@@ -16,6 +16,8 @@ internal sealed class SceneHoldings(SceneRow row)
     public HashSet<Type> Components { get; } = new();
     /// <summary>The names components here are given to look up (<see cref="LooksUpByNameAttribute"/>), with the component.</summary>
     public HashSet<(string Name, Type Looker)> GivenNames { get; } = new();
+    /// <summary>The English texts of its fixed texts (those a <see cref="Services.translateLanguages"/> shows in the player's language).</summary>
+    public HashSet<string> Texts { get; } = new(StringComparer.Ordinal);
 }
 
 /// <summary>
@@ -93,6 +95,7 @@ public sealed class SceneCensus : IDisposable
             foreach (var c in go.Components)
             {
                 held.Components.Add(c.GetType());
+                if (c is Services.translateLanguages translate) held.Texts.Add(translate.English);
                 foreach (var name in GivenNames(c)) held.GivenNames.Add((name, c.GetType()));
                 foreach (var referenced in Referenced(c))
                 {

@@ -91,7 +91,7 @@ public sealed class WindowDrawingTests
         var font = FontCoverage.Read(Tetherblade.Desktop.Window.GameFont.ReadResource());
         var missing = TextSources.Of(rt).Codepoints().Where(c => !font.Has(c) && !char.IsWhiteSpace((char)c)).Select(c => $"U+{c:X4}").ToArray();
         Assert.Empty(missing);
-        foreach (var text in new[] { GalleryScene.Russian, "关卡 ", "钻石不足", "金币不足", "广告加载失败", "ЁёЙй", "Hello 0123456789!?" })
+        foreach (var text in new[] { GalleryScene.Russian, "关卡 ", "钻石不足", "金币不足", "广告加载失败", "ЁёЙй", "Hello 0123456789!?", "English", "Русский", "中文" })
             Assert.All(text.EnumerateRunes(), r => Assert.True(font.Has(r.Value), $"no glyph for '{r}'"));
         Assert.False(font.Has(0x0487)); // a combining mark the subset leaves out: the reader does not see glyphs that are not there
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Tetherblade.Engine;
+using Tetherblade.Game.Drivers;
+using Tetherblade.Game.Services;
 
 namespace Tetherblade.Desktop.Window;
 
@@ -86,7 +88,7 @@ internal sealed class ReplayWatch : IDisposable
     public void DrawControls(GameFont font, float width, float height)
     {
         var size = MathF.Max(12, height * 0.032f);
-        var state = Player.Ended ? "END" : Paused ? "PAUSED" : "PLAYING";
+        var state = Player.Ended ? ReplayStripTexts.Ended : Paused ? ReplayStripTexts.Paused : ReplayStripTexts.Playing;
         var seconds = Player.RealSeconds;
         var total = Player.File.RealSeconds;
         var now = (state, speedIndex, (int)(seconds * 10));
@@ -94,8 +96,8 @@ internal sealed class ReplayWatch : IDisposable
         {
             shown = now;
             var speed = Speed == 0.5f ? "0.5x" : $"{Speed:0}x";
-            line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"REPLAY  {state}  {speed}   {seconds:0.0} / {total:0.0} s     Space pause   Up/Down speed   Right step   Esc leave");
+            line = string.Format(System.Globalization.CultureInfo.InvariantCulture, Localized.Text(Runtime, ReplayStripTexts.Line),
+                Localized.Text(Runtime, state), speed, seconds, total);
         }
         var bar = new Rectangle(0, 0, width, size * 1.6f);
         Raylib.DrawRectangleRec(bar, new Raylib_cs.Color(12, 14, 22, 210));

@@ -301,6 +301,9 @@ internal sealed unsafe class WindowApp : IDisposable
     private ReplayWatch? StartWatch(ReplayFile file)
     {
         var replay = ReplayRunner.CreateRuntime(file, headless: false);
+        // The replay speaks the language the player reads now, whatever its save held.
+        replay.Platform.Language = Game.Services.LanguageChoice.CodeOf(Game.Services.LanguageChoice.Current(runtime));
+        replay.Platform.LanguageOverridden = true;
         try
         {
             var player = Game.Drivers.ReplayPlayback.Start(replay, file);

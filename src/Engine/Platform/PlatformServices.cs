@@ -10,8 +10,17 @@ public sealed class PlatformServices
 
     internal PlatformServices(EngineRuntime runtime) { this.runtime = runtime; }
 
-    /// <summary>The system language as a two-letter code ("en", "ru", "zh"); hosts and options may override it.</summary>
-    public string Language { get; set; } = DetectLanguage();
+    /// <summary>
+    /// The system's user-interface language as a tag that keeps script and region ("ru-RU", "zh-Hans-CN",
+    /// "zh-TW", "en"; see <see cref="SystemLanguage"/>); hosts and options may override it.
+    /// </summary>
+    public string Language { get; set; } = SystemLanguage.Detect();
+
+    /// <summary>True when the host was told the language for this run (a command-line option): it then outranks the player's stored choice.</summary>
+    public bool LanguageOverridden { get; set; }
+
+    /// <summary>Turns a text the player is about to read into the player's language (set by the game; <see cref="Toast"/> passes through it).</summary>
+    public Func<string, string>? Translate { get; set; }
 
     /// <summary>Whether the game's window has the keyboard focus; the host keeps it current (a headless run always has it).</summary>
     public bool WindowFocused { get; set; } = true;
@@ -88,8 +97,8 @@ public sealed class PlatformServices
     /// <summary>The desktop's simulated ad SDK (made on first use, whether or not it is the current activity).</summary>
     public SimulatedAdSdk AdSdk => simulatedAdSdk ??= new SimulatedAdSdk(runtime);
 
-    /// <summary>Shows a short message to the player, as a phone's system toast does (on the desktop, the simulated SDK's toast).</summary>
-    public void Toast(string message) => AdSdk.Call("showToast", message);
+    /// <summary>Shows a short message to the player, as a phone's system toast does (on the desktop, the simulated SDK's toast), in the player's language.</summary>
+    public void Toast(string message) => AdSdk.Call("showToast", Translate?.Invoke(message) ?? message);
 
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
 
@@ -98,6 +107,9 @@ public sealed class PlatformServices
 
     /// <summary>What the player is told when a link could not be opened.</summary>
     public const string LinkFailed = "No browser could open the link";
+
+    /// <summary>What the quit prompt asks and its two answers.</summary>
+    public const string QuitQuestion = "Quit?", QuitYes = "Yes", QuitNo = "No";
 
     /// <summary>True once the game (or the player, through a quit prompt) asked to leave; the host ends the run.</summary>
     public bool IsQuitRequested { get; private set; }
@@ -119,18 +131,5 @@ public sealed class PlatformServices
     {
         while (posted.TryDequeue(out var action)) action();
         simulatedAdSdk?.Step();
-    }
-
-    // POSIX locale names look like "ru_RU.UTF-8" or "sr@latin"; "C" and "POSIX" (and "C.UTF-8") name no language.
-    private static string DetectLanguage()
-    {
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
-        {
-            var v = Environment.GetEnvironmentVariable(name);
-            if (string.IsNullOrEmpty(v)) continue;
-            var code = v.Split('_', '-', '.', '@')[0];
-            if (code.Length is 2 or 3 && code.All(char.IsAsciiLetter)) return code.ToLowerInvariant();
-        }
-        return "en";
     }
 }

@@ -83,6 +83,7 @@ internal sealed class SimulatedAdView
         question.Bold = true;
         QuitYes = TextButton(box.Transform, "Yes", new(0.5f, 0f), new(1f, 0f), new(170, 64), new(-14, 34), "Yes", Color.Hex("C0392B"), Color.White);
         QuitNo = TextButton(box.Transform, "No", new(0.5f, 0f), new(0f, 0f), new(170, 64), new(14, 34), "No", PanelDark, Color.White);
+        quitTexts = [(question, PlatformServices.QuitQuestion), (QuitYes.GetComponentInChildren<Text>()!, PlatformServices.QuitYes), (QuitNo.GetComponentInChildren<Text>()!, PlatformServices.QuitNo)];
         // Keys land on No first: a stray Enter never quits.
         QuitNo.FocusFirst = true;
 
@@ -137,7 +138,15 @@ internal sealed class SimulatedAdView
 
     public void HideFullWindow() => fullWindow.GameObject.SetActive(false);
 
-    public void SetQuitPrompt(bool open) => quitPrompt.GameObject.SetActive(open);
+    // The quit prompt's texts, shown in the player's language each time it opens (the language may change between two prompts).
+    private readonly (Text Text, string English)[] quitTexts;
+
+    public void SetQuitPrompt(bool open)
+    {
+        if (open && EngineRuntime.Current.Platform.Translate is { } translate)
+            foreach (var (text, english) in quitTexts) text.Value = translate(english);
+        quitPrompt.GameObject.SetActive(open);
+    }
 
     public void ShowToast(string message)
     {

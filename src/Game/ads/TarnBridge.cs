@@ -24,7 +24,8 @@ public sealed class TarnBridge : Behaviour
     /// <summary>Type codes of the notifications.</summary>
     public const string TypeBanner = "10", TypeInterstitial = "20", TypeRewardVideo = "40", TypeNative = "60", TypeNativeInterstitial = "61";
 
-    public const string LoadFailedToast = "广告加载失败";
+    /// <summary>The toast of a video that failed to load (sent in the player's language).</summary>
+    public const string LoadFailedToast = "The video could not load";
 
     private static TarnBridge? single;
 
@@ -88,7 +89,7 @@ public sealed class TarnBridge : Behaviour
     public void ShowNativeInterstitialAd(int param) => ao?.Call("showNativeInterstitialAd", param);
     public void CloseNativeInterstitialAd(int param) => ao?.Call("closeNativeInterstitialAd", param);
     public void OnQuitGame() => ao?.Call("onQuitGame");
-    public void ShowToast(string msg) => ao?.Call("showToast", msg);
+    public void ShowToast(string msg) => ao?.Call("showToast", Services.Localized.Text(Runtime, msg));
 
     // ---------------------------------------------------------------- incoming (by-name messages from the SDK)
 

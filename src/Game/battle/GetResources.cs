@@ -31,7 +31,7 @@ public sealed class GetResources : Behaviour
     public const string TripleSuffix = "2";
 
     /// <summary>How the triple amount is labelled, and the note that replaces the labels once it is paid.</summary>
-    public const string TripleLabel = "x3: ", TriplePaid = "x3 PAID!";
+    public const string TripleLabel = "x3: {0}", TriplePaid = "x3 PAID!";
 
     /// <summary>How many times the amounts now on the panel were paid (the video reward pays them twice more).</summary>
     [NoCopy] public int TimesPaid;
@@ -166,7 +166,7 @@ public sealed class GetResources : Behaviour
         SavePref(powder, powderGet, "powder");
         SavePref(lava, lavaGet, "lava");
         SavePref(diamond, diamondGet, "diamond");
-        if (TimesPaid >= 3 && Transform.FindDeep(BattleObjects.PaidNote)?.GetComponent<TextMesh>() is { } note) note.Text = TriplePaid;
+        if (TimesPaid >= 3 && Transform.FindDeep(BattleObjects.PaidNote)?.GetComponent<TextMesh>() is { } note) note.Text = Services.Localized.Text(Runtime, TriplePaid);
     }
 
     // Paying the same amounts again counts one more payment of them; new amounts are a new occasion.
@@ -190,7 +190,7 @@ public sealed class GetResources : Behaviour
         ShowAmount(textObject, num * Math.Max(1, TimesPaid), Color.White);
         var triple = GameObject.Find(textObject.Name + TripleSuffix)?.GetComponent<TextMesh>();
         if (triple == null) return;
-        triple.Text = TimesPaid >= 3 ? "" : TripleLabel + (3 * num).ToString(CultureInfo.InvariantCulture);
+        triple.Text = TimesPaid >= 3 ? "" : string.Format(CultureInfo.InvariantCulture, TripleLabel, 3 * num);
         triple.Color = TripleColor;
     }
 

@@ -342,9 +342,10 @@ public sealed class MainConfig : Behaviour
 
     /// <summary>Survival's line on the defeat screen: the kills of this run and the best before it, or that it is a new best.</summary>
     public static string SurvivalScore(int kills, int bestBefore) =>
-        kills > bestBefore
-            ? string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}   NEW BEST!")
-            : string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}   BEST {bestBefore}");
+        kills > bestBefore ? Services.Localized.Format(NewBestScore, kills) : Services.Localized.Format(BestScore, kills, bestBefore);
+
+    /// <summary>Survival's line, as patterns translated whole.</summary>
+    public const string NewBestScore = "KILLS {0}   NEW BEST!", BestScore = "KILLS {0}   BEST {1}";
 
     private static void ShowSurvivalScore(GameObject? screen, int kills, int bestBefore)
     {

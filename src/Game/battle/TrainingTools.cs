@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tetherblade.Engine;
+using Tetherblade.Game.Services;
 using Tetherblade.Game.Core;
 
 namespace Tetherblade.Game.Battle;
@@ -111,17 +112,27 @@ public sealed class TrainingTools : Behaviour
         Time.TimeScale = applied;
     }
 
+    /// <summary>The panel's labels and read-outs, set while it runs: each shows in the player's language.</summary>
+    public static readonly string[] LabelTexts =
+    [
+        "TOOLS", "HIDE", "HP ENDLESS", "HP NORMAL", "UP IN {0} s", "WALK", "FIGHT", "STAND", "BOT {0}", "SPEED 0.5x", "SPEED 0.25x", "SPEED 1x",
+        "RESUME", "PAUSE", "OVERLAY ON", "OVERLAY OFF", "speed {0:0.0} u/s", "damage {0:0.0}", "damage {0:0.0}  CRITICAL", "no hit yet",
+        "DPS (5 s): {0:0.0}", "BEST: {0:0.0} at {1:0.0} u/s", "BEST: {0:0.0} at {1:0.0} u/s CRIT", "BEST: -",
+    ];
+
+    private string T(string english) => Localized.Text(Runtime, english);
+
     private void RefreshLabels()
     {
         Content?.SetActive(!Folded);
-        Set(FoldLabel, Folded ? "TOOLS" : "HIDE");
-        Set(HealthLabel, Endless ? "HP ENDLESS" : "HP NORMAL");
-        Set(StandUpLabel, string.Create(CultureInfo.InvariantCulture, $"UP IN {StandUpDelays[StandUpIndex]:0} s"));
-        Set(BehaviourLabel, Behaviour switch { DummyBehaviour.Walk => "WALK", DummyBehaviour.Fight => "FIGHT", _ => "STAND" });
-        Set(LevelText, string.Create(CultureInfo.InvariantCulture, $"BOT {BotLevel}"));
-        Set(SpeedLabel, SpeedIndex switch { 1 => "SPEED 0.5x", 2 => "SPEED 0.25x", _ => "SPEED 1x" });
-        Set(PauseLabel, Paused ? "RESUME" : "PAUSE");
-        Set(OverlayLabel, OverlayOn ? "OVERLAY ON" : "OVERLAY OFF");
+        Set(FoldLabel, T(Folded ? "TOOLS" : "HIDE"));
+        Set(HealthLabel, T(Endless ? "HP ENDLESS" : "HP NORMAL"));
+        Set(StandUpLabel, Localized.Format("UP IN {0} s", StandUpDelays[StandUpIndex].ToString("0", CultureInfo.InvariantCulture)));
+        Set(BehaviourLabel, T(Behaviour switch { DummyBehaviour.Walk => "WALK", DummyBehaviour.Fight => "FIGHT", _ => "STAND" }));
+        Set(LevelText, Localized.Format("BOT {0}", BotLevel));
+        Set(SpeedLabel, T(SpeedIndex switch { 1 => "SPEED 0.5x", 2 => "SPEED 0.25x", _ => "SPEED 1x" }));
+        Set(PauseLabel, T(Paused ? "RESUME" : "PAUSE"));
+        Set(OverlayLabel, T(OverlayOn ? "OVERLAY ON" : "OVERLAY OFF"));
     }
 
     private void RefreshFigures()
@@ -131,19 +142,20 @@ public sealed class TrainingTools : Behaviour
         if (log.Hits == shownHits && dps == shownDps) return;
         shownHits = log.Hits;
         shownDps = dps;
-        var c = CultureInfo.InvariantCulture;
         if (log.Last is { } last)
         {
-            Set(LastHitText, string.Create(c, $"speed {last.Speed:0.0} u/s"));
-            Set(LastHitMore, string.Create(c, $"damage {last.Damage:0.0}{(last.Critical ? "  CRITICAL" : "")}"));
+            Set(LastHitText, Localized.Format("speed {0:0.0} u/s", last.Speed));
+            Set(LastHitMore, Localized.Format(last.Critical ? "damage {0:0.0}  CRITICAL" : "damage {0:0.0}", last.Damage));
         }
         else
         {
-            Set(LastHitText, "no hit yet");
+            Set(LastHitText, T("no hit yet"));
             Set(LastHitMore, "");
         }
-        Set(DpsText, string.Create(c, $"DPS (5 s): {dps / 10f:0.0}"));
-        Set(BestText, log.Best is { } best ? string.Create(c, $"BEST: {best.Damage:0.0} at {best.Speed:0.0} u/s{(best.Critical ? " CRIT" : "")}") : "BEST: -");
+        Set(DpsText, Localized.Format("DPS (5 s): {0:0.0}", dps / 10f));
+        Set(BestText, log.Best is { } best
+            ? Localized.Format(best.Critical ? "BEST: {0:0.0} at {1:0.0} u/s CRIT" : "BEST: {0:0.0} at {1:0.0} u/s", best.Damage, best.Speed)
+            : T("BEST: -"));
     }
 
     private static void Set(TextMesh? text, string value)

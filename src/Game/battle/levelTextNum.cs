@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tetherblade.Engine;
+using Tetherblade.Game.Services;
 
 namespace Tetherblade.Game.Battle;
 
@@ -12,7 +13,8 @@ public sealed class levelTextNum : Behaviour
     public GameObject? texts2;
 #pragma warning restore IDE1006
 
-    public const string Caption = "关卡 ";
+    /// <summary>The caption's pattern, filled with the level and shown in the player's language ("Уровень 5", "关卡 5").</summary>
+    public const string Caption = "Level {0}";
 
     protected override void Start()
     {
@@ -23,7 +25,7 @@ public sealed class levelTextNum : Behaviour
             return;
         }
         MainConfig.AttachToCamera(GameObject, Vector3.Zero);
-        var caption = Caption + Store.GetString("StoryLevel");
+        var caption = Localized.Format(Caption, Store.GetString("StoryLevel"));
         foreach (var t in new[] { texts, texts1, texts2 })
             if (t?.GetComponent<TextMesh>() is { } mesh) mesh.Text = caption;
     }

@@ -10,10 +10,11 @@ public static class GameContent
     {
         runtime.Resources.AddSource(new EmbeddedResourceSource(typeof(GameContent).Assembly, "data/"));
         SceneTable.Register(runtime);
+        LanguageTables.Register(runtime);
         BootScene.Register(runtime);
         MainMenuScene.Register(runtime);
         TextSources.Of(runtime).Register(SceneTable.Gallery.Name, () => GalleryScene.Texts());
-        TextSources.Of(runtime).Register("Battle", Battle.levelTextNum.Caption + "0123456789");
+        TextSources.Of(runtime).Register("Battle", "0123456789");
         TextSources.Of(runtime).Register("Story", () => StoryTexts.All());
         Drivers.BattleOutcome.Install(runtime);
         Core.SaveNotice.Install(runtime, Prefabs.SaveNoticeBanner.Build);

@@ -42,12 +42,12 @@ public sealed class AccessCodes
         {
             Store.SetString("StoryLevel", "20");
             Store.SetInt("winCoef", 10);
-            field.ShowMessage(CorrectRestart);
+            field.ShowMessage(Services.Localized.Text(CorrectRestart));
         }
         else if (Is(text, weaponGift))
         {
             if (FirstUse(weaponGift)) menu.AddWeaponItem(17);
-            field.ShowMessage(Correct);
+            field.ShowMessage(Services.Localized.Text(Correct));
         }
         else if (Is(text, resourceGift))
         {
@@ -56,7 +56,7 @@ public sealed class AccessCodes
                 menu.SetGoldGem(70000, 350);
                 foreach (var key in Resources) Store.SetInt(key, Store.GetInt(key) + 500);
             }
-            field.ShowMessage(Correct);
+            field.ShowMessage(Services.Localized.Text(Correct));
         }
         else if (Is(text, testerStock))
         {
@@ -65,7 +65,7 @@ public sealed class AccessCodes
             Store.SetInt("gem", 20000);
             foreach (var key in Resources) Store.SetInt(key, 50000);
             menu.SetGoldGem(0, 0);
-            field.ShowMessage(Correct);
+            field.ShowMessage(Services.Localized.Text(Correct));
         }
         else if (Is(text, recording))
         {

@@ -105,7 +105,7 @@ public sealed class ChestAnimOpen : Behaviour
         {
             GetWeapon?.SetActive(true);
             if (PrizeName?.GetComponent<TextMesh>() is { } name && WeaponCollector.InScene()?.Template(WeaponIndex)?.GetComponent<Battle.WeaponMain>() is { } weapon)
-                name.Text = weapon.weaponName;
+                name.Text = Services.Localized.Text(Runtime, weapon.weaponName);
             AdManager.Instance?.ShowAD("game");
         }
         RefreshCounters();

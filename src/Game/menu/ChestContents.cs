@@ -72,7 +72,7 @@ public static class ChestContents
     public static string Describe(int chestType, int amount, WeaponCollector? catalogue)
     {
         if (amount == 0) amount = DefaultAmount(chestType);
-        var text = new StringBuilder(Title).Append('\n');
+        var text = new StringBuilder(Services.Localized.Text(Title)).Append('\n');
         var weapons = WeaponIndices(chestType, amount, catalogue?.Weapons.Length ?? 0);
         if (weapons is { } range) return DescribeWeapons(text, range, catalogue);
         var line = chestType switch
@@ -80,8 +80,8 @@ public static class ChestContents
             1 => Format(EachResource, amount / 2, amount),
             2 => Format(EachRune, amount / 2, amount),
             3 => Format(Gems, amount),
-            4 => OneScroll,
-            _ => Nothing,
+            4 => Services.Localized.Text(OneScroll),
+            _ => Services.Localized.Text(Nothing),
         };
         return text.Append(line).ToString();
     }
@@ -89,18 +89,18 @@ public static class ChestContents
     private static string DescribeWeapons(StringBuilder text, (int From, int To) range, WeaponCollector? catalogue)
     {
         var count = range.To - range.From + 1;
-        if (count == 1) return text.Append(string.Format(CultureInfo.InvariantCulture, OneWeapon, WeaponName(catalogue, range.From))).ToString();
+        if (count == 1) return text.Append(Services.Localized.Format(OneWeapon, Services.Localized.Text(WeaponName(catalogue, range.From)))).ToString();
         text.Append(Format(RandomWeapon, count));
         var perBand = new int[BandNames.Length];
         for (var i = range.From; i <= range.To; i++) perBand[ItemRarity.Band(false, i)]++;
         for (var band = 0; band < perBand.Length; band++)
-            if (perBand[band] > 0) text.Append('\n').Append(string.Format(CultureInfo.InvariantCulture, Band, BandNames[band], perBand[band], count));
+            if (perBand[band] > 0) text.Append('\n').Append(Services.Localized.Format(Band, Services.Localized.Text(BandNames[band]), perBand[band], count));
         return text.ToString();
     }
 
     private static string WeaponName(WeaponCollector? catalogue, int index) =>
         catalogue?.Template(index)?.GetComponent<WeaponMain>()?.weaponName is { Length: > 0 } name ? name : "#" + index.ToString(CultureInfo.InvariantCulture);
 
-    private static string Format(string pattern, params int[] values) =>
-        string.Format(CultureInfo.InvariantCulture, pattern, values.Cast<object>().ToArray());
+    // Patterns are translated whole, then filled.
+    private static string Format(string pattern, params int[] values) => Services.Localized.Format(pattern, values.Cast<object>().ToArray());
 }

@@ -34,6 +34,9 @@ public sealed partial class Menu
                 if (bg_buttonMain != null) bg_buttonMain.Transform.LocalPosition = TabHighlightHidden;
                 break;
             case MenuObjects.SoundButton: ToggleSound(hit); break;
+            case MenuObjects.LanguageEnglishButton: LanguageChoice.Choose(Runtime, LanguageChoice.English); break;
+            case MenuObjects.LanguageRussianButton: LanguageChoice.Choose(Runtime, LanguageChoice.Russian); break;
+            case MenuObjects.LanguageChineseButton: LanguageChoice.Choose(Runtime, LanguageChoice.Chinese); break;
             case MenuObjects.ShopTab:
             case MenuObjects.PlayTab:
             case MenuObjects.OnlineTab:

@@ -45,7 +45,8 @@ public sealed partial class Menu : Behaviour
     public static readonly Vector3 TabHighlightHidden = new(0, 9999, 0);
 
     public const int SpinPrice = 12;
-    public const string NotEnoughGems = "钻石不足";
+    public const string NotEnoughGems = "Not enough gems";
+    public const string NotEnoughGold = "Not enough gold";
     public const string MissingBattle = "This battle is not available yet";
 
     [NoCopy] private Transform? itemsView;
@@ -137,6 +138,7 @@ public sealed partial class Menu : Behaviour
             if (online != null) GameType(online);
         }
         Popups.Of(Runtime).ScreenBack = GoBack;
+        ReturnAfterLanguageChange();
     }
 
     /// <summary>The back key with no pop-up open: any other screen goes back to the play screen; on the play screen it has nothing to do.</summary>
@@ -250,6 +252,14 @@ public sealed partial class Menu : Behaviour
     }
 
     // ---------------------------------------------------------------- small helpers
+
+    /// <summary>After the language was changed the menu shows the screen it was changed on again.</summary>
+    private void ReturnAfterLanguageChange()
+    {
+        if (Services.LanguageReload.Of(Runtime).TakeMenuView() is not { } view) return;
+        ShowScreen(view.X);
+        if (view.X == InfoX && bg_buttonMain != null) bg_buttonMain.Transform.LocalPosition = TabHighlightHidden;
+    }
 
     private static void SetText(string objectName, int value) => SetText(objectName, value.ToString(CultureInfo.InvariantCulture));
 

@@ -68,6 +68,8 @@ public static class MenuObjects
     /// <summary>The canvas's text inputs: the player's name and the access code.</summary>
     public const string NameField = "InputField", CodeField = "InputField2";
     public const string RatePanel = "RateItPanel", RateButton = "b_rateIt", RateLaterButton = "b_notNow";
+    /// <summary>The info screen's language choice: English, Russian, Chinese.</summary>
+    public const string LanguageEnglishButton = "b_langEn", LanguageRussianButton = "b_langRu", LanguageChineseButton = "b_langZh";
     /// <summary>The menu's canvas, which the rate prompt hides while it is up.</summary>
     public const string Canvas = "MenuCanvas";
 

@@ -126,8 +126,8 @@ public sealed class SelectSkin : Behaviour
         var skins = Skins;
         if (skins == null || !skins.Has(num)) return;
         SetText(t_hpSkinBonus, "+" + skins.hpBonus[num].ToString(CultureInfo.InvariantCulture));
-        SetText(GameObject.Find(MenuObjects.SkinName), num < skins.skinName.Length ? skins.skinName[num] : "");
-        SetText(GameObject.Find(MenuObjects.SkinPrice), Owns(num) ? OwnedLabel : Price(skins, num).ToString(CultureInfo.InvariantCulture));
+        SetText(GameObject.Find(MenuObjects.SkinName), num < skins.skinName.Length ? Services.Localized.Text(Runtime, skins.skinName[num]) : "");
+        SetText(GameObject.Find(MenuObjects.SkinPrice), Owns(num) ? Services.Localized.Text(Runtime, OwnedLabel) : Price(skins, num).ToString(CultureInfo.InvariantCulture));
     }
 
     private static int Price(SkinCollector skins, int num) => num < skins.skinPrice.Length ? skins.skinPrice[num] : 0;

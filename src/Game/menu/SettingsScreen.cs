@@ -142,7 +142,7 @@ public sealed class SettingsScreen : Behaviour
     {
         ListeningTo = (action, pad);
         Runtime.Input.ListeningForBinding = true;
-        Say(string.Format(CultureInfo.InvariantCulture, pad ? PressButton : PressKey, InputBindings.ActionName(action)));
+        Say(Services.Localized.Format(pad ? PressButton : PressKey, Services.Localized.Text(InputBindings.ActionName(action))));
         Refresh();
     }
 
@@ -150,7 +150,7 @@ public sealed class SettingsScreen : Behaviour
     {
         StopListening(null);
         Prefs.Bindings.Reset();
-        Say(WasReset);
+        Say(Services.Localized.Text(WasReset));
         Refresh();
     }
 
@@ -167,8 +167,8 @@ public sealed class SettingsScreen : Behaviour
             if (InputBindings.IsGamepad(k) != pad || !InputBindings.Bindable(k)) continue;
             var bindings = Prefs.Bindings;
             StopListening(bindings.TryBind(action, k, out var taken)
-                ? string.Format(CultureInfo.InvariantCulture, Bound, InputBindings.ActionName(action), InputBindings.KeyName(k))
-                : string.Format(CultureInfo.InvariantCulture, TakenBy, InputBindings.KeyName(k), InputBindings.ActionName(taken!.Value)));
+                ? Services.Localized.Format(Bound, Services.Localized.Text(InputBindings.ActionName(action)), Services.Localized.Text(InputBindings.KeyName(k)))
+                : Services.Localized.Format(TakenBy, Services.Localized.Text(InputBindings.KeyName(k)), Services.Localized.Text(InputBindings.ActionName(taken!.Value))));
             return;
         }
     }

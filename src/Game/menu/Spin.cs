@@ -143,7 +143,7 @@ public sealed class Spin : Behaviour
     }
 
     /// <summary>What the caption says for a prize: "+50 Wood".</summary>
-    public static string Caption(WheelPrize prize) => "+" + prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + prize.Name;
+    public static string Caption(WheelPrize prize) => "+" + prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Services.Localized.Text(prize.Name);
 
     private void Release()
     {

@@ -61,8 +61,8 @@ public sealed class craftItem : Behaviour
         canCreate &= goldEnough && gemEnough;
         Line(MenuObjects.GoldNeed, Num(gold), goldEnough);
         Line(MenuObjects.GemNeed, Num(gem), gemEnough);
-        Text(MenuObjects.RecipeName, Title);
-        Text(MenuObjects.RecipeGives, Gives);
+        Text(MenuObjects.RecipeName, Services.Localized.Text(Runtime, Title));
+        Text(MenuObjects.RecipeGives, Services.Localized.Text(Runtime, Gives));
         Wallet.SetButton(GameObject.Find(MenuObjects.CraftButton), canCreate);
     }
 

@@ -76,7 +76,7 @@ public sealed class itemSelected : Behaviour
         var icon = Transform.FindDeep(MenuObjects.ItemPicture)?.GameObject.GetComponent<SpriteRenderer>();
         if (icon != null) icon.Sprite = ItemIcon.Fit(WeaponCollector.PictureOf(template));
         ShowRarity(ItemRarity.IsCrafted(record), f[WeaponRecord.Index]);
-        Line(MenuObjects.ItemName, weaponStats.weaponName);
+        ShowName(Services.Localized.Text(Runtime, weaponStats.weaponName));
         Line(MenuObjects.ItemLevel, parts[WeaponRecord.Level]);
         Line(MenuObjects.ItemDamage, Num(weaponStats.damage + f[WeaponRecord.Damage]));
         Line(MenuObjects.ItemCrit, Num(weaponStats.chanceCrit + f[WeaponRecord.CritChance]) + "%");
@@ -123,9 +123,27 @@ public sealed class itemSelected : Behaviour
         var icon = Transform.FindDeep(MenuObjects.ItemPicture)?.GameObject.GetComponent<SpriteRenderer>();
         if (icon != null) icon.Sprite = null;
         ShowRarity(crafted: false, index: 0);
-        Line(MenuObjects.ItemName, "Unknown weapon");
+        ShowName(Services.Localized.Text(Runtime, UnknownWeapon));
         foreach (var name in StatLines)
             Line(name, "-");
+    }
+
+    /// <summary>The name line of a record no weapon of the catalogue answers.</summary>
+    public const string UnknownWeapon = "Unknown weapon";
+
+    /// <summary>The name line's room beside the picture, in world units, and how wide a letter of its bold text runs for its size.</summary>
+    private const float NameRoom = 3.2f, NameLetterWidth = 0.47f;
+
+    // The size the panel was built with; a long name (in any language) is set smaller so it stays on the panel.
+    [NoCopy] private float? nameSize;
+
+    private void ShowName(string text)
+    {
+        var mesh = Transform.FindDeep(MenuObjects.ItemName)?.GameObject.GetComponent<TextMesh>();
+        if (mesh == null) return;
+        nameSize ??= mesh.FontSize;
+        mesh.Text = text;
+        mesh.FontSize = MathF.Min(nameSize.Value, NameRoom / (NameLetterWidth * MathF.Max(1, Services.Localized.Width(text))));
     }
 
     private void Line(string name, string text)

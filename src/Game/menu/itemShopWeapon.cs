@@ -46,8 +46,8 @@ public sealed class itemShopWeapon : Behaviour
         var weapon = catalogue?.Template(weapNum)?.GetComponent<WeaponMain>();
         if (weapon != null)
         {
-            SetText(NameText, weapon.weaponName);
-            SetText(StatsText, string.Format(CultureInfo.InvariantCulture, StatsFormat, MathF.Round(weapon.damage), MathF.Round(weapon.chanceCrit)));
+            SetText(NameText, Services.Localized.Text(Runtime, weapon.weaponName));
+            SetText(StatsText, Services.Localized.Format(StatsFormat, MathF.Round(weapon.damage), MathF.Round(weapon.chanceCrit)));
         }
         if (ItemRarity.Tint(false, weapNum) is { } tint && sdwWeapon?.GetComponent<SpriteRenderer>() is { } bg) bg.Color = tint;
         Mark?.SetRarity(ItemRarity.Band(false, weapNum));

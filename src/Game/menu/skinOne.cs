@@ -18,7 +18,7 @@ public sealed class skinOne : Behaviour
         var skins = SkinCollector.InScene();
         if (skins == null || !skins.Has(num)) return;
         GameObject.Name = num.ToString(CultureInfo.InvariantCulture);
-        if (skinNames != null && num < skins.skinName.Length) skinNames.Text = skins.skinName[num];
+        if (skinNames != null && num < skins.skinName.Length) skinNames.Text = Services.Localized.Text(Runtime, skins.skinName[num]);
         if (SelectSkin.Owns(num))
         {
             if (skinCost.Exists()) Destroy(skinCost.GameObject);

@@ -83,7 +83,7 @@ public sealed class weaponUpgradePanel : Behaviour
         runeReq = readable ? RunesFor(fields[WeaponRecord.Level]) : RunesFor(0);
         SetText(MenuObjects.UpgradeItemLevel, readable ? Num(fields[WeaponRecord.Level]) : "-");
         var stats = readable ? WeaponCollector.InScene()?.Template(fields[WeaponRecord.Index])?.GetComponent<Battle.WeaponMain>() : null;
-        if (stats != null) SetText(MenuObjects.UpgradeItemName, stats.weaponName);
+        if (stats != null) SetText(MenuObjects.UpgradeItemName, Services.Localized.Text(Runtime, stats.weaponName));
         SetRunesCount();
         CheckUpdateButton();
     }

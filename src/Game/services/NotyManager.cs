@@ -31,7 +31,9 @@ public sealed class NotyManager : Behaviour
     {
         var service = LocalNotifications.Of(runtime);
         service.RegisterChannel(Channel);
-        var russian = runtime.Platform.Language == "ru";
+        // The player's language: the Russian texts are authored on each row, the Chinese ones come from the tables.
+        var language = LanguageChoice.Current(runtime);
+        var russian = language == PlayerLanguage.Russian;
         var now = runtime.Clock.GetUtcNow();
         foreach (var row in ReminderTable.Rows)
         {
@@ -42,9 +44,9 @@ public sealed class NotyManager : Behaviour
                 runtime.Store.SetInt(row.SaveKey, 0);
                 continue;
             }
-            var text = russian ? row.RussianText : row.Text;
+            var text = russian ? row.RussianText : Localized.Text(runtime, row.Text);
             if (row.QuotesGiftCode) text += settings.MenuWeaponGiftCode;
-            var id = service.Schedule(ChannelId, russian ? row.RussianTitle : row.Title, text, row.Icon, now.AddHours(row.Hours));
+            var id = service.Schedule(ChannelId, russian ? row.RussianTitle : Localized.Text(runtime, row.Title), text, row.Icon, now.AddHours(row.Hours));
             runtime.Store.SetInt(row.SaveKey, id);
         }
     }

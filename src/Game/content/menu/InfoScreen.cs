@@ -5,6 +5,7 @@ using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Menu;
+using Tetherblade.Game.Services;
 using static Tetherblade.Game.Content.Art.Geo;
 using static Tetherblade.Game.Content.Menu.MenuLayout;
 using MenuHub = Tetherblade.Game.Menu.Menu;
@@ -27,7 +28,15 @@ internal static class InfoScreen
         Sound = Labels.Add("Settings"), AllSettings = Labels.Add("All settings"), Thanks = Labels.Add("Thanks for following us!"), Community = Labels.Add("Community"),
         Visit = Labels.Add("Visit our page"), SocialReward = Labels.Add("+3000 gold\n+40 gems"),
         Enjoying = Labels.Add("Enjoying the game?"), RateIt = Labels.Add("Rate it"),
-        Privacy = Labels.Add("Privacy policy"), Age = Labels.Add("Age notice");
+        Privacy = Labels.Add("Privacy policy"), Age = Labels.Add("Age notice"), Language = Labels.Add("Language");
+
+    /// <summary>The languages to choose from, each named in itself.</summary>
+    private static readonly (string Button, string Label, PlayerLanguage Language)[] Languages =
+    [
+        (MenuObjects.LanguageEnglishButton, Labels.Add("English"), PlayerLanguage.English),
+        (MenuObjects.LanguageRussianButton, Labels.Add("Русский"), PlayerLanguage.Russian),
+        (MenuObjects.LanguageChineseButton, Labels.Add("中文"), PlayerLanguage.SimplifiedChinese),
+    ];
 
     /// <summary>The places the canvas's text inputs keep over.</summary>
     public const string NameFieldPlace = "nameFieldPlace", CodeFieldPlace = "codeFieldPlace";
@@ -58,15 +67,33 @@ internal static class InfoScreen
         WorldUi.Text(screen, "rateTitle", Enjoying, V(5.7f, -0.6f), 0.36f, ContentOrder, bold: true);
         WorldUi.Button(screen, MenuObjects.RateButton, RateIt, V(5.7f, -2.1f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.36f);
 
+        BuildLanguageRow(screen);
         BuildComplianceButtons(screen);
+    }
+
+    /// <summary>The bottom row's height: the language choice on its left, the compliance buttons on its right.</summary>
+    private const float BottomRowY = -4.05f;
+
+    /// <summary>The language row under the cards: the language in use lit, a tap on another shows the menu in it at once.</summary>
+    private static void BuildLanguageRow(GameObject screen)
+    {
+        const float firstX = -4.7f, spacing = 1.8f;
+        var current = LanguageChoice.Current(Engine.EngineRuntime.Current);
+        WorldUi.Text(screen, "languageTitle", Language, V(firstX - 1.0f, BottomRowY), 0.34f, ContentOrder, bold: true).RightAligned();
+        for (var i = 0; i < Languages.Length; i++)
+        {
+            var (button, label, language) = Languages[i];
+            var style = language == current ? ButtonStyle.Accent : ButtonStyle.Secondary;
+            WorldUi.Button(screen, button, label, V(firstX + spacing * i, BottomRowY), ButtonSize.Small, style, ContentOrder, 0.28f);
+        }
     }
 
     /// <summary>The privacy policy and the age notice: ad buttons that open the compliance tools' panels.</summary>
     private static void BuildComplianceButtons(GameObject screen)
     {
-        foreach (var (name, label, type, x) in new[] { ("b_privacy", Privacy, BtnType.PRIVACY, -2.3f), ("b_ageNotice", Age, BtnType.AGE, 2.3f) })
+        foreach (var (name, label, type, x) in new[] { ("b_privacy", Privacy, BtnType.PRIVACY, 2.2f), ("b_ageNotice", Age, BtnType.AGE, 5.2f) })
         {
-            var button = WorldUi.Button(screen, name, label, V(x, -4.05f), ButtonSize.Medium, ButtonStyle.Secondary, ContentOrder, 0.3f);
+            var button = WorldUi.Button(screen, name, label, V(x, BottomRowY), ButtonSize.Medium, ButtonStyle.Secondary, ContentOrder, 0.3f);
             var ad = button.AddComponent<TarnBtn>();
             ad.btnType = type;
             ad.useType = UseType.COLLISION;

@@ -36,7 +36,7 @@ internal static class MenuCanvas
         field.Size = new Vector2(540, 60);
         field.CharacterLimit = limit;
         field.Content = content;
-        field.Placeholder = placeholder;
+        field.Placeholder = Services.Localized.Text(placeholder);
         field.FontSize = 28;
         field.TextColor = P.White;
         field.BackgroundColor = FieldColour;

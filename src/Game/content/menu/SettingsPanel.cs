@@ -207,7 +207,7 @@ public static class SettingsPanel
         screen.Refreshers.Add(() =>
         {
             var waiting = screen.ListeningTo == (action, pad);
-            text.Text = waiting ? "..." : InputBindings.KeyName(pad ? screen.Prefs.Bindings.ButtonOf(action) : screen.Prefs.Bindings.KeyOf(action));
+            text.Text = waiting ? "..." : Services.Localized.Text(InputBindings.KeyName(pad ? screen.Prefs.Bindings.ButtonOf(action) : screen.Prefs.Bindings.KeyOf(action)));
         });
     }
 }

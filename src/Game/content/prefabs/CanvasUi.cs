@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tetherblade.Engine;
 using Tetherblade.Game.Menu;
+using Tetherblade.Game.Services;
 using P = Tetherblade.Game.Content.Art.Palette;
 
 namespace Tetherblade.Game.Content.Prefabs;
@@ -32,6 +33,7 @@ public static class CanvasUi
         t.Color = colour ?? P.White;
         t.Bold = bold;
         t.RaycastTarget = false;
+        LanguageTables.Translatable(t.GameObject, value);
         return t;
     }
 

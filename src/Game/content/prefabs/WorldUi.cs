@@ -41,7 +41,10 @@ public static class WorldUi
         return r;
     }
 
-    /// <summary>A text, white unless coloured, with a dark outline of <see cref="OutlineRatio"/> of its size unless <paramref name="outline"/> is off.</summary>
+    /// <summary>
+    /// A text, white unless coloured, with a dark outline of <see cref="OutlineRatio"/> of its size unless <paramref name="outline"/>
+    /// is off. A text with letters shows in the player's language (<see cref="translateLanguages"/>).
+    /// </summary>
     public static TextMesh Text(GameObject parent, string name, string text, Vector2 local, float size, int order,
         Color? color = null, bool bold = false, bool outline = true)
     {
@@ -57,6 +60,7 @@ public static class WorldUi
             t.OutlineColor = P.Ink;
         }
         t.SortingOrder = order;
+        LanguageTables.Translatable(go, text);
         return t;
     }
 
@@ -131,7 +135,7 @@ public static class WorldUi
     {
         var go = TapTarget(parent, name, PanelArt.Button(ButtonSize.Large, style), local, order, PanelArt.ButtonDimensions(ButtonSize.Large));
         go.Transform.LocalScale = new Vector3(BattleButtonScale, BattleButtonScale, 1);
-        var fit = MathF.Min(0.46f, 4.6f / MathF.Max(1, label.Length));
+        var fit = MathF.Min(0.46f, 4.6f / MathF.Max(1, Localized.Width(Localized.Text(label))));
         Text(go, "label", label, new Vector2(0, 0.02f), fit, order + 2, P.White, bold: true);
         if (style == ButtonStyle.Primary) go.AddComponent<Core.FocusDefault>();
         return go;

@@ -20,10 +20,10 @@ public static class BootScene
         runtime.Resources.RegisterTemplate(AdManager.BridgeTemplate, BuildBridgeTemplate);
         runtime.Resources.RegisterTemplate(AdManager.ToolsTemplate, TarnPanels.BuildToolsTemplate);
         TextSources.Of(runtime).Register("TarnPanels", () => TarnPanels.Labels);
-        // The boot card, and the toasts the ads show over any scene (their letters must be in the font).
-        TextSources.Of(runtime).Register(SceneTable.Boot.Name, "Tetherblade", TarnBridge.LoadFailedToast, "钻石不足", "金币不足");
         // The reminders that may show as notes over any scene, and the gift code they quote.
         TextSources.Of(runtime).Register("Reminders", () => [.. ReminderTable.Texts(), runtime.Services.GetOrAdd(GameSettings.Load).MenuWeaponGiftCode]);
+        // The boot card, and the texts shown while the game runs (toasts over any scene, captions, labels): their letters must be in the font.
+        TextSources.Of(runtime).Register(SceneTable.Boot.Name, () => ShownAtRunTime.All().Prepend("Tetherblade"));
     }
 
     public static void Build()
@@ -37,6 +37,7 @@ public static class BootScene
         BuildRewardedVideos(settings);
         BuildGameManager(settings);
         BuildServices(settings);
+        LanguageTables.CreateHolder();
     }
 
     /// <summary>The reminders (scheduled once a launch, shown as notes when due), and the connectivity probe.</summary>
