@@ -1,6 +1,7 @@
 using Tetherblade.Engine;
 using Tetherblade.Game.Battle;
 using Tetherblade.Game.Content;
+using Tetherblade.Game.Content.Menu;
 using Tetherblade.Game.Content.Prefabs;
 using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Services;
@@ -165,6 +166,46 @@ public sealed class LanguageTests
         Assert.Contains(MenuTexts(world.Rt), t => t == "进度无法保存");
         Assert.True(LanguageChoice.Choose(world.Rt, LanguageChoice.FollowSystem));
         Assert.Equal(PlayerLanguage.English, LanguageChoice.Current(world.Rt));
+    }
+
+    [Fact]
+    public void TheSettingsScreenChoosesTheLanguageInTheMenuAndComesBackOnItsPageButNeverOffersItInABattle()
+    {
+        using var world = new MenuWorld();
+        world.Start();
+        var screen = SettingsPanel.Open();
+        screen.ShowPage(1);
+        world.Rt.Frame(0.02f);
+        Assert.Equal(2, Choices(screen).Count); // the window size, then the language
+
+        world.Tap(Choices(screen)[1]); // System → English → Русский: two steps
+        world.Frames(2);
+        Assert.Equal("en", world.Store.GetString(LanguageChoice.StoreKey));
+        screen = OpenSettings(world.Rt);
+        Assert.Equal(1, screen.Page);
+        world.Tap(Choices(screen)[1]);
+        world.Frames(2);
+        Assert.Equal("ru", world.Store.GetString(LanguageChoice.StoreKey));
+        screen = OpenSettings(world.Rt);
+        Assert.Equal(1, screen.Page);
+        Assert.Contains(MenuTexts(world.Rt), t => t == "Язык");
+        Assert.Contains(MenuTexts(world.Rt), t => t == "< Русский >");
+
+        world.Rt.LoadScene(SceneTable.Story(3).Name);
+        world.Frames(2);
+        var inBattle = SettingsPanel.Open();
+        inBattle.ShowPage(1);
+        world.Rt.Frame(0.02f);
+        Assert.Single(Choices(inBattle));
+    }
+
+    private static Game.Menu.SettingsScreen OpenSettings(EngineRuntime rt) =>
+        rt.Objects.Select(o => o.GetComponent<Game.Menu.SettingsScreen>()).OfType<Game.Menu.SettingsScreen>().Single(s => s.Exists());
+
+    private static List<GameObject> Choices(Game.Menu.SettingsScreen screen)
+    {
+        var page = screen.Pages[1].Transform;
+        return Enumerable.Range(0, page.ChildCount).Select(i => page.GetChild(i).GameObject).Where(g => g.Name == "choice").ToList();
     }
 
     private static IEnumerable<string> MenuTexts(EngineRuntime rt) =>

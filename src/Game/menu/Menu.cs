@@ -4,6 +4,8 @@ using Tetherblade.Engine;
 using Tetherblade.Game.Ads;
 using Tetherblade.Game.Core;
 
+using Tetherblade.Game.Content.Menu;
+
 namespace Tetherblade.Game.Menu;
 
 /// <summary>
@@ -256,9 +258,12 @@ public sealed partial class Menu : Behaviour
     /// <summary>After the language was changed the menu shows the screen it was changed on again.</summary>
     private void ReturnAfterLanguageChange()
     {
-        if (Services.LanguageReload.Of(Runtime).TakeMenuView() is not { } view) return;
+        var reload = Services.LanguageReload.Of(Runtime);
+        if (reload.TakeMenuView() is not { } view) return;
         ShowScreen(view.X);
         if (view.X == InfoX && bg_buttonMain != null) bg_buttonMain.Transform.LocalPosition = TabHighlightHidden;
+        // A language chosen on the settings screen: the screen comes back on the page it was chosen on.
+        if (reload.TakeSettingsPage() is var page and >= 0) SettingsPanel.Open().ShowPage(page);
     }
 
     private static void SetText(string objectName, int value) => SetText(objectName, value.ToString(CultureInfo.InvariantCulture));

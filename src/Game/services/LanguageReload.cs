@@ -10,6 +10,7 @@ namespace Tetherblade.Game.Services;
 public sealed class LanguageReload
 {
     private Vector3? menuView;
+    private int settingsPage = -1;
 
     public static LanguageReload Of(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new LanguageReload());
 
@@ -18,6 +19,17 @@ public sealed class LanguageReload
     {
         var menu = runtime.Objects.Select(o => o.GetComponent<Menu.Menu>()).FirstOrDefault(m => m.Exists());
         menuView = menu?.Transform.Position;
+    }
+
+    /// <summary>Notes that the choice was made on the settings screen's <paramref name="page"/>, which opens again after the reload.</summary>
+    public void RememberSettingsPage(int page) => settingsPage = page;
+
+    /// <summary>The settings page to open again after the reload, once; -1 when the choice was made elsewhere.</summary>
+    public int TakeSettingsPage()
+    {
+        var page = settingsPage;
+        settingsPage = -1;
+        return page;
     }
 
     /// <summary>The menu view noted before the reload, once; null when there is none.</summary>

@@ -4,6 +4,7 @@ using Tetherblade.Engine;
 using Tetherblade.Game.Content.Art;
 using Tetherblade.Game.Content.Audio;
 using Tetherblade.Game.Content.Prefabs;
+using Tetherblade.Game.Content.Scenes;
 using Tetherblade.Game.Core;
 using Tetherblade.Game.Menu;
 using static Tetherblade.Game.Content.Art.Geo;
@@ -29,7 +30,15 @@ public static class SettingsPanel
         Numbers = Labels.Add("Damage numbers"), Flashes = Labels.Add("Reduced flashes"), FocusPause = Labels.Add("Pause when the window loses focus"),
         KeyColumn = Labels.Add("Key"), PadColumn = Labels.Add("Gamepad"), Reset = Labels.Add("Reset to defaults"),
         On = Labels.Add("ON"), Off = Labels.Add("OFF"), Percent = Labels.Add("0123456789%x<> "),
-        ControlsHelp = Labels.Add("Choose a key or button, then press the new one. Esc cancels.");
+        ControlsHelp = Labels.Add("Choose a key or button, then press the new one. Esc cancels."),
+        Language = Labels.Add("Language"), SystemLanguage = Labels.Add("System");
+
+    // The language choice, each named in its own language (as on the info screen), and the system's.
+    private static readonly (string Code, string Name)[] Languages =
+    [
+        (Services.LanguageChoice.FollowSystem, SystemLanguage), (Services.LanguageChoice.English, "English"),
+        (Services.LanguageChoice.Russian, "Русский"), (Services.LanguageChoice.Chinese, "中文"),
+    ];
 
     /// <summary>Every text the screen can show besides its labels: action and key names, its messages.</summary>
     public static IEnumerable<string> Texts() =>
@@ -108,7 +117,7 @@ public static class SettingsPanel
         var page = WorldUi.Child(content, "displayPage", Vector2.Zero);
         var p = screen.Prefs;
         var y = 2.2f;
-        const float step = 0.98f;
+        const float step = 0.84f;
         Switch(page, screen, Fullscreen, y, () => p.Fullscreen, p.SetFullscreen);
         Choice(page, screen, WindowSize, y - step, () => Preferences.SizeText(Preferences.WindowSizes[p.WindowSize]).Replace("x", " x ", StringComparison.Ordinal),
             d => p.SetWindowSize((p.WindowSize + d + Preferences.WindowSizes.Length) % Preferences.WindowSizes.Length));
@@ -116,7 +125,30 @@ public static class SettingsPanel
         Switch(page, screen, Numbers, y - 3 * step, () => p.DamageNumbers, p.SetDamageNumbers);
         Switch(page, screen, Flashes, y - 4 * step, () => p.ReducedFlashes, p.SetReducedFlashes);
         Switch(page, screen, FocusPause, y - 5 * step, () => p.PauseOnFocusLoss, p.SetPauseOnFocusLoss);
+        // The language reloads the scene to show it everywhere: offered in the menu, never in the middle of a battle.
+        if (SceneTable.Find(screen.Runtime.Scenes.ActiveName)?.Mode.Kind == SceneKind.Menu)
+            Choice(page, screen, Language, y - 6 * step, () => LanguageName(screen.Runtime), d => ChooseLanguage(screen.Runtime, d));
         return page;
+    }
+
+    private static int LanguageIndex(EngineRuntime runtime)
+    {
+        var stored = runtime.Store.GetString(Services.LanguageChoice.StoreKey);
+        var i = Array.FindIndex(Languages, l => l.Code == stored);
+        return i < 0 ? 0 : i;
+    }
+
+    private static string LanguageName(EngineRuntime runtime)
+    {
+        var name = Languages[LanguageIndex(runtime)].Name;
+        return name == SystemLanguage ? Services.Localized.Text(SystemLanguage) : name;
+    }
+
+    private static void ChooseLanguage(EngineRuntime runtime, int step)
+    {
+        var next = Languages[(LanguageIndex(runtime) + step + Languages.Length) % Languages.Length].Code;
+        Services.LanguageReload.Of(runtime).RememberSettingsPage(1);
+        Services.LanguageChoice.Choose(runtime, next);
     }
 
     private static GameObject ControlsPage(GameObject content, SettingsScreen screen)
@@ -181,7 +213,7 @@ public static class SettingsPanel
         row.OnActivate = () => set(!get());
         screen.Refreshers.Add(() =>
         {
-            text.Text = get() ? On : Off;
+            text.Text = Services.Localized.Text(get() ? On : Off);
             text.Color = get() ? P.Accent : MenuLayout.Muted;
         });
     }
