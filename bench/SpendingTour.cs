@@ -77,6 +77,10 @@ internal sealed class SpendingTour
             rt.Store.SetInt("gem", 60);
             rt.Store.SetString("StoryLevel", "21");
             rt.Store.SetInt("SurvDeath", 6);
+            // Later the same day: today's bundle and calendar step are taken, so no new-day panel comes first.
+            var today = rt.Clock.GetLocalNow().Date;
+            Tetherblade.Game.Menu.dailyReward.Rule.Mark(today);
+            Tetherblade.Game.Menu.weeklyReward.Rule.Mark(today);
             Load(SceneTable.MainMenu.Name);
         });
         After(30, () => Shot("01-play-achievements-marker"));
