@@ -19,7 +19,7 @@ public sealed class GroupFraming : Behaviour
     /// <summary>How far below the floor the unwidened view reaches; a widened one reaches further in proportion.</summary>
     public float FloorShown;
 
-    /// <summary>Wide enough for the largest arena from wall to wall.</summary>
+    /// <summary>The widest view; at start it is narrowed to the arena's width from wall to wall.</summary>
     public float MaxZoom = 2.7f;
 
     /// <summary>Room kept between a framed fighter and the view's edge, in world units at the unwidened view (names above the bars, the caption).</summary>
@@ -36,6 +36,9 @@ public sealed class GroupFraming : Behaviour
     {
         cam = GetComponent<Camera>();
         baseSize = cam?.OrthographicSize ?? 9f;
+        // Never wider than the arena from wall to wall: the rectangle's width plus one unwidened view.
+        var b = BaseHalf;
+        MaxZoom = MathF.Min(MaxZoom, ((MaxX - MinX) / 2 + b.X) / b.X);
         Snap();
     }
 

@@ -110,11 +110,24 @@ public sealed class LocalMatch : Behaviour
         var ledger = DamageLedger.Of(Runtime);
         for (var i = 0; i < Roots.Length; i++) State.Scores[i].Damage += ledger.Dealt(Roots[i]);
         State.EndRound(winner);
+        Runtime.Log.Write(LogLevel.Info, RoundLine(winner));
         Now = Phase.RoundOver;
         timer = 0;
         var seats = State.Seats;
         SetCaption(winner < 0 ? LocalTexts.NoneLeft
             : LocalTexts.SeatName(seats[winner]) + " " + (State.IsOver ? LocalTexts.Wins : LocalTexts.TakesRound));
+    }
+
+    // "local: round 2 to P1; rounds P1 2, P2 0" (and "match to P1" once it is decided), for testers following a match in the log.
+    private string RoundLine(int winner)
+    {
+        var seats = State.Seats;
+        var line = new System.Text.StringBuilder("local: round ").Append((State.IsOver ? State.Round : State.Round - 1).ToString(CultureInfo.InvariantCulture))
+            .Append(winner < 0 ? " to nobody" : " to " + LocalTexts.SeatName(seats[winner])).Append("; rounds");
+        for (var i = 0; i < seats.Count; i++)
+            line.Append(i == 0 ? " " : ", ").Append(LocalTexts.SeatName(seats[i])).Append(' ').Append(State.Scores[i].Rounds.ToString(CultureInfo.InvariantCulture));
+        if (State.Winner is { } w) line.Append("; match to ").Append(LocalTexts.SeatName(seats[w]));
+        return line.ToString();
     }
 
     private void ShowResult()

@@ -51,6 +51,6 @@ internal static class OnlineScreen
             WorldUi.Text(screen, name, Zero, V(x, -3.0f), 0.56f, ContentOrder, P.White, bold: true);
         }
         WorldUi.Button(screen, MenuObjects.FightButton, Fight, V(5.6f, -2.8f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
-        WorldUi.Button(screen, MenuObjects.LocalVersusButton, Local, V(5.6f, -1.55f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.36f);
+        WorldUi.Button(screen, MenuObjects.LocalVersusButton, Local, V(5.6f, -1.45f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.36f);
     }
 }

@@ -32,7 +32,7 @@ public static class LocalResultScreen
         }
         WorldUi.Button(root, LocalObjects.RematchButton, LocalTexts.Rematch, new Vector2(-2.8f, -3.2f), ButtonStyle.Primary, order + 2);
         WorldUi.Button(root, LocalObjects.LobbyButton, LocalTexts.ToLobby, new Vector2(2.8f, -3.2f), ButtonStyle.Secondary, order + 2);
-        WorldUi.Text(root, "help", LocalTexts.ResultHelp, new Vector2(0, -4.7f), 0.26f, order + 2, P.White);
+        WorldUi.Text(root, "help", LocalTexts.ResultHelp, new Vector2(0, -4.6f), 0.32f, order + 2, P.White);
         root.SetActive(false);
         return panel;
     }

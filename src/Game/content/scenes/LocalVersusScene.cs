@@ -19,6 +19,9 @@ public static class LocalVersusScene
 {
     public const int Order = 300;
 
+    /// <summary>Room between two neighbours at the start of a round.</summary>
+    public const float Spacing = 14f;
+
     public static void Build()
     {
         var state = LocalMatchState.Of(EngineRuntime.Current);
@@ -41,16 +44,20 @@ public static class LocalVersusScene
         var roots = new GameObject[seats.Count];
         var vitals = new Stats[seats.Count];
         var bodies = new GameObject[seats.Count];
+        var tags = new List<SeatTag>();
+        var middle = (layout.Min.X + layout.Max.X) / 2;
         for (var i = 0; i < seats.Count; i++)
         {
-            var x = layout.Min.X + 8 + i * (width - 16) / Math.Max(1, seats.Count - 1);
-            var f = Seat(seats[i], new Vector2(x, ground), weapons.Weapons);
+            // Apart enough that nobody starts within reach, near enough that the first view is not the widest.
+            var x = middle + (i - (seats.Count - 1) / 2f) * Spacing;
+            var f = Seat(seats[i], new Vector2(x, ground), weapons.Weapons, tags);
             (roots[i], vitals[i], bodies[i]) = (f.Root, f.Stats, f.Body);
         }
         foreach (var body in bodies)
             if (body.GetComponent<BOT>() is { } brain) brain.players = bodies;
 
         var camera = Camera(layout, look, bodies);
+        foreach (var tag in tags) tag.Framing = camera.GetComponent<GroupFraming>();
         var match = new GameObject("localMatch").AddComponent<LocalMatch>();
         (match.Roots, match.Vitals, match.Bodies) = (roots, vitals, bodies);
         match.Caption = WorldUi.Text(camera, "caption", "", new Vector2(0, 5.6f), 0.8f, Order, P.White, bold: true);
@@ -59,14 +66,18 @@ public static class LocalVersusScene
         match.Results = LocalResultScreen.Build(camera);
     }
 
-    private static Fighter Seat(LocalSeat seat, Vector2 at, GameObject[] weapons)
+    private static Fighter Seat(LocalSeat seat, Vector2 at, GameObject[] weapons, List<SeatTag> tags)
     {
         var name = LocalTexts.SeatName(seat);
         var fighter = FighterPrefab.Create(name, at, new FighterKit { Hp = VersusScene.DuelHp, Bot = seat.IsBot, Skin = seat.Skin });
         var colour = LocalSeat.Colour(seat.Number);
         var frame = fighter.Body.Transform.FindDeep("levelbar");
         if (frame != null)
-            WorldUi.Text(frame.GameObject, "seatName", name, new Vector2(BattleSprites.BarWidth / 2, 0.75f), 0.42f, FighterPrefab.BarOrder + 4, colour, bold: true);
+        {
+            var tag = WorldUi.Child(frame.GameObject, "seatTag", new Vector2(BattleSprites.BarWidth / 2, 0.35f));
+            WorldUi.Text(tag, "seatName", name, new Vector2(0, 0.75f), 0.5f, FighterPrefab.BarOrder + 4, colour, bold: true);
+            tags.Add(tag.AddComponent<SeatTag>());
+        }
         if (seat.IsBot)
         {
             BotPrefab.Equip(fighter, new BotKit
@@ -103,7 +114,7 @@ public static class LocalVersusScene
         WorldUi.Text(panel, "title", LocalTexts.Paused, new Vector2(0, 2.3f), 0.8f, Order + 2, P.White, bold: true);
         WorldUi.Button(panel, LocalObjects.ResumeButton, LocalTexts.Resume, new Vector2(-2.6f, -0.2f), ButtonStyle.Primary, Order + 2);
         WorldUi.Button(panel, LocalObjects.LeaveButton, LocalTexts.LeaveMatch, new Vector2(2.6f, -0.2f), ButtonStyle.Secondary, Order + 2);
-        WorldUi.Text(panel, "help", LocalTexts.PauseHelp, new Vector2(0, -2.5f), 0.26f, Order + 2, P.White);
+        WorldUi.Text(panel, "help", LocalTexts.PauseHelp, new Vector2(0, -2.5f), 0.3f, Order + 2, P.White);
         panel.Transform.LocalPosition = new Vector3(0, 0, 5);
         panel.SetActive(false);
         return panel;
