@@ -40,6 +40,8 @@ public sealed class LocalLobby : Behaviour
 
     protected override void Start()
     {
+        // The screen handles Escape itself: whatever steps the pop-ups finds the back key answered, never asks "Quit?".
+        Popups.Of(Runtime).ScreenBack = static () => true;
         SkinChoices = OwnedSkins();
         WeaponChoices = Weapons();
         for (var i = 0; i < Slots.Length; i++) Slots[i].Skin = i % SkinChoices.Length;

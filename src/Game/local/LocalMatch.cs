@@ -41,6 +41,8 @@ public sealed class LocalMatch : Behaviour
 
     protected override void Start()
     {
+        // The screen handles Escape itself: whatever steps the pop-ups finds the back key answered, never asks "Quit?".
+        Popups.Of(Runtime).ScreenBack = static () => true;
         DamageLedger.Of(Runtime).Listening = true;
         Time.TimeScale = 1;
         alive = new bool[Roots.Length];
