@@ -47,10 +47,26 @@ public sealed class FramingBenchmark : Benchmark
             context.Report($"framing_frames_{row.Name}", sampled, "count");
             if (faults) context.Failed = true;
         }
+        worst = Math.Min(worst, RunLocal(context, seeds, maxSeconds));
         context.Report("framing_ok_pct_min", worst, "%");
     }
 
     internal enum Frame { Ok, OutOfView, UnderControl }
+
+    // Local versus: every living player in view (see LocalFraming).
+    private static double RunLocal(BenchContext context, int seeds, int maxSeconds)
+    {
+        var counts = new long[3];
+        var faults = false;
+        for (var seed = 1; seed <= seeds; seed++) faults |= LocalFraming.Play(seed, maxSeconds, counts);
+        var sampled = counts.Sum();
+        var ok = sampled > 0 ? 100.0 * counts[(int)Frame.Ok] / sampled : 0;
+        context.Report($"framing_ok_pct_{LocalFraming.Name}", ok, "%");
+        context.Report($"framing_out_of_view_pct_{LocalFraming.Name}", sampled > 0 ? 100.0 * counts[(int)Frame.OutOfView] / sampled : 0, "%");
+        context.Report($"framing_frames_{LocalFraming.Name}", sampled, "count");
+        if (faults) context.Failed = true;
+        return ok;
+    }
 
     /// <summary>Plays one battle to its end (or the time limit), counting its frames by kind; true when the game logged errors or faults.</summary>
     private static bool Play(string scene, int seed, int maxSeconds, long[] counts)

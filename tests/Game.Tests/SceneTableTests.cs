@@ -20,6 +20,8 @@ public sealed class SceneTableTests
             for (var m = 0; m < 3; m++) yield return ($"{arena}{VersusModes[m].Tail}", 31 + (arena - 1) * 3 + m, new(VersusModes[m].Kind, arena));
         yield return ("TrainingRoom", 46, new(SceneKind.Training));
         yield return ("RecordingStage", 47, new(SceneKind.Recording));
+        yield return ("LocalLobby", 48, new(SceneKind.LocalLobby));
+        yield return ("LocalVersus", 49, new(SceneKind.LocalVersus));
         yield return ("Gallery", 999, new(SceneKind.Tool));
         yield return ("Sandbox", 1000, new(SceneKind.Tool));
     }

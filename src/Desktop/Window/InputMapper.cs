@@ -71,6 +71,8 @@ internal sealed unsafe class InputMapper
     private readonly PressEdges left = new(), right = new();
     private readonly PressEdges[] pad = PadMap.Select(_ => new PressEdges()).ToArray();
     private bool paste;
+    // Every gamepad by its index, for local matches.
+    private readonly GamepadsMapper gamepads = new(PadMap);
     private bool textFocus;
     // Wheel notches since the last frame, summed over the samples.
     private float wheel;
@@ -110,6 +112,7 @@ internal sealed unsafe class InputMapper
         var gamepad = FirstGamepad();
         for (var i = 0; i < PadMap.Length; i++) pad[i].See(gamepad >= 0 && Raylib.IsGamepadButtonDown(gamepad, PadMap[i].Raylib));
         wheel += Raylib.GetMouseWheelMove();
+        gamepads.Sample();
     }
 
     /// <summary>Reads the window's devices into <paramref name="input"/>; <paramref name="viewport"/> is where the view lies in the window.</summary>
@@ -128,6 +131,7 @@ internal sealed unsafe class InputMapper
         input.SecondaryHeld = right.Held;
         if (right.WentDown) input.PressSecondary();
         input.DeviceAxes = GamepadAxes(FirstGamepad());
+        gamepads.Poll(input);
         if (paste) typed.Append(Clipboard());
         if (typed.Length > 0) input.Type(typed.ToString());
         input.Wheel = wheel;

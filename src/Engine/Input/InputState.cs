@@ -202,6 +202,7 @@ public sealed partial class InputState
         Wheel = 0;
         Array.Clear(presses);
         typed.Clear();
+        EndDevicesFrame();
     }
 }
 

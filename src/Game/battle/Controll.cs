@@ -26,6 +26,9 @@ public sealed class Controll : Behaviour
     #pragma warning restore IDE1006
     public GameObject? ButtonReleaseWeap;
 
+    /// <summary>The device that steers this player's fighter in a local match; null: the game's one player input.</summary>
+    [NoCopy] public IFighterPilot? Pilot;
+
     // Components of the weapon in hand, looked up once per new weapon.
     [NoCopy] private GameObject? cachedWeapon;
     [NoCopy] private Rigidbody2D? weaponBody;
@@ -40,6 +43,12 @@ public sealed class Controll : Behaviour
         rb2D = GetComponent<Rigidbody2D>();
         bashEffect = Transform.FindLast(FighterParts.StunStars)?.GameObject;
         if (bot) return;
+        if (Pilot != null)
+        {
+            // A local player wears the skin picked in the lobby and brings none of the save's skills.
+            SetSkin(Pilot.Skin);
+            return;
+        }
         ButtonReleaseWeap = GameObject.Find(BattleObjects.ReleaseControl);
         ButtonReleaseWeap?.SetActive(false);
         SetSkin(Store.GetInt("curSkin"));
@@ -137,7 +146,7 @@ public sealed class Controll : Behaviour
     protected override void Update()
     {
         // A click of the secondary button too short for a physics step to see it held still lets go.
-        if (!bot && startFight && Time.TimeScale > 0 && Input.GetMouseButtonDown(1)) ReleaseWeapon();
+        if (!bot && startFight && Time.TimeScale > 0 && (Pilot?.ReleaseDown() ?? Input.GetMouseButtonDown(1))) ReleaseWeapon();
     }
 
     protected override void FixedUpdate()
@@ -161,9 +170,10 @@ public sealed class Controll : Behaviour
 
     private void PlayerInput()
     {
-        if (Input.GetMouseButton(1)) ReleaseWeapon();
-        var h = Input.GetAxis("Horizontal");
-        var v = Input.GetAxis("Vertical");
+        if (Pilot?.ReleaseHeld() ?? Input.GetMouseButton(1)) ReleaseWeapon();
+        var steer = Pilot?.Steer();
+        var h = steer?.X ?? Input.GetAxis("Horizontal");
+        var v = steer?.Y ?? Input.GetAxis("Vertical");
         if (h != 0 || v != 0)
         {
             MovePlayer(new Vector2(h, v));

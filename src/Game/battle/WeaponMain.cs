@@ -233,6 +233,7 @@ public sealed class WeaponMain : Behaviour
         var victim = pp.GetComponent<Stats>();
         if (victim == null || victim.IsDestroyPending) return;
         victim.DoDamage(dd, stunCoeficient);
+        DamageLedger.Of(Runtime).Blow(lastPlayer.Exists() ? lastPlayer.Transform.Parent?.GameObject : null, pp, dd);
         victim.ReturnBlow(dd, lastPlayer.Exists() ? lastPlayer.Transform.Parent?.GameObject.GetComponent<Stats>() : null);
         victim.AddVelocity(Body?.Velocity ?? Vector2.Zero);
         if (chanceDisarm > Rng.Range(0, 100)) victim.DisarmCharacter();

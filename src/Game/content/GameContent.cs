@@ -20,5 +20,6 @@ public static class GameContent
         Core.SaveNotice.Install(runtime, Prefabs.SaveNoticeBanner.Build);
         Core.Preferences.Of(runtime);
         TextSources.Of(runtime).Register("Settings", () => Menu.SettingsPanel.Texts());
+        TextSources.Of(runtime).Register("LocalVersus", () => Local.LocalTexts.All());
     }
 }

@@ -68,6 +68,7 @@ public sealed partial class Menu
                 Store.SetInt("gameModes", 2);
                 LoadBattle(SceneTable.VersusName(Rng.Range(1, VersusScene.Arenas + 1), Store.GetString("MultiplayerMode")));
                 break;
+            case MenuObjects.LocalVersusButton: Scenes.Load(SceneTable.LocalLobby.Name); break;
             case MenuObjects.AddItemButton: AddWeaponItem(Rng.Range(10, 25)); break;
             case MenuObjects.DeleteButton:
                 if (selectedItem.Length == 0) break;

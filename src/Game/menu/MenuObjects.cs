@@ -44,6 +44,8 @@ public static class MenuObjects
     public const string ModeFrame = "multiplayerSelect";
     public const string Rank = "t_rankPlace", Wins = "t_wins", Losses = "t_lose", BestSurvival = "t_survDeath";
     public const string FightButton = "b_playMultiplayer";
+    /// <summary>Opens the local lobby: two to four players on this machine.</summary>
+    public const string LocalVersusButton = "b_localVersus";
 
     // ---- the items screen
 

@@ -14,7 +14,7 @@ internal static class OnlineScreen
 {
     public static readonly MenuLabels Labels = new();
 
-    private static readonly string Title = Labels.Add("Versus"), Fight = Labels.Add("FIGHT"), Zero = Labels.Add("0");
+    private static readonly string Title = Labels.Add("Versus"), Fight = Labels.Add("FIGHT"), Local = Labels.Add("LOCAL VERSUS"), Zero = Labels.Add("0");
 
     private static readonly (string Name, string Title, string Line, float X)[] Modes =
     [
@@ -51,5 +51,6 @@ internal static class OnlineScreen
             WorldUi.Text(screen, name, Zero, V(x, -3.0f), 0.56f, ContentOrder, P.White, bold: true);
         }
         WorldUi.Button(screen, MenuObjects.FightButton, Fight, V(5.6f, -2.8f), ButtonSize.Large, ButtonStyle.Primary, ContentOrder, 0.56f);
+        WorldUi.Button(screen, MenuObjects.LocalVersusButton, Local, V(5.6f, -1.45f), ButtonSize.Medium, ButtonStyle.Accent, ContentOrder, 0.36f);
     }
 }

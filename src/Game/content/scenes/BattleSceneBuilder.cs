@@ -197,7 +197,7 @@ public static class BattleSceneBuilder
     /// <summary>How much of the camera's travel each background layer follows: the sky nearly all, the near hills least.</summary>
     public static readonly float[] LayerFollow = [0.9f, 0.6f, 0.35f];
 
-    private static void BuildArena(ArenaLayout arena, int look)
+    internal static void BuildArena(ArenaLayout arena, int look)
     {
         var min = arena.Min;
         var max = arena.Max;

@@ -14,8 +14,12 @@ public enum SceneGroup
     Training = 32,
     Recording = 64,
     Tools = 128,
+    /// <summary>The local lobby, and the rounds of a local match.</summary>
+    LocalLobby = 256,
+    LocalMatch = 512,
+    Local = LocalLobby | LocalMatch,
     /// <summary>Every scene built on the battle builder.</summary>
     Battles = Story | Survival | Versus | Training | Recording,
     /// <summary>Every scene: what the boot scene makes lives on in all of them.</summary>
-    All = Boot | Menu | Battles | Tools,
+    All = Boot | Menu | Battles | Tools | Local,
 }

@@ -20,4 +20,8 @@ public enum SceneKind
     Recording,
     /// <summary>A scene for reviewing art or trying physics, never reached from the game.</summary>
     Tool,
+    /// <summary>The local lobby, where players on one machine join with their devices.</summary>
+    LocalLobby,
+    /// <summary>A round of a local match (not a battle with a result: it pays and records nothing).</summary>
+    LocalVersus,
 }

@@ -18,6 +18,8 @@ public readonly record struct SceneMode(SceneKind Kind, int Number = 0)
         SceneKind.Training => SceneGroup.Training,
         SceneKind.Recording => SceneGroup.Recording,
         SceneKind.Tool => SceneGroup.Tools,
+        SceneKind.LocalLobby => SceneGroup.LocalLobby,
+        SceneKind.LocalVersus => SceneGroup.LocalMatch,
         _ => SceneGroup.Versus,
     };
 

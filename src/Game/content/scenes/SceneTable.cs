@@ -23,6 +23,8 @@ public static class SceneTable
     public static SceneRow MainMenu { get; } = new("MainMenu", 1, new(SceneKind.Menu), MainMenuScene.Build);
     public static SceneRow TrainingRoom { get; } = new("TrainingRoom", 46, new(SceneKind.Training), TrainingRoomScene.Build);
     public static SceneRow RecordingStage { get; } = new("RecordingStage", 47, new(SceneKind.Recording), RecordingScene.Build);
+    public static SceneRow LocalLobby { get; } = new("LocalLobby", 48, new(SceneKind.LocalLobby), LocalLobbyScene.Build);
+    public static SceneRow LocalVersus { get; } = new("LocalVersus", 49, new(SceneKind.LocalVersus), LocalVersusScene.Build);
     public static SceneRow Gallery { get; } = new("Gallery", 999, new(SceneKind.Tool), GalleryScene.Build);
     public static SceneRow Sandbox { get; } = new("Sandbox", 1000, new(SceneKind.Tool), SandboxScene.Build);
 
@@ -31,7 +33,7 @@ public static class SceneTable
 
     /// <summary>Every row, by build index.</summary>
     public static IReadOnlyList<SceneRow> All { get; } =
-        [Boot, MainMenu, .. StoryRows(), .. SurvivalRows(), .. VersusRows(), TrainingRoom, RecordingStage, Gallery, Sandbox];
+        [Boot, MainMenu, .. StoryRows(), .. SurvivalRows(), .. VersusRows(), TrainingRoom, RecordingStage, LocalLobby, LocalVersus, Gallery, Sandbox];
 
     private static readonly Dictionary<string, SceneRow> ByName = All.ToDictionary(r => r.Name, StringComparer.Ordinal);
     private static readonly Dictionary<SceneMode, SceneRow> ByMode = All.Where(r => r.Mode.Number != 0).ToDictionary(r => r.Mode);
