@@ -62,6 +62,14 @@ internal sealed class ScreenshotTour
         var runtime = GameBootstrap.Boot(new LaunchOptions { Seed = 3, DataDir = data, Lang = lang }, Console.Error, out var code);
         if (runtime == null) return code;
         rt = runtime;
+        // The tour shows the states it clicks through, not the new day's panels (the rewards tour shows those, and
+        // the every-screen tour closes them): today's bundle and calendar step count as taken.
+        if (!everyScreen)
+        {
+            var today = rt.Clock.GetLocalNow().Date;
+            Tetherblade.Game.Menu.dailyReward.Rule.Mark(today);
+            Tetherblade.Game.Menu.weeklyReward.Rule.Mark(today);
+        }
         if (everyScreen) PlanScreens();
         Plan();
         After(10, () => rt.Platform.RequestQuit());
