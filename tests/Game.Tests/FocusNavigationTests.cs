@@ -104,6 +104,25 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
+    public void TheRingFollowsAPulsingTargetWithOnePicture()
+    {
+        world.Initialised("5");
+        world.Start();
+        world.Frames(2);
+        Press(Key.Down);
+        var target = Nav.Focus.Object!;
+        var ring = world.Rt.FindAllNamed("focusRing").Single().GetComponent<SpriteRenderer>()!;
+        var picture = ring.Sprite;
+        for (var i = 1; i <= 12; i++)
+        {
+            target.Transform.LocalScale = new Vector3(1 + i * 0.013f, 1 + i * 0.013f, 1);
+            world.Frames(1);
+            Assert.Same(picture, ring.Sprite);
+        }
+        Assert.Equal(target.Transform.LossyScale.X, ring.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void BumpersStepThroughTheTabsOfTheRowInUse()
     {
         world.Initialised("11");

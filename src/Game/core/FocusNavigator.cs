@@ -473,10 +473,16 @@ public sealed class FocusNavigator
 
     private static void PlaceWorldRing(SpriteRenderer ring, GameObject target)
     {
-        var size = WorldSize(target) + new Vector2(RingMargin * 2);
+        // The frame is drawn once for the tap box at its own size and follows the target's scale: a button that
+        // pulses, breathes or sinks when pressed changes its scale every frame, and a picture per scale would
+        // be drawn anew each frame (and kept).
+        var box = TapOf(target) is BoxCollider2D tap ? tap.Size : Vector2.One;
+        var size = box + new Vector2(RingMargin * 2);
         size = new Vector2(MathF.Round(size.X * 20) / 20, MathF.Round(size.Y * 20) / 20);
         var sprite = PanelArt.Frame(size, RingColour, 0.09f);
         if (!ReferenceEquals(ring.Sprite, sprite)) ring.Sprite = sprite;
+        var scale = target.Transform.LossyScale;
+        ring.Transform.LocalScale = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), 1);
         var order = target.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
         ring.SortingOrder = order + 6;
         var c = WorldCentre(target);
