@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tetherblade.Desktop;
 using Tetherblade.Desktop.Window;
 using Tetherblade.Engine;
@@ -18,12 +17,8 @@ internal sealed class RewardsTour
 {
     private readonly string dir, data, day;
     private readonly DateTime now;
-    private readonly List<(int Frames, Action Do)> steps = new();
+    private readonly WindowWalk walk = new();
     private EngineRuntime rt = null!;
-    private WindowApp app = null!;
-    private Vector2? pointer;
-    private bool held, wasHeld;
-    private int nextStep;
 
     private RewardsTour(string dir, string data, DateTime now)
     {
@@ -44,27 +39,7 @@ internal sealed class RewardsTour
         if (runtime == null) return code;
         rt = runtime;
         Plan();
-        After(10, () => rt.Platform.RequestQuit());
-        var wait = 0;
-        var settings = new WindowRunSettings
-        {
-            Audio = false,
-            AfterPoll = input =>
-            {
-                if (pointer is { } p) input.ReplacePointer(p, held, wasHeld);
-                wasHeld = held;
-            },
-            OnFrame = _ =>
-            {
-                if (nextStep >= steps.Count) return;
-                if (++wait < steps[nextStep].Frames) return;
-                wait = 0;
-                steps[nextStep++].Do();
-            },
-        };
-        using (rt)
-        using (app = new WindowApp(rt, settings))
-            if (app.Run() != 0) return 1;
+        if (walk.Run(rt) != 0) return 1;
         Console.WriteLine($"{Directory.GetFiles(dir, day + "-*.png").Length} screenshots of {day} in {dir}");
         return 0;
     }
@@ -101,9 +76,9 @@ internal sealed class RewardsTour
         After(150, () => Shot("14-wheel-after-gems"));
     }
 
-    private void After(int frames, Action a) => steps.Add((Math.Max(1, frames), a));
+    private void After(int frames, Action a) => walk.After(frames, a);
 
-    private void Shot(string name) => app.RequestScreenshot(Path.Combine(dir, day + "-" + name + ".png"));
+    private void Shot(string name) => walk.Shot(Path.Combine(dir, day + "-" + name + ".png"));
 
     private static GameObject? FreeOffer(string chest) =>
         GameObject.Find(chest)?.Transform.Children.Select(c => c.GameObject)
@@ -118,13 +93,6 @@ internal sealed class RewardsTour
     /// <summary>A click on the object: the button goes down now and comes up two frames later, over it.</summary>
     private void ClickObject(GameObject? target)
     {
-        if (target == null || Camera.Main is not { } cam)
-        {
-            Console.Error.WriteLine("rewards tour: nothing to click at step " + nextStep);
-            return;
-        }
-        pointer = cam.WorldToScreenPoint(target.Transform.Position);
-        held = true;
-        steps.Insert(nextStep, (2, () => held = false));
+        if (!walk.Click(target)) Console.Error.WriteLine("rewards tour: nothing to click at step " + walk.NextStep);
     }
 }

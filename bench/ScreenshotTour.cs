@@ -18,13 +18,8 @@ namespace Tetherblade.Bench;
 internal sealed class ScreenshotTour
 {
     private readonly string dir;
-    private readonly List<(int Frames, Action Do)> steps = new();
+    private readonly WindowWalk walk = new();
     private EngineRuntime rt = null!;
-    private WindowApp app = null!;
-    private Vector2? pointer;
-    private bool held, wasHeld;
-    private readonly List<Key> keys = new();
-    private Vector2? axes;
 
     private readonly string? lang;
     private readonly bool everyScreen;
@@ -62,40 +57,11 @@ internal sealed class ScreenshotTour
         var runtime = GameBootstrap.Boot(new LaunchOptions { Seed = 3, DataDir = data, Lang = lang }, Console.Error, out var code);
         if (runtime == null) return code;
         rt = runtime;
-        // The tour shows the states it clicks through, not the new day's panels (the rewards tour shows those, and
-        // the every-screen tour closes them): today's bundle and calendar step count as taken.
-        if (!everyScreen)
-        {
-            var today = rt.Clock.GetLocalNow().Date;
-            Tetherblade.Game.Menu.dailyReward.Rule.Mark(today);
-            Tetherblade.Game.Menu.weeklyReward.Rule.Mark(today);
-        }
+        // The every-screen tour closes the new day's panels itself.
+        if (!everyScreen) WindowWalk.LaterTheSameDay(rt);
         if (everyScreen) PlanScreens();
         Plan();
-        After(10, () => rt.Platform.RequestQuit());
-        var wait = 0;
-        var settings = new WindowRunSettings
-        {
-            Audio = false,
-            AfterPoll = input =>
-            {
-                if (pointer is { } p) input.ReplacePointer(p, held, wasHeld);
-                wasHeld = held;
-                foreach (var k in keys) input.PressKey(k);
-                keys.Clear();
-                if (axes is { } a) input.DeviceAxes = a;
-            },
-            OnFrame = _ =>
-            {
-                if (nextStep >= steps.Count) return;
-                if (++wait < steps[nextStep].Frames) return;
-                wait = 0;
-                steps[nextStep++].Do();
-            },
-        };
-        using (rt)
-        using (app = new WindowApp(rt, settings))
-            if (app.Run() != 0) return 1;
+        if (walk.Run(rt) != 0) return 1;
         Console.WriteLine($"{Directory.GetFiles(dir, "*.png").Length} screenshots in {dir}");
         return 0;
     }
@@ -108,11 +74,11 @@ internal sealed class ScreenshotTour
         After(200, () => Shot("menu-play"));
         After(2, () => PointAt("b_play"));
         After(6, () => Shot("menu-play-hover"));
-        After(1, () => held = true);
+        After(1, () => walk.Held = true);
         After(6, () => Shot("menu-play-pressed"));
         // Slid off and let go: nothing happens.
-        After(1, () => pointer = new Vector2(640, 60));
-        After(3, () => held = false);
+        After(1, () => walk.Pointer = new Vector2(640, 60));
+        After(3, () => walk.Held = false);
         After(3, () => Shot("menu-play-slid-off"));
         After(1, () => Click("b_online"));
         After(20, () => Shot("menu-online-locked"));
@@ -150,13 +116,13 @@ internal sealed class ScreenshotTour
         After(1, () => Press(Key.Escape));
         After(10, () => Shot("battle-resumed"));
         // W held for 1.2 s: the fighter flies up, and the view keeps it below the caption.
-        After(1, () => axes = new Vector2(0, 1));
+        After(1, () => walk.Axes = new Vector2(0, 1));
         After(72, () => Shot("battle-fly-up"));
-        After(1, () => axes = null);
-        After(1, () => { pointer = new Vector2(230, 200); held = true; });
-        After(3, () => pointer = new Vector2(310, 230));
+        After(1, () => walk.Axes = null);
+        After(1, () => { walk.Pointer = new Vector2(230, 200); walk.Held = true; });
+        After(3, () => walk.Pointer = new Vector2(310, 230));
         After(8, () => Shot("battle-stick"));
-        After(1, () => { held = false; pointer = new Vector2(640, 700); });
+        After(1, () => { walk.Held = false; walk.Pointer = new Vector2(640, 700); });
         After(5, KillOpponents);
         After(60, () => Shot("battle-chest-line"));
         After(1, () => Press(Key.Space));
@@ -198,8 +164,8 @@ internal sealed class ScreenshotTour
         After(3, () => Shot("training-overlay-blow"));
         After(40, () => Shot("training-after-hit"));
         // Over to the rack (the view follows), then the pointer on a weapon lying there.
-        After(1, () => axes = new Vector2(-1, 0.4f));
-        After(150, () => axes = null);
+        After(1, () => walk.Axes = new Vector2(-1, 0.4f));
+        After(150, () => walk.Axes = null);
         After(40, PointAtTheRack);
         After(5, () => Shot("training-rack-tooltip"));
         After(1, () => Click(BattleObjects.ToolsFoldButton));
@@ -226,7 +192,7 @@ internal sealed class ScreenshotTour
         var middle = cam.Transform.Position.XY();
         var free = tip.Weapons.Where(w => w.Exists() && w.GetComponent<WeaponMain>() is { } m && !m.player.Exists())
             .MinBy(w => Vector2.Distance(w.Transform.Position.XY(), middle));
-        if (free?.GetComponent<Rigidbody2D>() is { } body) pointer = cam.WorldToScreenPoint(new Vector3(body.WorldCenterOfMass, 0));
+        if (free?.GetComponent<Rigidbody2D>() is { } body) walk.Pointer = cam.WorldToScreenPoint(new Vector3(body.WorldCenterOfMass, 0));
     }
 
     /// <summary>Each menu screen and page once, the rate prompt and both lessons, before the tour's states.</summary>
@@ -297,7 +263,7 @@ internal sealed class ScreenshotTour
         for (var i = 0; i < 2; i++)
         {
             After(1, () => Press(Key.Space));
-            After(40, () => Shot("screen-lesson-1-" + nextStep));
+            After(40, () => Shot("screen-lesson-1-" + walk.NextStep));
         }
         After(1, () => { rt.Store.SetString("StoryLevel", "2"); Load(SceneTable.Story(2).Name); });
         After(60, () => Shot("screen-lesson-2"));
@@ -339,45 +305,26 @@ internal sealed class ScreenshotTour
 
     // ---- actions ------------------------------------------------------------------------------------
 
-    private void After(int frames, Action a) => steps.Add((Math.Max(1, frames), a));
+    private void After(int frames, Action a) => walk.After(frames, a);
 
-    private void Shot(string name) => app.RequestScreenshot(Path.Combine(dir, name + ".png"));
+    private void Shot(string name) => walk.Shot(Path.Combine(dir, name + ".png"));
 
-    private void Press(Key key) => keys.Add(key);
+    private void Press(Key key) => walk.Press(key);
 
-    private void Load(string scene)
-    {
-        Time.TimeScale = 1;
-        rt.LoadScene(scene);
-    }
+    private void Load(string scene) => WindowWalk.Load(rt, scene);
 
-    private void PointAt(string name)
-    {
-        var target = GameObject.Find(name);
-        if (target != null && Camera.Main is { } cam) pointer = cam.WorldToScreenPoint(target.Transform.Position);
-    }
-
-    // The step the tour runs next.
-    private int nextStep;
+    private void PointAt(string name) => walk.PointAt(GameObject.Find(name));
 
     /// <summary>A click on the named object: the button goes down now and comes up two frames later, over it.</summary>
-    private void Click(string name)
-    {
-        PointAt(name);
-        PressAndRelease();
-    }
+    private void Click(string name) => walk.Click(GameObject.Find(name));
 
-    private void PressAndRelease()
-    {
-        held = true;
-        steps.Insert(nextStep, (2, () => held = false));
-    }
+    private void PressAndRelease() => walk.PressAndRelease();
 
     private void ClickCell()
     {
         var grid = GameObject.Find("itemsView");
         if (grid == null || grid.Transform.ChildCount < 2 || Camera.Main is not { } cam) return;
-        pointer = cam.WorldToScreenPoint(grid.Transform.GetChild(grid.Transform.ChildCount - 1).Position);
+        walk.Pointer = cam.WorldToScreenPoint(grid.Transform.GetChild(grid.Transform.ChildCount - 1).Position);
         PressAndRelease();
     }
 

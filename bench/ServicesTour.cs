@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tetherblade.Desktop;
 using Tetherblade.Desktop.Window;
 using Tetherblade.Engine;
@@ -18,14 +17,8 @@ namespace Tetherblade.Bench;
 internal sealed class ServicesTour
 {
     private readonly string dir;
-    private readonly List<(int Frames, Action Do)> steps = new();
+    private readonly WindowWalk walk = new();
     private EngineRuntime rt = null!;
-    private WindowApp app = null!;
-    private Vector2? pointer;
-    private bool held, wasHeld;
-    private readonly List<Key> keys = new();
-    private float wheel;
-    private int nextStep;
 
     private ServicesTour(string dir) => this.dir = dir;
 
@@ -44,32 +37,9 @@ internal sealed class ServicesTour
             Console.Error, out var code);
         if (runtime == null) return code;
         rt = runtime;
+        WindowWalk.LaterTheSameDay(rt);
         Plan();
-        After(10, () => rt.Platform.RequestQuit());
-        var wait = 0;
-        var settings = new WindowRunSettings
-        {
-            Audio = false,
-            AfterPoll = input =>
-            {
-                if (pointer is { } p) input.ReplacePointer(p, held, wasHeld);
-                wasHeld = held;
-                foreach (var k in keys) input.PressKey(k);
-                keys.Clear();
-                input.Wheel = wheel;
-                wheel = 0;
-            },
-            OnFrame = _ =>
-            {
-                if (nextStep >= steps.Count) return;
-                if (++wait < steps[nextStep].Frames) return;
-                wait = 0;
-                steps[nextStep++].Do();
-            },
-        };
-        using (rt)
-        using (app = new WindowApp(rt, settings))
-            if (app.Run() != 0) return 1;
+        if (walk.Run(rt) != 0) return 1;
         Console.WriteLine($"{Directory.GetFiles(dir, "*.png").Length} screenshots in {dir}");
         return 0;
     }
@@ -81,7 +51,7 @@ internal sealed class ServicesTour
         After(20, () => Shot("01-info-screen"));
         After(1, () => Click("b_privacy"));
         After(20, () => Shot("02-privacy-top"));
-        for (var i = 0; i < 6; i++) After(4, () => wheel = -1);
+        for (var i = 0; i < 6; i++) After(4, () => walk.Wheel = -1);
         After(20, () => Shot("03-privacy-scrolled"));
         After(1, () => Press(Key.Escape));
         After(15, () => Shot("04-privacy-closed-by-esc"));
@@ -121,35 +91,15 @@ internal sealed class ServicesTour
         After(30, () => Shot("13-test-interstitial-closed"));
     }
 
-    private void After(int frames, Action a) => steps.Add((Math.Max(1, frames), a));
+    private void After(int frames, Action a) => walk.After(frames, a);
 
-    private void Shot(string name) => app.RequestScreenshot(Path.Combine(dir, name + ".png"));
+    private void Shot(string name) => walk.Shot(Path.Combine(dir, name + ".png"));
 
-    private void Press(Key key) => keys.Add(key);
+    private void Press(Key key) => walk.Press(key);
 
-    private void Load(string scene)
-    {
-        Time.TimeScale = 1;
-        rt.LoadScene(scene);
-    }
+    private void Load(string scene) => WindowWalk.Load(rt, scene);
 
-    private void Click(string name)
-    {
-        var target = GameObject.Find(name);
-        if (target != null && Camera.Main is { } cam) pointer = cam.WorldToScreenPoint(target.Transform.Position);
-        PressAndRelease();
-    }
+    private void Click(string name) => walk.Click(GameObject.Find(name));
 
-    private void ClickWidget(Widget? widget)
-    {
-        if (widget == null) return;
-        pointer = widget.Rect.Center;
-        PressAndRelease();
-    }
-
-    private void PressAndRelease()
-    {
-        held = true;
-        steps.Insert(nextStep, (2, () => held = false));
-    }
+    private void ClickWidget(Widget? widget) => walk.Click(widget);
 }

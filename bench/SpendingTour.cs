@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tetherblade.Desktop;
 using Tetherblade.Desktop.Window;
 using Tetherblade.Engine;
@@ -15,13 +14,8 @@ namespace Tetherblade.Bench;
 internal sealed class SpendingTour
 {
     private readonly string dir;
-    private readonly List<(int Frames, Action Do)> steps = new();
+    private readonly WindowWalk walk = new();
     private EngineRuntime rt = null!;
-    private WindowApp app = null!;
-    private Vector2? pointer;
-    private bool held, wasHeld;
-    private readonly List<Key> keys = new();
-    private int nextStep;
 
     private SpendingTour(string dir) => this.dir = dir;
 
@@ -38,29 +32,7 @@ internal sealed class SpendingTour
         if (runtime == null) return code;
         rt = runtime;
         Plan();
-        After(10, () => rt.Platform.RequestQuit());
-        var wait = 0;
-        var settings = new WindowRunSettings
-        {
-            Audio = false,
-            AfterPoll = input =>
-            {
-                if (pointer is { } p) input.ReplacePointer(p, held, wasHeld);
-                wasHeld = held;
-                foreach (var k in keys) input.PressKey(k);
-                keys.Clear();
-            },
-            OnFrame = _ =>
-            {
-                if (nextStep >= steps.Count) return;
-                if (++wait < steps[nextStep].Frames) return;
-                wait = 0;
-                steps[nextStep++].Do();
-            },
-        };
-        using (rt)
-        using (app = new WindowApp(rt, settings))
-            if (app.Run() != 0) return 1;
+        if (walk.Run(rt) != 0) return 1;
         Console.WriteLine($"{Directory.GetFiles(dir, "*.png").Length} screenshots in {dir}");
         return 0;
     }
@@ -77,10 +49,7 @@ internal sealed class SpendingTour
             rt.Store.SetInt("gem", 60);
             rt.Store.SetString("StoryLevel", "21");
             rt.Store.SetInt("SurvDeath", 6);
-            // Later the same day: today's bundle and calendar step are taken, so no new-day panel comes first.
-            var today = rt.Clock.GetLocalNow().Date;
-            Tetherblade.Game.Menu.dailyReward.Rule.Mark(today);
-            Tetherblade.Game.Menu.weeklyReward.Rule.Mark(today);
+            WindowWalk.LaterTheSameDay(rt);
             Load(SceneTable.MainMenu.Name);
         });
         After(30, () => Shot("01-play-achievements-marker"));
@@ -137,29 +106,15 @@ internal sealed class SpendingTour
     private static GameObject Reached() =>
         GameObject.Find("500.Achievements")!.GetComponentsInChildren<buttonAchivements>().First(a => a.GameObject.Tag == "Button").GameObject;
 
-    private void After(int frames, Action a) => steps.Add((Math.Max(1, frames), a));
+    private void After(int frames, Action a) => walk.After(frames, a);
 
-    private void Shot(string name) => app.RequestScreenshot(Path.Combine(dir, name + ".png"));
+    private void Shot(string name) => walk.Shot(Path.Combine(dir, name + ".png"));
 
-    private void Press(Key key) => keys.Add(key);
+    private void Press(Key key) => walk.Press(key);
 
-    private void Load(string scene)
-    {
-        Time.TimeScale = 1;
-        rt.LoadScene(scene);
-    }
+    private void Load(string scene) => WindowWalk.Load(rt, scene);
 
-    private void Click(string name)
-    {
-        if (GameObject.Find(name) is { } target) Click(target);
-    }
+    private void Click(string name) => walk.Click(GameObject.Find(name));
 
-    /// <summary>A click on <paramref name="target"/>: the button goes down now and comes up two frames later, over it.</summary>
-    private void Click(GameObject target)
-    {
-        if (Camera.Main is not { } cam) return;
-        pointer = cam.WorldToScreenPoint(target.Transform.Position);
-        held = true;
-        steps.Insert(nextStep, (2, () => held = false));
-    }
+    private void Click(GameObject target) => walk.Click(target);
 }
